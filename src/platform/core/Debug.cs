@@ -1,0 +1,78 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace Bruzel.Platform
+{
+    public enum LogType { Log, Warning, Error, Exception }
+
+    public readonly record struct LogEntry(LogType Type, string Message);
+
+    /// <summary>The engine log: console, an optional log file, and per-thread capture for tests.</summary>
+    public static class Debug
+    {
+        static readonly object fileLock = new();
+        static StreamWriter? file;
+
+        /// <summary>Set to false to keep the console quiet (tests).</summary>
+        public static bool ConsoleEnabled { get; set; } = true;
+
+        [ThreadStatic] static List<LogEntry>? capture;
+
+        /// <summary>Entries logged on this thread since <see cref="BeginCapture"/>.</summary>
+        public static List<LogEntry> BeginCapture()
+        {
+            capture = new List<LogEntry>();
+            return capture;
+        }
+
+        public static void EndCapture() => capture = null;
+
+        public static void OpenLogFile(string path)
+        {
+            lock (fileLock)
+            {
+                try
+                {
+                    file?.Dispose();
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                }
+                catch (Exception e)
+                {
+                    file = null;
+                    Write(LogType.Warning, $"Cannot open log file '{path}': {e.Message}");
+                }
+            }
+        }
+
+        public static void Log(object? message) => Write(LogType.Log, message?.ToString() ?? "Null");
+        public static void LogFormat(string format, params object?[] args) => Write(LogType.Log, string.Format(format, args));
+        public static void LogWarning(object? message) => Write(LogType.Warning, message?.ToString() ?? "Null");
+        public static void LogWarningFormat(string format, params object?[] args) => Write(LogType.Warning, string.Format(format, args));
+        public static void LogError(object? message) => Write(LogType.Error, message?.ToString() ?? "Null");
+        public static void LogErrorFormat(string format, params object?[] args) => Write(LogType.Error, string.Format(format, args));
+        public static void LogException(Exception e) => Write(LogType.Exception, e.ToString());
+
+        static void Write(LogType type, string message)
+        {
+            capture?.Add(new LogEntry(type, message));
+            string line = type switch
+            {
+                LogType.Log => message,
+                LogType.Warning => "Warning: " + message,
+                LogType.Error => "Error: " + message,
+                _ => "Exception: " + message,
+            };
+            if (ConsoleEnabled)
+            {
+                if (type == LogType.Log) Console.Out.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+            if (file != null)
+            {
+                lock (fileLock) file?.WriteLine(line);
+            }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System;
+using System.Collections.Concurrent;
+
+namespace Bruzel.Platform
+{
+    /// <summary>Loadable assets by name, registered by content; each is made once and then shared.</summary>
+    public static class Resources
+    {
+        static readonly ConcurrentDictionary<string, Func<object>> factories = new();
+        static readonly ConcurrentDictionary<string, Lazy<object>> loaded = new();
+        static readonly ConcurrentDictionary<string, int> loadCalls = new();
+
+        public static void Register(string name, Func<object> factory)
+        {
+            factories[name] = factory;
+            loaded.TryRemove(name, out _);
+        }
+
+        public static bool IsRegistered(string name) => factories.ContainsKey(name);
+
+        public static T? Load<T>(string name) where T : class
+        {
+            loadCalls.AddOrUpdate(name, 1, (_, n) => n + 1);
+            if (!factories.TryGetValue(name, out var factory)) return null;
+            var lazy = loaded.GetOrAdd(name, _ => new Lazy<object>(factory));
+            if (lazy.Value is EngineObject eo && EngineObject.IsDead(eo))
+            {
+                loaded.TryRemove(name, out _);
+                lazy = loaded.GetOrAdd(name, _ => new Lazy<object>(factory));
+            }
+            return lazy.Value as T;
+        }
+
+        /// <summary>How many times Load was asked for this name (lets callers check their caching).</summary>
+        public static int LoadCount(string name) => loadCalls.TryGetValue(name, out var n) ? n : 0;
+
+        /// <summary>Forgets the loaded instance; the next Load makes a new one.</summary>
+        public static void UnloadAsset(string name)
+        {
+            if (loaded.TryRemove(name, out var lazy) && lazy.IsValueCreated && lazy.Value is EngineObject eo)
+                EngineObject.DestroyImmediate(eo);
+        }
+    }
+}

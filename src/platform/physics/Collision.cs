@@ -1,0 +1,7 @@
+namespace Bruzel.Platform
+{
+    /// <summary>What a behaviour learns about a contact.</summary>
+    public sealed class Collision
+    {
+    }
+}
