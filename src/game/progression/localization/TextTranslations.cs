@@ -4,7 +4,7 @@ using System.Collections.Generic;
 namespace Bruzel.Game
 {
     /// <summary>
-    /// All player-visible text (Part 5.5): one dictionary per text key, mapping each of the ten
+    /// All player-visible text: one dictionary per text key, mapping each of the ten
     /// language codes to that language's text. The texts themselves live in one file per language
     /// (<c>TextTranslations.XX.cs</c>); the dictionaries are built from them once, when the class is
     /// first used. Keys that are empty in every language are listed in <see cref="EmptyKeys"/> only.
