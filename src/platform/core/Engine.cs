@@ -314,34 +314,35 @@ namespace Bruzel.Platform
 
         internal void RequestLoad(string sceneName)
         {
-            if (!Catalog.Contains(sceneName))
-            {
-                Debug.LogError($"Scene '{sceneName}' couldn't be loaded because it is not in the scene catalogue");
-                return;
-            }
-            pendingLoad = sceneName;
+            if (Loadable(Catalog.Find(sceneName), $"'{sceneName}'") != null) pendingLoad = sceneName;
         }
 
         internal void RequestLoad(int buildIndex)
         {
-            if (Catalog.Find(buildIndex) == null)
+            if (Loadable(Catalog.Find(buildIndex), $"with build index {buildIndex}") != null) pendingLoad = buildIndex;
+        }
+
+        static SceneCatalog.Entry? Loadable(SceneCatalog.Entry? entry, string what)
+        {
+            if (entry == null)
             {
-                Debug.LogError($"Scene with build index {buildIndex} couldn't be loaded because it is not in the scene catalogue");
-                return;
+                Debug.LogError($"Scene {what} couldn't be loaded because it is not in the scene catalogue");
+                return null;
             }
-            pendingLoad = buildIndex;
+            if (entry.Build == null)
+            {
+                Debug.LogError($"Scene {what} couldn't be loaded because it is not built yet");
+                return null;
+            }
+            return entry;
         }
 
         /// <summary>Loads a scene at once (start-up and tests); during a frame use SceneManager.LoadScene.</summary>
         public bool LoadSceneNow(string sceneName)
         {
             MakeCurrent();
-            var entry = Catalog.Find(sceneName);
-            if (entry == null)
-            {
-                Debug.LogError($"Scene '{sceneName}' couldn't be loaded because it is not in the scene catalogue");
-                return false;
-            }
+            var entry = Loadable(Catalog.Find(sceneName), $"'{sceneName}'");
+            if (entry == null) return false;
             Load(entry);
             return true;
         }
@@ -351,7 +352,7 @@ namespace Bruzel.Platform
             var request = pendingLoad;
             pendingLoad = null;
             var entry = request is string s ? Catalog.Find(s) : Catalog.Find((int)request!);
-            if (entry != null) Load(entry);
+            if (entry?.Build != null) Load(entry);
         }
 
         void Load(SceneCatalog.Entry entry)
@@ -370,7 +371,7 @@ namespace Bruzel.Platform
             SuspendLifecycle();
             try
             {
-                entry.Build(scene);
+                entry.Build!(scene);
             }
             catch (Exception e)
             {

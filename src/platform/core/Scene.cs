@@ -30,12 +30,13 @@ namespace Bruzel.Platform
     {
         public delegate void Builder(Scene scene);
 
-        public sealed record Entry(string Name, int BuildIndex, Builder Build);
+        /// <summary>A scene slot; a null builder is a scene that is named but not built yet.</summary>
+        public sealed record Entry(string Name, int BuildIndex, Builder? Build);
 
         readonly List<Entry> entries = new();
 
         /// <summary>Adds a scene; its build index is the order of adding.</summary>
-        public SceneCatalog Add(string name, Builder build)
+        public SceneCatalog Add(string name, Builder? build)
         {
             entries.Add(new Entry(name, entries.Count, build));
             return this;
@@ -44,6 +45,9 @@ namespace Bruzel.Platform
         public Entry? Find(string name) => entries.Find(e => e.Name == name);
         public Entry? Find(int buildIndex) => buildIndex >= 0 && buildIndex < entries.Count ? entries[buildIndex] : null;
         public bool Contains(string name) => Find(name) != null;
+
+        /// <summary>True when the scene exists and can be built.</summary>
+        public bool IsAvailable(string name) => Find(name)?.Build != null;
         public int Count => entries.Count;
         public IReadOnlyList<Entry> Entries => entries;
     }

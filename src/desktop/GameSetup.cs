@@ -1,0 +1,64 @@
+using System;
+using Process = System.Diagnostics.Process;
+using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
+using System.IO;
+using Bruzel.Game;
+using Bruzel.Platform;
+
+namespace Bruzel.Desktop
+{
+    /// <summary>Builds the engine the way both the window and the headless run need it.</summary>
+    public static class GameSetup
+    {
+        public static Engine CreateEngine(Options options, out string dataDir)
+        {
+            dataDir = DataFolder.Resolve(options.DataDir, options.Profile);
+            var prefs = SqliteSettingsStore.Open(dataDir);
+            Debug.OpenLogFile(Path.Combine(dataDir, "bruzel.log"));
+
+            GameContent.Register();
+            var catalog = GameScenes.CreateCatalog();
+            var engine = new Engine(catalog, prefs);
+            var app = engine.App;
+            app.persistentDataPath = dataDir;
+            app.version = typeof(GameSetup).Assembly.GetName().Version?.ToString(3) ?? "2.0.0";
+            app.systemLanguage = SystemLocale.Language();
+            app.openUrl = OpenInBrowser;
+            if (options.Lang != null)
+            {
+                PlayerPrefs.SetString("LANGUAGE", options.Lang);
+                PlayerPrefs.Save();
+            }
+            return engine;
+        }
+
+        /// <summary>The scene to open first, or null (with a message) when the asked one does not exist.</summary>
+        public static string? StartScene(Engine engine, Options options)
+        {
+            if (options.Scene == null) return GameScenes.StartScene(engine.Catalog);
+            if (engine.Catalog.IsAvailable(options.Scene)) return options.Scene;
+            Console.Error.WriteLine($"Scene '{options.Scene}' does not exist. Scenes: " + string.Join(", ", AvailableScenes(engine)));
+            return null;
+        }
+
+        static System.Collections.Generic.IEnumerable<string> AvailableScenes(Engine engine)
+        {
+            foreach (var e in engine.Catalog.Entries)
+                if (e.Build != null) yield return e.Name;
+        }
+
+        static void OpenInBrowser(string url)
+        {
+            try
+            {
+                var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+                psi.ArgumentList.Add(url);   // never through a shell
+                Process.Start(psi)?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"Could not open {url}: {e.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>The light scene shown between heavy scenes.</summary>
+    public static class LoaderScene
+    {
+        [SceneBuilder("Loader")]
+        public static void Build(Scene scene)
+        {
+            var go = new GameObject("Loader");
+            go.AddComponent<LevelManager>();
+            go.AddComponent<LoaderController>();
+        }
+    }
+}
