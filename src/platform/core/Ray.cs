@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Bruzel.Platform
+{
+    /// <summary>A half line with a unit direction (camera picking, physics ray casts).</summary>
+    public struct Ray
+    {
+        Vector3 dir;
+
+        public Vector3 origin;
+
+        public Ray(Vector3 origin, Vector3 direction)
+        {
+            this.origin = origin;
+            dir = direction.normalized;
+        }
+
+        public Vector3 direction
+        {
+            readonly get => dir;
+            set => dir = value.normalized;
+        }
+
+        public readonly Vector3 GetPoint(float distance) => origin + dir * distance;
+
+        public override readonly string ToString() => $"Origin: {origin}, Dir: {dir}";
+    }
+}
