@@ -23,6 +23,9 @@ namespace Bruzel.Platform
         public string[] qualityNames = { "Low", "Medium", "High" };
         public int sleepTimeout = -1;
         public bool isFocused = true;
+        /// <summary>Drawing size in pixels; the desktop backend keeps it in step with the window.</summary>
+        public int screenWidth = 1280, screenHeight = 720;
+        public bool fullScreen;
         /// <summary>Opens a URL in the system browser; the desktop sets it to xdg-open.</summary>
         public Action<string>? openUrl;
         /// <summary>Local clock; tests replace it to walk through days.</summary>
@@ -76,11 +79,15 @@ namespace Bruzel.Platform
         public static string[] names => A.qualityNames;
     }
 
-    /// <summary>Screen facts; the desktop backend keeps them in step with the window.</summary>
+    /// <summary>Screen facts of the running engine; the desktop backend keeps them in step with the window.</summary>
     public static class Screen
     {
-        public static int width { get; set; } = 1280;
-        public static int height { get; set; } = 720;
+        static readonly ApplicationInfo idle = new();
+        static ApplicationInfo A => Engine.Current?.App ?? idle;
+
+        public static int width { get => A.screenWidth; set => A.screenWidth = Math.Max(1, value); }
+        public static int height { get => A.screenHeight; set => A.screenHeight = Math.Max(1, value); }
+        public static bool fullScreen { get => A.fullScreen; set => A.fullScreen = value; }
         public static float dpi => 96f;
         public static int sleepTimeout
         {

@@ -138,6 +138,11 @@ namespace Bruzel.Platform
             if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
                 throw new ArgumentException($"Cannot add {type.Name} to '{name}'");
             var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            if (c is Transform t)
+            {
+                SwapTransform(t);
+                return c;
+            }
             Attach(c);
             return c;
         }
