@@ -1,0 +1,8 @@
+namespace Bruzel.Game
+{
+    /// <summary>The main menu's labels, which the language buttons re-translate at once.</summary>
+    public interface IMainMenuTranslation
+    {
+        void TranslateMainMenu();
+    }
+}

@@ -1,0 +1,23 @@
+using System;
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>Sets up the push-messaging service: keeps the platform's default app when its dependencies are there.</summary>
+    public class PushServiceManager : Behaviour
+    {
+        [ThreadStatic] public static PushServiceManager? instance;
+
+        [NonSerialized] public PlatformApp? app;
+
+        public override void Start()
+        {
+            if (!AppSingleton.Claim(ref instance, this)) return;
+            PlatformDependencies.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(task =>
+            {
+                if (task.Result == DependencyStatus.Available) app = PlatformApp.DefaultInstance;
+                else Debug.LogError("Could not resolve all push-messaging dependencies: " + task.Result);
+            });
+        }
+    }
+}
