@@ -3,14 +3,20 @@ using Bruzel.Platform;
 
 namespace Bruzel.Desktop
 {
-    /// <summary>Runs the game; until the window backend lands every run is headless.</summary>
+    /// <summary>Runs the game in a window, or headless when asked; without a display it says so and exits with code 3.</summary>
     public static class WindowHost
     {
         public static int Run(Engine engine, Options options, string scene)
         {
-            if (!options.Headless)
-                Console.Error.WriteLine("Bruzel: the window is not available in this build; running headless (use --headless --frames N).");
-            return HeadlessHost.Run(engine, options, scene);
+            if (options.Headless) return HeadlessHost.Run(engine, options, scene);
+            var problem = DisplayCheck.Problem();
+            if (problem != null)
+            {
+                Console.Error.WriteLine("Bruzel: " + problem);
+                return Program.ExitNoDisplay;
+            }
+            using var window = new DesktopWindow(options);
+            return window.Run(engine, scene);
         }
     }
 

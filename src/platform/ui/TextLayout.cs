@@ -45,6 +45,8 @@ namespace Bruzel.Platform
         public string Plain => plain;
         public int LineCount => lines.Count;
         public int FontSize { get; private set; }
+        /// <summary>Changes whenever the lines are laid out again (lets the renderer cache per-line data).</summary>
+        public int Version { get; private set; }
         public float Height { get; private set; }
         public float LineHeight => Measurer.LineHeight(FontSize) * spacing;
 
@@ -88,6 +90,7 @@ namespace Bruzel.Platform
         void Break(ITextMeasurer m, int fs)
         {
             FontSize = fs;
+            Version++;
             lines.Clear();
             var s = plain.AsSpan();
             int lineStart = 0;

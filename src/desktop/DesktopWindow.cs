@@ -1,0 +1,149 @@
+using System;
+using System.IO;
+using Bruzel.Platform;
+using Raylib_cs;
+
+namespace Bruzel.Desktop
+{
+    /// <summary>
+    /// The raylib window: a resizable window (or borderless full screen, toggled with F11 or Alt+Enter), the frame
+    /// loop with the frame cap, drawing the scene and the UI, and the --screenshot read-back.
+    /// </summary>
+    public sealed class DesktopWindow : IDisposable
+    {
+        public const string Title = "Bruzel 2";
+        readonly Options options;
+        readonly FontService fonts;
+        readonly SceneRenderer scene;
+        readonly UiRenderer ui;
+        DesktopAudio? audio;
+        bool fullScreen;
+        int savedW, savedH;
+        System.Numerics.Vector2 savedPos;
+        int appliedCap = int.MinValue;
+
+        public DesktopWindow(Options options)
+        {
+            this.options = options;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.Screenshot == null) flags |= ConfigFlags.VSyncHint;
+            else flags |= ConfigFlags.HiddenWindow;   // a hidden window reads back the same pixels
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, Title);
+            Raylib.SetExitKey(KeyboardKey.Null);      // Escape belongs to the game (pause, back)
+            Raylib.SetWindowMinSize(320, 240);
+            fonts = new FontService();
+            TextLayout.Measurer = fonts;
+            scene = new SceneRenderer();
+            ui = new UiRenderer(fonts);
+            if (!options.Windowed && options.Screenshot == null) ToggleFullScreen();
+        }
+
+        public int Run(Engine engine, string sceneName)
+        {
+            engine.MakeCurrent();
+            SyncScreen(engine);
+            var input = InputState.Of(engine)!;
+            input.Device = new DesktopInput(Environment.GetEnvironmentVariable(DesktopInput.SyntheticClicksVariable));
+            var mixer = AudioSystem.Of(engine)!;
+            if (Environment.GetEnvironmentVariable("BRUZEL_AUDIO") != "off")
+            {
+                audio = new DesktopAudio(mixer.OutputRate);
+                if (audio.Ready) mixer.Sink = audio;
+            }
+            if (!engine.LoadSceneNow(sceneName)) return Program.ExitUsage;
+            var world = RenderWorld.Of(engine)!;
+            var uiSystem = UISystem.Of(engine)!;
+            int frames = 0;
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                HandleFullScreenKeys(engine);
+                SyncScreen(engine);
+                ApplyFrameCap(engine);
+                float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                engine.Tick(dt);
+                fonts.Flush();
+
+                Raylib.BeginDrawing();
+                scene.Draw(world);
+                ui.Draw(uiSystem);
+                frames++;
+                bool last = options.Frames > 0 && frames >= options.Frames;
+                if (last && options.Screenshot != null) Save(options.Screenshot);
+                Raylib.EndDrawing();
+                audio?.Pump();
+                if (last) break;
+            }
+            if (options.Screenshot != null) Console.WriteLine($"saved {options.Screenshot} after {frames} frames");
+            return 0;
+        }
+
+        static void Save(string path)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            string full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"Bruzel: could not write the screenshot {full}");
+            Raylib.UnloadImage(image);
+        }
+
+        void SyncScreen(Engine engine)
+        {
+            engine.App.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+            engine.App.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+            engine.App.isFocused = Raylib.IsWindowFocused();
+            if (engine.App.fullScreen != fullScreen) ToggleFullScreen();   // the game asked through Screen.fullScreen
+            engine.App.fullScreen = fullScreen;
+        }
+
+        void HandleFullScreenKeys(Engine engine)
+        {
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                ToggleFullScreen();
+                engine.App.fullScreen = fullScreen;
+            }
+        }
+
+        /// <summary>Borderless full screen at the monitor's size; plain ToggleFullscreen keeps drawing at the old size.</summary>
+        void ToggleFullScreen()
+        {
+            if (!fullScreen)
+            {
+                savedW = Raylib.GetScreenWidth();
+                savedH = Raylib.GetScreenHeight();
+                savedPos = Raylib.GetWindowPosition();
+                Raylib.ToggleBorderlessWindowed();
+                fullScreen = true;
+            }
+            else
+            {
+                Raylib.ToggleBorderlessWindowed();
+                Raylib.SetWindowSize(savedW, savedH);
+                Raylib.SetWindowPosition((int)savedPos.X, (int)savedPos.Y);
+                fullScreen = false;
+            }
+        }
+
+        void ApplyFrameCap(Engine engine)
+        {
+            int cap = engine.App.targetFrameRate;
+            if (cap == appliedCap) return;
+            appliedCap = cap;
+            Raylib.SetTargetFPS(cap > 0 ? cap : 0);
+        }
+
+        public void Dispose()
+        {
+            audio?.Dispose();
+            scene.Dispose();
+            fonts.Dispose();
+            TextLayout.Measurer = new EstimateMeasurer();
+            Raylib.CloseWindow();
+        }
+    }
+}
