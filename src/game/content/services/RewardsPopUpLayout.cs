@@ -25,9 +25,11 @@ namespace Bruzel.Game
             view.cardObj2 = Item(row.transform, "cards2", UiSprites.Card, UiKit.CardColors[2], out view.cardText2, out view.card2Desc);
             popUp.rewardsView = view;
 
-            UiKit.Button(body, "buttonGetReward", new Vector2(-110f, -160f), new Vector2(280f, 76f), UiKit.Good, UiKit.GoodLip,
+            var buttons = UiKit.Rect(body, "buttons", new Vector2(0f, -160f), new Vector2(660f, 80f)).gameObject.AddComponent<CenteredRow>();
+            buttons.spacing = 30f;
+            UiKit.Button(buttons.transform, "buttonGetReward", Vector2.Zero, new Vector2(280f, 76f), UiKit.Good, UiKit.GoodLip,
                 popUp.ButtonReward, out popUp.buttonGetRewardText, "", 34, UiKit.Light);
-            var doubleButton = UiKit.Button(body, "buttonDouble", new Vector2(170f, -160f), new Vector2(200f, 76f), UiKit.Accent, UiKit.AccentLip,
+            var doubleButton = UiKit.Button(buttons.transform, "buttonDouble", Vector2.Zero, new Vector2(200f, 76f), UiKit.Accent, UiKit.AccentLip,
                 popUp.ButtonRewardDouble, out var doubleLabel, "x2", 36);
             doubleLabel.rectTransform.anchoredPosition = new Vector2(24f, 2f);
             UiKit.Icon(doubleButton.transform, "video", UiSprites.Play, UiKit.Dark, new Vector2(-52f, 2f), 44f);

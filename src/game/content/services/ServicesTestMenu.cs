@@ -1,4 +1,5 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
 using Bruzel.Platform;
 
@@ -34,6 +35,17 @@ namespace Bruzel.Game
             PlayerPrefs.SetString(LevelManager.CURRENTLEVEL, ServicesTestScene.Name);
             PlayerPrefs.Save();
             TranslateMainMenu();
+            StartCoroutine(OpenRewardsWhenAdsAreIn());
+        }
+
+        // the pop-up offers its double button only once a video is loaded, so give the ads a moment (but open
+        // within a fixed number of frames, so a screenshot after N frames always shows it)
+        IEnumerator OpenRewardsWhenAdsAreIn()
+        {
+            float until = Time.unscaledTime + 1.5f;
+            int lastFrame = Time.frameCount + 60;
+            yield return new WaitUntil(() => AdMediationManager.instance == null || AdMediationManager.instance.IsRewardedReady()
+                || Time.unscaledTime > until || Time.frameCount > lastFrame);
             rewardsPopUp?.Show(SampleBundle());
         }
 

@@ -84,7 +84,7 @@ namespace Bruzel.Game
                 float x = -500f + 200f * slot;
                 UiKit.Box(strip, "slot" + slot, UiKit.Panel, new Vector2(x + 30f, 0f), new Vector2(180f, 56f));
                 UiKit.Icon(strip, "icon" + slot, icon, tint, new Vector2(x - 30f, 0f), 44f);
-                return UiKit.Label(strip, "amount" + slot, "0", 26, UiKit.Light, new Vector2(x + 50f, 0f), new Vector2(120f, 44f), TextAnchor.MiddleLeft);
+                return UiKit.Label(strip, "amount" + slot, "0", 26, UiKit.Light, new Vector2(x + 62f, 0f), new Vector2(110f, 44f), TextAnchor.MiddleLeft);
             }
             gold.goldText = Amount(0, UiSprites.Circle, UiKit.GoldColor);
             gold.diamondsText = Amount(1, UiSprites.Diamond, UiKit.DiamondColor);

@@ -4,12 +4,15 @@ using Bruzel.Platform;
 
 namespace Bruzel.Game
 {
-    /// <summary>White shapes drawn in code (tinted by the image colour): coin, diamond, card, star, play sign.</summary>
+    /// <summary>
+    /// White shapes drawn in code (tinted by the image colour): coin, diamond, card, star, play sign. Each keeps a
+    /// transparent margin, so the texture's wrapping never shows at the edges.
+    /// </summary>
     public static class UiSprites
     {
         const int Size = 64;
 
-        static readonly Lazy<Sprite> circle = Make("circle", (x, y) => 0.5f - Vector2.Distance(new(x, y), new(0.5f, 0.5f)));
+        static readonly Lazy<Sprite> circle = Make("circle", (x, y) => 0.47f - Vector2.Distance(new(x, y), new(0.5f, 0.5f)));
         static readonly Lazy<Sprite> diamond = Make("diamond", (x, y) => 0.48f - (MathF.Abs(x - 0.5f) * 1.25f + MathF.Abs(y - 0.5f)));
         static readonly Lazy<Sprite> card = Make("card", (x, y) => MathF.Min(0.34f - MathF.Abs(x - 0.5f), 0.46f - MathF.Abs(y - 0.5f)));
         static readonly Lazy<Sprite> star = Make("star", StarShape);
@@ -23,17 +26,16 @@ namespace Bruzel.Game
 
         static float StarShape(float x, float y)
         {
-            float dx = x - 0.5f, dy = y - 0.52f;
+            float dx = x - 0.5f, dy = y - 0.5f;
             float r = MathF.Sqrt(dx * dx + dy * dy), a = MathF.Atan2(dy, dx) - MathF.PI / 2f;
-            float k = MathF.Cos(2.5f * a);   // five points
-            float edge = 0.22f + 0.24f * MathF.Pow(MathF.Abs(k), 3f) * (k > 0 ? 1f : 0.2f);
-            return edge - r;
+            float k = (MathF.Cos(5f * a) + 1f) * 0.5f;   // 1 at each of the five points, the first straight up
+            return 0.2f + 0.26f * k * k - r;
         }
 
         /// <summary>A shape from a signed distance (positive inside), anti-aliased over about one pixel.</summary>
         static Lazy<Sprite> Make(string name, Func<float, float, float> inside) => new(() =>
         {
-            var tex = new Texture2D(Size, Size) { name = name, wrapMode = TextureWrapMode.Clamp };
+            var tex = new Texture2D(Size, Size) { name = name };
             var px = new Color[Size * Size];
             for (int y = 0; y < Size; y++)
                 for (int x = 0; x < Size; x++)
