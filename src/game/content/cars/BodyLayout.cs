@@ -75,7 +75,6 @@ namespace Bruzel.Game
         public static readonly Color Under = new(0.18f, 0.18f, 0.18f);
         public static readonly Color Fabric = new(0.08f, 0.08f, 0.09f);
         public static readonly Color BedLiner = new(0.14f, 0.14f, 0.15f);
-        public static readonly Color Grille = new(0.09f, 0.09f, 0.1f);
 
         /// <summary>Vertex colour of the body at a skin point: white takes the paint, dark marks glass, wells and trim.</summary>
         public Color ColorAt(float z, float r, BodySection section, System.Numerics.Vector3 p)
@@ -83,20 +82,11 @@ namespace Bruzel.Game
             var s = Shape;
             if (WindowAt(z, r, section) != Window.None) return Tint;
             if (UnderSoftTop(z, r, section)) return Fabric;
-            if (s.WellWeight(p) > 0.35f && MathF.Abs(p.X) < s.ArchInnerX + 0.05f) return Well;
+            if (s.WellWeight(p) > 0.5f) return Well;
             if (s.D.Rear == RearShape.Pickup && s.BedWeight(p) > 0.5f && p.Y < s.BedFloor + 0.05f) return BedLiner;
             if (r < 0.45f && p.Y < section.Bottom + 0.03f) return Under;
-            if (IsGrille(p)) return Grille;
             return Color.white;
         }
 
-        bool IsGrille(System.Numerics.Vector3 p)
-        {
-            var s = Shape;
-            var d = s.D;
-            if (d.IsTank || p.Z < s.ZNoseCap + d.NoseRound * 0.35f) return false;
-            float w = d.SideHalfWidth * 0.42f;
-            return MathF.Abs(p.X) < w && p.Y > d.RideHeight + 0.14f && p.Y < d.NoseHeight - 0.09f;
-        }
     }
 }

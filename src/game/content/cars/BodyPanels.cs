@@ -14,7 +14,7 @@ namespace Bruzel.Game
         static readonly Color Inner = new(0.3f, 0.3f, 0.3f);
 
         static SurfacePoint At(BodyShape s, float z, float rho) =>
-            new(s.Point(z, rho), s.Normal(z, rho), new Vector2((((rho % 4f) + 4f) % 4f) / 4f, (z - s.ZTail) / s.D.Length));
+            new(s.Point(z, rho), new Vector2((((rho % 4f) + 4f) % 4f) / 4f, (z - s.ZTail) / s.D.Length));
 
         static Vector3 Lifted(BodyShape s, float z, float rho, float lift) => s.Point(z, rho) + s.Normal(z, rho) * lift;
 
@@ -24,7 +24,7 @@ namespace Bruzel.Game
             const float edge = 1.22f;
             Vector3 pivot = Lifted(s, rear, 2f, PanelLift);
             var mb = new MeshBuilder();
-            Slab.Add(mb, 0, 18, 17, (a, b) => At(s, rear + (front - rear) * a, edge + (4f - 2f * edge) * b),
+            Slab.Add(mb, 0, 18, 17, (a, b) => At(s, rear + (front - rear) * a, edge + (4f - 2f * edge) * b), Vector3.UnitY,
                 PanelLift, PanelThickness, Color.white, Inner, pivot);
             if (s.D.BonnetScoop) CarExtras.AddScoop(mb, s, pivot);
             return new PartMesh(CarParts.Bonnet, mb.ToMesh(CarParts.Bonnet), pivot);
@@ -39,7 +39,7 @@ namespace Bruzel.Game
             const float edge = 1.24f;
             Vector3 pivot = Lifted(s, front, 2f, PanelLift);
             var mb = new MeshBuilder();
-            Slab.Add(mb, 0, 10, 15, (a, b) => At(s, front + (rear - front) * a, edge + (4f - 2f * edge) * b),
+            Slab.Add(mb, 0, 10, 15, (a, b) => At(s, front + (rear - front) * a, edge + (4f - 2f * edge) * b), Vector3.UnitY,
                 PanelLift, PanelThickness, Color.white, Inner, pivot);
             return new PartMesh(CarParts.Boot, mb.ToMesh(CarParts.Boot), pivot);
         }
@@ -71,7 +71,7 @@ namespace Bruzel.Game
                 float z = front + (rear - front) * a;
                 float bottom = l.DoorBottomR(s.SectionAt(z));
                 return At(s, z, Rho(bottom + (BodyLayout.DoorTopR - bottom) * b, right));
-            }, PanelLift, PanelThickness, Color.white, Inner, pivot);
+            }, right ? Vector3.UnitX : -Vector3.UnitX, PanelLift, PanelThickness, Color.white, Inner, pivot);
             if (!rearDoor) CarExtras.AddMirror(mb, s, front, right, pivot);
             return new PartMesh(name, mb.ToMesh(name), pivot);
         }
@@ -91,7 +91,7 @@ namespace Bruzel.Game
                 float z = z0 + (z1 - z0) * a;
                 float edge = l.TopGlassEdgeR(s.SectionAt(z));
                 return At(s, z, edge + (4f - 2f * edge) * b);
-            }, GlassLift, GlassThickness, Color.white, Color.white, pivot);
+            }, s.Normal((z0 + z1) * 0.5f, 2f), GlassLift, GlassThickness, Color.white, Color.white, pivot);
             return new PartMesh(name, mb.ToMesh(name), pivot);
         }
 
@@ -114,7 +114,7 @@ namespace Bruzel.Game
                 float top = l.SideGlassTopR(s.SectionAt(z));
                 float r = BodyLayout.SideGlassBottomR + (MathF.Max(top, BodyLayout.SideGlassBottomR + 0.01f) - BodyLayout.SideGlassBottomR) * b;
                 return At(s, z, Rho(r, right));
-            }, GlassLift, GlassThickness, Color.white, Color.white, pivot);
+            }, right ? Vector3.UnitX : -Vector3.UnitX, GlassLift, GlassThickness, Color.white, Color.white, pivot);
             return new PartMesh(name, mb.ToMesh(name), pivot);
         }
     }

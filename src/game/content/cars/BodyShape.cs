@@ -29,6 +29,7 @@ namespace Bruzel.Game
             ZDeck = MathF.Max(ZRoofRear - d.RearWindowRun, ZTail + 0.05f);
             ZNoseCap = ZNose - d.NoseRound;
             ZTailCap = ZTail + d.TailRound;
+            Axles = new[] { d.FrontAxleZ, d.RearAxleZ };
             ArchRadius = d.WheelRadius + d.ArchGap;
             ArchInnerX = d.Track * 0.5f - d.TyreWidth * 0.5f - 0.04f;
 
@@ -107,7 +108,7 @@ namespace Bruzel.Game
             return w;
         }
 
-        public float[] Axles => new[] { D.FrontAxleZ, D.RearAxleZ };
+        public readonly float[] Axles;
 
         public float WaistAt(float z) => waist.Evaluate(z);
         public float TopAt(float z) => MathF.Max(top.Evaluate(z), waist.Evaluate(z) + D.Crown * 0.5f);
@@ -202,6 +203,14 @@ namespace Bruzel.Game
             return v;
         }
 
+        /// <summary>The body side's x at height y of station z, before the wells are pressed in.</summary>
+        public float SideX(float z, float y)
+        {
+            var section = SectionAt(z);
+            float r = y >= WaistAt(z) ? 1f : section.LowerRAtHeight(y);
+            return section.At(r).X;
+        }
+
         /// <summary>1 inside a wheel arch, 0 outside, a short ramp between.</summary>
         public float WellWeight(Vector3 v)
         {
@@ -210,12 +219,12 @@ namespace Bruzel.Game
             {
                 float dz = v.Z - axle, dy = v.Y - D.WheelRadius;
                 float d = MathF.Sqrt(dz * dz + dy * dy);
-                best = MathF.Max(best, 1f - SmoothStep(ArchRadius - 0.015f, ArchRadius + 0.03f, d));
+                best = MathF.Max(best, 1f - SmoothStep(ArchRadius - 0.01f, ArchRadius + 0.02f, d));
             }
             return best;
         }
 
-        public float BedFloor => D.TailHeight - 0.45f;
+        public float BedFloor => MathF.Max(D.TailHeight - 0.45f, D.WheelRadius + ArchRadius + 0.06f);
         public float BedFront => ZDeck - 0.07f;
         public float BedRear => ZTail + 0.13f;
 

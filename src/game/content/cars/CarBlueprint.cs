@@ -43,6 +43,8 @@ namespace Bruzel.Game
             parts.Add(CarPartSpec.Drawn(BodyPanels.RearWindow(s, l), CarMaterials.Glass));
             if (CarExtras.Spoiler(s) is { } spoiler)
                 parts.Add(CarPartSpec.Drawn(spoiler, s.D.Spoiler == SpoilerKind.Lip ? paint : CarMaterials.Fittings));
+            var arches = CarExtras.Arches(s);
+            parts.Add(CarPartSpec.Drawn(arches, s.D.Bumpers == BumperFinish.Black || s.D.Flares > 0.04f ? CarMaterials.Trim : paint));
             if (CarExtras.Fittings(s) is { } fittings) parts.Add(CarPartSpec.Drawn(fittings, CarMaterials.Fittings));
         }
 
@@ -59,9 +61,19 @@ namespace Bruzel.Game
                 Lamp(parts, shell, CarParts.HeadLamp(right), LampKind.Head, hx, headY, hw, hh, round, true);
                 Lamp(parts, shell, CarParts.Indicator(true, right), LampKind.Indicator,
                     hx + sx * (hw + 0.05f), headY - hh * 0.3f, 0.035f, MathF.Min(hh, 0.035f), 0.5f, true);
-                Lamp(parts, shell, CarParts.BrakeLamp(right), LampKind.Brake, tx, tailY, 0.12f, 0.05f, round * 0.6f, false);
-                Lamp(parts, shell, CarParts.Indicator(false, right), LampKind.Indicator, tx + sx * 0.16f, tailY, 0.035f, 0.04f, 0.4f, false);
-                Lamp(parts, shell, CarParts.ReverseLamp(right), LampKind.Reverse, tx - sx * 0.17f, tailY, 0.04f, 0.035f, 0.4f, false);
+                float bw = MathF.Max(0.1f, hw * 0.9f), bh = MathF.Max(0.045f, hh * 1.1f);
+                Lamp(parts, shell, CarParts.BrakeLamp(right), LampKind.Brake, tx, tailY, bw, bh, round * 0.6f, false);
+                Lamp(parts, shell, CarParts.Indicator(false, right), LampKind.Indicator, tx + sx * (bw + 0.045f), tailY, 0.035f, 0.04f, 0.4f, false);
+                Lamp(parts, shell, CarParts.ReverseLamp(right), LampKind.Reverse, tx - sx * (bw + 0.055f), tailY, 0.045f, 0.035f, 0.4f, false);
+            }
+            if (!d.IsTank)
+            {
+                float gw = MathF.Max(0.12f, w * d.HeadLampX - hw - 0.07f);
+                bool low = d.NoseHeight < 0.66f;
+                float gy = low ? d.RideHeight + 0.3f : headY - hh * 0.2f;
+                float gh = low ? 0.06f : MathF.Max(0.05f, hh * 1.1f);
+                var grille = EndParts.Lamp(shell, "Grille", 0f, gy, low ? gw * 1.3f : gw, gh, 0.15f, true);
+                parts.Add(CarPartSpec.Drawn(grille, d.Bumpers == BumperFinish.Chrome ? CarMaterials.Chrome : CarMaterials.Trim));
             }
             Material bumper = d.Bumpers switch
             {

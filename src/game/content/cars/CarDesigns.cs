@@ -16,7 +16,7 @@ namespace Bruzel.Game
                 Length = 3.95f, Width = 1.74f, Height = 1.45f, Wheelbase = 2.5f, AxleShift = 0.04f,
                 WheelRadius = 0.31f, TyreWidth = 0.2f, RideHeight = 0.17f,
                 NoseHeight = 0.76f, BeltHeight = 0.94f, BeltRise = 0.05f, TailHeight = 1.02f,
-                BonnetLength = 0.85f, WindscreenRun = 0.72f, RoofLength = 1.72f, RearWindowRun = 0.33f, Rear = RearShape.Hatchback,
+                BonnetLength = 0.85f, WindscreenRun = 0.72f, RoofLength = 1.42f, RearWindowRun = 0.55f, Rear = RearShape.Hatchback,
                 RoofWidth = 0.8f, NoseRound = 0.3f, TailRound = 0.18f, NoseBluntness = 2.6f, TailBluntness = 3.5f,
             },
             new CarDesign

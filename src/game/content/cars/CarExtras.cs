@@ -92,6 +92,37 @@ namespace Bruzel.Game
             return new PartMesh(CarParts.Trim, mb.ToMesh(CarParts.Trim), Vector3.Zero);
         }
 
+        /// <summary>
+        /// Lips round the four wheel arches, following the exact circle on the body side, so the openings read clean
+        /// whatever the grid of the body skin.
+        /// </summary>
+        public static PartMesh Arches(BodyShape s)
+        {
+            var d = s.D;
+            var mb = new MeshBuilder();
+            float ra = s.ArchRadius + 0.012f;
+            float low = MathF.Asin(Math.Clamp((d.RideHeight + 0.03f - d.WheelRadius) / ra, -1f, 1f));
+            const int n = 22;
+            foreach (float axle in s.Axles)
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var path = new Vector3[n];
+                    var radial = new Vector3[n];
+                    var outward = new Vector3[n];
+                    for (int i = 0; i < n; i++)
+                    {
+                        float a = low + (MathF.PI - 2f * low) * i / (n - 1);
+                        float z = axle + ra * MathF.Cos(a), y = d.WheelRadius + ra * MathF.Sin(a);
+                        float x = MathF.Max(s.SideX(z, y), s.ArchInnerX + 0.05f);
+                        path[i] = new Vector3(side * (x + 0.004f), y, z);
+                        radial[i] = new Vector3(0f, MathF.Sin(a), MathF.Cos(a));
+                        outward[i] = new Vector3(side, 0f, 0f);
+                    }
+                    Shapes.Tube(mb, 0, path, radial, outward, 0.03f, 0.014f + d.Flares * 0.3f, 3f, 8, Color.white);
+                }
+            return new PartMesh("Arches", mb.ToMesh("Arches"), Vector3.Zero);
+        }
+
         /// <summary>A bonnet scoop, added to the bonnet mesh (pivot-relative).</summary>
         public static void AddScoop(MeshBuilder bonnet, BodyShape s, Vector3 pivot)
         {
@@ -110,10 +141,10 @@ namespace Bruzel.Game
             float rho = right ? 1.03f : 2.97f;
             Vector3 root = s.Point(z, rho);
             Vector3 n = s.Normal(z, rho);
-            Vector3 head = root + n * 0.14f + Vector3.UnitY * 0.06f;
+            Vector3 head = root + n * 0.11f + Vector3.UnitY * 0.035f;
             Shapes.Bar(door, 0, root - pivot, head - pivot, Vector3.UnitY, 0.03f, 0.02f, 3f, Color.white, 8);
             Shapes.Bar(door, 0, head - Vector3.UnitZ * 0.03f - pivot, head + Vector3.UnitZ * 0.05f - pivot, Vector3.UnitY,
-                0.09f, 0.055f, 3.5f, Color.white, 12);
+                0.075f, 0.045f, 3.5f, Color.white, 12);
         }
     }
 }

@@ -7,20 +7,6 @@ namespace Bruzel.Game
     /// <summary>Lamps and bumpers, drawn as seen from straight ahead or behind and laid onto the body's ends.</summary>
     internal static class EndParts
     {
-        /// <summary>The skin point in front of (x, y) with the skin's normal there.</summary>
-        static SurfacePoint Projected(BodyShell shell, float x, float y, bool front)
-        {
-            const float d = 0.015f;
-            Vector3 p = Hit(shell, x, y, front);
-            Vector3 dx = Hit(shell, x + d, y, front) - Hit(shell, x - d, y, front);
-            Vector3 dy = Hit(shell, x, y + d, front) - Hit(shell, x, y - d, front);
-            Vector3 n = Vector3.Cross(dy, dx);
-            if (n.LengthSquared() < 1e-12f) n = new Vector3(0f, 0f, 1f);
-            n = Vector3.Normalize(n);
-            if ((n.Z < 0f) == front) n = -n;
-            return new SurfacePoint(p, n, Vector2.Zero);
-        }
-
         static Vector3 Hit(BodyShell shell, float x, float y, bool front) =>
             shell.Project(x, y, front) ?? new Vector3(x, y, front ? shell.Shape.ZNose : shell.Shape.ZTail);
 
@@ -30,7 +16,7 @@ namespace Bruzel.Game
         /// </summary>
         public static PartMesh Lamp(BodyShell shell, string name, float x, float y, float hw, float hh, float roundness, bool front)
         {
-            Vector3 pivot = Projected(shell, x, y, front).Position;
+            Vector3 pivot = Hit(shell, x, y, front);
             var mb = new MeshBuilder();
             Slab.Add(mb, 0, 6, 6, (a, b) =>
             {
@@ -38,9 +24,8 @@ namespace Bruzel.Game
                 float du = u * MathF.Sqrt(MathF.Max(0f, 1f - v * v * 0.5f)), dv = v * MathF.Sqrt(MathF.Max(0f, 1f - u * u * 0.5f));
                 u += (du - u) * roundness;
                 v += (dv - v) * roundness;
-                var s = Projected(shell, x + u * hw, y + v * hh, front);
-                return s with { Uv = new Vector2(a, b) };
-            }, 0.014f, 0.03f, Color.white, Color.white, pivot);
+                return new SurfacePoint(Hit(shell, x + u * hw, y + v * hh, front), new Vector2(a, b));
+            }, front ? Vector3.UnitZ : -Vector3.UnitZ, 0.014f, 0.03f, Color.white, Color.white, pivot);
             return new PartMesh(name, mb.ToMesh(name), pivot);
         }
 
@@ -52,7 +37,7 @@ namespace Bruzel.Game
         {
             var s = shell.Shape;
             float capZ = front ? s.ZNoseCap - 0.2f : s.ZTailCap + 0.2f;
-            float reach = HalfWidthNear(shell, capZ, y) - 0.02f;
+            float reach = HalfWidthNear(shell, capZ, y) * 0.9f;
             const int n = 28;
             var skin = new Vector3[n];
             for (int i = 0; i < n; i++)

@@ -55,8 +55,8 @@ namespace Bruzel.Game
             Slab.Add(mb, 0, 6, 6, (a, b) =>
             {
                 float z = z0 + (z1 - z0) * a, rho = rho0 + (rho1 - rho0) * b;
-                return new SurfacePoint(s.Point(z, rho), s.Normal(z, rho), new Vector2(rho / 4f, (z - s.ZTail) / s.D.Length));
-            }, thickness, thickness * 2.5f, Color.white, Color.white, pivot);
+                return new SurfacePoint(s.Point(z, rho), new Vector2(rho / 4f, (z - s.ZTail) / s.D.Length));
+            }, s.Normal((z0 + z1) * 0.5f, (rho0 + rho1) * 0.5f), thickness, thickness * 2.5f, Color.white, Color.white, pivot);
             return new PartMesh(name, mb.ToMesh(name), pivot);
         }
 
