@@ -128,6 +128,25 @@ namespace Bruzel.Tests
             Assert.Equal(0f, Part(car, CarParts.BumperRear).localPosition.X, 3);
         }
 
+        [Theory]
+        [MemberData(nameof(CarIds))]
+        public void Every_part_sits_on_the_body(int id)
+        {
+            var car = CarModels.Build(id);
+            var body = Part(car, CarParts.Body).GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+            foreach (var filter in car.GetComponentsInChildren<MeshFilter>(true))
+            {
+                var m = filter.transform.localToWorldMatrix;
+                var b = filter.sharedMesh!.bounds;
+                foreach (var corner in new[] { b.min, b.max })
+                {
+                    var p = Vector3.Transform(corner, m);
+                    Assert.True(MathF.Abs(p.X) < body.max.X + 0.45f && p.Y > -0.05f && p.Y < body.max.Y + (id == CarModels.TankId ? 1.3f : 0.45f)
+                        && p.Z > body.min.Z - 0.3f && p.Z < body.max.Z + (id == CarModels.TankId ? 3f : 0.3f), filter.gameObject.name + " at " + p);
+                }
+            }
+        }
+
         public static IEnumerable<object[]> Hinges =>
             from id in Enumerable.Range(0, CarModels.Count).Where(i => i != CarModels.TankId)
             from hinge in new[] { ("Door_FL", -1), ("Door_FR", -1), (CarParts.Bonnet, 1) }

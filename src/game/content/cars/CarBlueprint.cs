@@ -36,7 +36,7 @@ namespace Bruzel.Game
                     var door = BodyPanels.Door(s, l, right, rear);
                     parts.Add(CarPartSpec.Drawn(door, paint));
                     if (BodyPanels.SideGlass(s, l, right, rear) is { } glass)
-                        parts.Add(new CarPartSpec(glass.Name, door.Name, Vector3.Zero, glass.Mesh, new[] { CarMaterials.Glass }) { });
+                        parts.Add(new CarPartSpec(glass.Name, door.Name, glass.Pivot, glass.Mesh, new[] { CarMaterials.Glass }));
                 }
             }
             parts.Add(CarPartSpec.Drawn(BodyPanels.Windscreen(s, l), CarMaterials.Glass));

@@ -141,7 +141,7 @@ namespace Bruzel.Game
             float rho = right ? 1.03f : 2.97f;
             Vector3 root = s.Point(z, rho);
             Vector3 n = s.Normal(z, rho);
-            Vector3 head = root + n * 0.11f + Vector3.UnitY * 0.035f;
+            Vector3 head = root + n * 0.09f + Vector3.UnitY * 0.02f;
             Shapes.Bar(door, 0, root - pivot, head - pivot, Vector3.UnitY, 0.03f, 0.02f, 3f, Color.white, 8);
             Shapes.Bar(door, 0, head - Vector3.UnitZ * 0.03f - pivot, head + Vector3.UnitZ * 0.05f - pivot, Vector3.UnitY,
                 0.075f, 0.045f, 3.5f, Color.white, 12);

@@ -7,7 +7,7 @@ namespace Bruzel.Game
     public static class CarShowroomScene
     {
         public const string Name = "CarShowroom";
-        public const float Spacing = 6.2f, RowSpacing = 8.5f;
+        public const float Spacing = 5.6f, RowSpacing = 7.2f;
 
         [SceneBuilder(Name)]
         public static void Build(Scene scene)
@@ -16,9 +16,9 @@ namespace Bruzel.Game
             var cam = camGo.AddComponent<Camera>();
             cam.clearFlags = CameraClearFlags.SolidColor;
             cam.backgroundColor = new Color(0.55f, 0.65f, 0.78f);
-            cam.fieldOfView = 45f;
-            camGo.transform.position = new Vector3(-4f, 17f, -19f);
-            camGo.transform.LookAt(new Vector3(0f, 0f, RowSpacing * 1.45f));
+            cam.fieldOfView = 50f;
+            camGo.transform.position = new Vector3(-3f, 9.5f, -12f);
+            camGo.transform.LookAt(new Vector3(0f, 0f, RowSpacing * 1.3f));
 
             var sun = new GameObject("Sun").AddComponent<Light>();
             sun.type = LightType.Directional;

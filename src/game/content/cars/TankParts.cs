@@ -14,7 +14,7 @@ namespace Bruzel.Game
         static readonly Color Link = new(0.16f, 0.16f, 0.15f), LinkDark = new(0.09f, 0.09f, 0.09f),
             Rubber = new(0.08f, 0.08f, 0.08f), Steel = new(0.55f, 0.57f, 0.5f);
 
-        public const float TurretHalfHeight = 0.3f;
+        public const float TurretHalfHeight = 0.36f;
 
         public static void Add(List<CarPartSpec> parts, BodyShell shell, Material paint)
         {
@@ -68,7 +68,7 @@ namespace Bruzel.Game
                 float u = t * 2f - 1f;
                 float end = u > 0f ? MathF.Pow(MathF.Max(0f, 1f - MathF.Pow(u, 2.2f)), 1f / 2.2f)
                                    : MathF.Pow(MathF.Max(0f, 1f - MathF.Pow(-u, 5f)), 1f / 5f);
-                return (1.05f * (0.25f + 0.75f * end), TurretHalfHeight * (0.4f + 0.6f * end), TurretHalfHeight * 0.95f);
+                return (1.15f * (0.25f + 0.75f * end), TurretHalfHeight * (0.4f + 0.6f * end), TurretHalfHeight * 0.95f);
             }, 3.2f, Color.white);
             // commander's cupola
             Shapes.Bar(mb, 0, new Vector3(-0.45f, TurretHalfHeight * 1.8f, -0.45f), new Vector3(-0.45f, TurretHalfHeight * 2.35f, -0.45f),
@@ -93,7 +93,7 @@ namespace Bruzel.Game
         static Mesh Tracks(CarDesign d)
         {
             var mb = new MeshBuilder();
-            float z0 = d.RearAxleZ - 0.5f, z1 = d.FrontAxleZ + 0.5f, y0 = 0.02f, y1 = d.WheelRadius * 2f + 0.04f, r = (y1 - y0) * 0.5f;
+            float z0 = d.RearAxleZ - 0.5f, z1 = d.FrontAxleZ + 0.5f, y0 = 0.031f, y1 = d.WheelRadius * 2f + 0.04f, r = (y1 - y0) * 0.5f;
             const int n = 96;
             foreach (float side in new[] { -1f, 1f })
             {
