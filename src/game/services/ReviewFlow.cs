@@ -20,6 +20,8 @@ namespace Bruzel.Game
         public override void Start()
         {
             if (!AppSingleton.Claim(ref instance, this)) return;
+            reviewManager = Services.Get<ReviewService>();
+            if (reviewPopUp != null) reviewManager.Prompt = reviewPopUp;
             int counter = PlayerPrefs.GetInt(REVIEWCOUNTER) + 1;
             PlayerPrefs.SetInt(REVIEWCOUNTER, counter);
             PlayerPrefs.Save();
@@ -30,9 +32,7 @@ namespace Bruzel.Game
         {
             Debug.Log("REVIEW FLOW");
             Analytics.LogEvent(AnalyticsEvents.RequestReview);
-            reviewManager = Services.Get<ReviewService>();
-            if (reviewPopUp != null) reviewManager.Prompt = reviewPopUp;
-            var request = reviewManager.RequestReviewFlow();
+            var request = reviewManager!.RequestReviewFlow();
             yield return request;
             if (request.Error != ReviewErrorCode.NoError)
             {

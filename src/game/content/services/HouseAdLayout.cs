@@ -25,12 +25,12 @@ namespace Bruzel.Game
             UiKit.Icon(screen, "star1", UiSprites.Star, UiKit.GoldColor, new Vector2(-420f, 170f), 110f);
             UiKit.Icon(screen, "star2", UiSprites.Star, UiKit.GoldColor, new Vector2(430f, 150f), 80f);
             UiKit.Label(screen, "title", "Bruzel 2", 100, UiKit.Light, new Vector2(0f, 90f), new Vector2(900f, 140f), style: FontStyle.Bold);
-            view.lineText = UiKit.Label(screen, "line", "", 40, UiKit.Rim, new Vector2(0f, -60f), new Vector2(1000f, 110f));
+            view.lineText = UiKit.Label(screen, "line", "", 40, UiKit.Rim, new Vector2(0f, -60f), new Vector2(1180f, 110f));
             UiKit.Box(screen, "badgeBg", UiKit.Accent, new Vector2(-570f, 320f), new Vector2(110f, 40f)).raycastTarget = false;
             view.badgeText = UiKit.Label(screen, "badge", "AD", 24, UiKit.Dark, new Vector2(-570f, 320f), new Vector2(110f, 40f), style: FontStyle.Bold);
 
-            UiKit.Icon(screen, "timer", UiSprites.Circle, UiKit.PanelInset, new Vector2(560f, 300f), 76f);
-            view.countdownText = UiKit.Label(screen, "countdown", "", 40, UiKit.Light, new Vector2(560f, 300f), new Vector2(76f, 76f), style: FontStyle.Bold);
+            UiKit.Icon(screen, "timer", UiSprites.Circle, UiKit.PanelInset, new Vector2(466f, 300f), 76f);
+            view.countdownText = UiKit.Label(screen, "countdown", "", 40, UiKit.Light, new Vector2(466f, 300f), new Vector2(76f, 76f), style: FontStyle.Bold);
             view.closeButton = UiKit.Button(screen, "buttonClose", new Vector2(560f, 300f), new Vector2(76f, 76f),
                 Color.FromHex("D9534F"), Color.FromHex("97302D"), view.ButtonClose, "X", 40, UiKit.Light).gameObject;
 
