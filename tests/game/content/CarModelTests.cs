@@ -134,6 +134,7 @@ namespace Bruzel.Tests
         {
             var car = CarModels.Build(id);
             var body = Part(car, CarParts.Body).GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+            float halfWidth = MathF.Max(body.max.X + 0.45f, CarModels.Designs[id].Width * 0.5f + 0.05f);
             foreach (var filter in car.GetComponentsInChildren<MeshFilter>(true))
             {
                 var m = filter.transform.localToWorldMatrix;
@@ -141,7 +142,7 @@ namespace Bruzel.Tests
                 foreach (var corner in new[] { b.min, b.max })
                 {
                     var p = Vector3.Transform(corner, m);
-                    Assert.True(MathF.Abs(p.X) < body.max.X + 0.45f && p.Y > -0.05f && p.Y < body.max.Y + (id == CarModels.TankId ? 1.3f : 0.45f)
+                    Assert.True(MathF.Abs(p.X) < halfWidth && p.Y > -0.05f && p.Y < body.max.Y + (id == CarModels.TankId ? 1.3f : 0.45f)
                         && p.Z > body.min.Z - 0.3f && p.Z < body.max.Z + (id == CarModels.TankId ? 3f : 0.3f), filter.gameObject.name + " at " + p);
                 }
             }

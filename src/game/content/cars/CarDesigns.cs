@@ -174,8 +174,8 @@ namespace Bruzel.Game
             new CarDesign
             {
                 Id = 15, Name = "Tank", Paint = C(92, 100, 58), IsTank = true, Bumpers = BumperFinish.Painted,
-                Length = 6.6f, Width = 3.4f, Height = 1.3f, Wheelbase = 4.6f,
-                WheelRadius = 0.36f, TyreWidth = 0.46f, RimRatio = 0.5f, TrackWidth = 2.9f, RideHeight = 0.45f, Flares = 0.5f,
+                Length = 6.6f, Width = 3.5f, Height = 1.3f, Wheelbase = 4.6f,
+                WheelRadius = 0.36f, TyreWidth = 0.46f, RimRatio = 0.5f, TrackWidth = 2.9f, RideHeight = 0.45f, Flares = 0.55f,
                 NoseHeight = 1.0f, BeltHeight = 1.18f, BeltRise = 0f, TailHeight = 1.18f, Crown = 0.08f,
                 BonnetLength = 1.2f, WindscreenRun = 0.25f, RoofLength = 4.2f, RearWindowRun = 0.3f, Rear = RearShape.Notchback,
                 RoofWidth = 0.96f, Boxiness = 9f, RoofBoxiness = 8f, NoseRound = 0.9f, TailRound = 0.3f,

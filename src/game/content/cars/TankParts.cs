@@ -146,8 +146,8 @@ namespace Bruzel.Game
             foreach (float side in new[] { -1f, 1f })
             {
                 float x = side * d.Track * 0.5f;
-                Shapes.Bar(mb, 0, new Vector3(x, top, z0), new Vector3(x, top, z1), Vector3.UnitY, d.TyreWidth * 0.5f + 0.08f, 0.025f, 6f, Color.white, 12, 8);
-                float outer = x + side * (d.TyreWidth * 0.5f + 0.07f);
+                Shapes.Bar(mb, 0, new Vector3(x, top, z0), new Vector3(x, top, z1), Vector3.UnitY, d.TyreWidth * 0.5f + 0.05f, 0.025f, 6f, Color.white, 12, 8);
+                float outer = x + side * (d.TyreWidth * 0.5f + 0.04f);
                 Shapes.Bar(mb, 0, new Vector3(outer, top - 0.2f, z0 + 0.1f), new Vector3(outer, top - 0.2f, z1 - 0.1f), Vector3.UnitY,
                     0.015f, 0.2f, 6f, Color.white, 12, 10);
             }
