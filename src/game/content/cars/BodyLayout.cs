@@ -66,6 +66,19 @@ namespace Bruzel.Game
             return FourDoors && z < DoorSplit ? Window.SideRear : Window.SideFront;
         }
 
+        /// <summary>How much of a window the skin point is in (0..1), with soft edges so the tint does not follow the grid in steps.</summary>
+        public float WindowShare(float z, float r, BodySection section)
+        {
+            static float Edge(float x, float band) => BodyShape.SmoothStep(-band, band, x);
+            float topR = Edge(r - (section.CornerR + PillarGap), 0.02f);
+            float front = topR * Edge(z - WindscreenTop, 0.03f) * Edge(WindscreenBottom - z, 0.03f);
+            float rear = topR * Edge(z - RearGlassBottom, 0.03f) * Edge(RearGlassTop - z, 0.03f);
+            float side = Edge(r - SideGlassBottomR, 0.015f) * Edge(section.CornerR - PillarGap - r, 0.02f)
+                * Edge(z - SideGlassRear, 0.03f) * Edge(SideGlassFront - z, 0.03f);
+            if (FourDoors) side *= Edge(MathF.Abs(z - DoorSplit) - 0.04f, 0.02f);
+            return MathF.Max(side, MathF.Max(front, rear));
+        }
+
         public bool UnderSoftTop(float z, float r, BodySection section) =>
             Shape.D.SoftTop && r > section.CornerR - 0.06f && z > Shape.ZDeck - 0.02f && z < Shape.ZRoofFront + 0.02f
             && WindowAt(z, r, section) == Window.None;
@@ -80,12 +93,13 @@ namespace Bruzel.Game
         public Color ColorAt(float z, float r, BodySection section, System.Numerics.Vector3 p)
         {
             var s = Shape;
-            if (WindowAt(z, r, section) != Window.None) return Tint;
             if (UnderSoftTop(z, r, section)) return Fabric;
+            float glass = WindowShare(z, r, section);
+            if (glass > 0.999f) return Tint;
             if (s.WellWeight(p) > 0.5f) return Well;
             if (s.D.Rear == RearShape.Pickup && s.BedWeight(p) > 0.5f && p.Y < s.BedFloor + 0.05f) return BedLiner;
             if (r < 0.45f && p.Y < section.Bottom + 0.03f) return Under;
-            return Color.white;
+            return Color.Lerp(Color.white, Tint, glass);
         }
 
     }

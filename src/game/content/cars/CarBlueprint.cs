@@ -18,6 +18,8 @@ namespace Bruzel.Game
             if (d.IsTank) TankParts.Add(parts, shell, paint);
             else AddCarBody(parts, shell, paint);
             AddLampsAndBumpers(parts, shell, paint);
+            // everything so far crumples: keep its buffers ready for vertex rewrites
+            foreach (var p in parts) p.Mesh?.MarkDynamic();
             AddWheels(parts, d);
             AddMarkers(parts, shape);
             return parts;
