@@ -1,52 +1,59 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
+using Raylib_cs;
 using RMesh = Raylib_cs.Mesh;
 using RColor = Raylib_cs.Color;
-using Raylib_cs;
 
 namespace Bruzel.Desktop
 {
     /// <summary>
     /// A mesh on the GPU, converted to OpenGL's right-handed frame (z negated, triangles reversed so our clockwise
-    /// front faces are GL's counter-clockwise ones). One raylib mesh per submesh; vertex edits update the buffers in place.
+    /// front faces are GL's counter-clockwise ones). One raylib mesh per submesh. Vertex edits update the buffers in
+    /// place, only the arrays that changed; a dynamic mesh keeps two sets of buffers and writes the one the GPU is not
+    /// drawing from, so a rewrite every frame does not stall on the frame in flight.
     /// </summary>
     public sealed class GpuMesh : IDisposable
     {
-        RMesh[] parts = Array.Empty<RMesh>();
+        RMesh[][] sets = Array.Empty<RMesh[]>();
+        int current;
         int version = -1, topology = -1;
+        int sentPositions = -1, sentNormals = -1, sentColors = -1, sentUv = -1;
         Vector3[] pos = Array.Empty<Vector3>(), nrm = Array.Empty<Vector3>();
         RColor[] col = Array.Empty<RColor>();
         Vector2[] uv = Array.Empty<Vector2>();
-        bool dynamicUpload;
+        bool derivedNormals;
+        // per buffer set: which array versions it holds
+        int[][] held = Array.Empty<int[]>();
 
-        public int PartCount => parts.Length;
-        public RMesh Part(int i) => parts[i];
+        public int PartCount => sets.Length == 0 ? 0 : sets[current].Length;
+        public RMesh Part(int i) => sets[current][i];
         public bool Valid { get; private set; }
 
         /// <summary>Uploads or updates from the scene mesh when its version moved; false when it cannot be drawn.</summary>
         public bool Sync(Bruzel.Platform.Mesh mesh)
         {
             if (mesh.version == version) return Valid;
+            version = mesh.version;
             if (!mesh.CheckDrawable())
             {
-                version = mesh.version;
                 Valid = false;
                 return false;
             }
-            Convert(mesh);
-            if (mesh.topologyVersion != topology || parts.Length == 0 || (mesh.isDynamic && !dynamicUpload))
+            bool full = mesh.topologyVersion != topology || sets.Length == 0 || (mesh.isDynamic && sets.Length < 2);
+            Convert(mesh, full);
+            if (full)
             {
                 Upload(mesh);
                 topology = mesh.topologyVersion;
             }
-            else Update();
-            version = mesh.version;
-            Valid = parts.Length > 0;
+            else Update(mesh);
+            Valid = PartCount > 0;
             return Valid;
         }
 
-        void Convert(Bruzel.Platform.Mesh mesh)
+        void Convert(Bruzel.Platform.Mesh mesh, bool all)
         {
             var v = mesh.VertexSpan;
             int n = v.Length;
@@ -56,15 +63,29 @@ namespace Bruzel.Desktop
                 nrm = new Vector3[n];
                 col = new RColor[n];
                 uv = new Vector2[n];
+                all = true;
             }
-            for (int i = 0; i < n; i++) pos[i] = new Vector3(v[i].X, v[i].Y, -v[i].Z);
+            bool positions = all || sentPositions != mesh.positionsVersion;
+            if (positions) for (int i = 0; i < n; i++) pos[i] = new Vector3(v[i].X, v[i].Y, -v[i].Z);
             var ns = mesh.NormalSpan;
-            if (ns.Length == n) for (int i = 0; i < n; i++) nrm[i] = new Vector3(ns[i].X, ns[i].Y, -ns[i].Z);
-            else SmoothNormals(mesh);
-            var cs = mesh.ColorSpan;
-            for (int i = 0; i < n; i++) col[i] = cs.Length == n ? Rgba(cs[i]) : new RColor(255, 255, 255, 255);
-            var us = mesh.UvSpan;
-            for (int i = 0; i < n; i++) uv[i] = us.Length == n ? us[i] : Vector2.Zero;
+            derivedNormals = ns.Length != n;
+            if (!derivedNormals && (all || sentNormals != mesh.normalsVersion))
+                for (int i = 0; i < n; i++) nrm[i] = new Vector3(ns[i].X, ns[i].Y, -ns[i].Z);
+            else if (derivedNormals && (all || positions)) SmoothNormals(mesh);
+            if (all || sentColors != mesh.colorsVersion)
+            {
+                var cs = mesh.ColorSpan;
+                for (int i = 0; i < n; i++) col[i] = cs.Length == n ? Rgba(cs[i]) : new RColor(255, 255, 255, 255);
+            }
+            if (all || sentUv != mesh.uvVersion)
+            {
+                var us = mesh.UvSpan;
+                for (int i = 0; i < n; i++) uv[i] = us.Length == n ? us[i] : Vector2.Zero;
+            }
+            sentPositions = mesh.positionsVersion;
+            sentNormals = derivedNormals ? -2 - mesh.positionsVersion : mesh.normalsVersion;
+            sentColors = mesh.colorsVersion;
+            sentUv = mesh.uvVersion;
         }
 
         /// <summary>Normals for a mesh that has none, from the converted (GL-frame) triangles.</summary>
@@ -91,12 +112,26 @@ namespace Bruzel.Desktop
             return new RColor(b.r, b.g, b.b, b.a);
         }
 
+        int[] Stamp() => new[] { sentPositions, sentNormals, sentColors, sentUv };
+
         void Upload(Bruzel.Platform.Mesh mesh)
         {
             Release();
-            dynamicUpload = mesh.isDynamic;
+            int copies = mesh.isDynamic ? 2 : 1;
+            sets = new RMesh[copies][];
+            held = new int[copies][];
+            for (int k = 0; k < copies; k++)
+            {
+                sets[k] = UploadSet(mesh);
+                held[k] = Stamp();
+            }
+            current = 0;
+        }
+
+        RMesh[] UploadSet(Bruzel.Platform.Mesh mesh)
+        {
             int n = pos.Length;
-            var list = new System.Collections.Generic.List<RMesh>();
+            var list = new List<RMesh>();
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 var tris = mesh.SubMeshSpan(s);
@@ -122,25 +157,30 @@ namespace Bruzel.Desktop
                 Raylib.UploadMesh(ref m, mesh.isDynamic);
                 list.Add(m);
             }
-            parts = list.ToArray();
+            return list.ToArray();
         }
 
-        void Update()
+        void Update(Bruzel.Platform.Mesh mesh)
         {
+            current = (current + 1) % sets.Length;
+            var h = held[current];
+            var parts = sets[current];
             for (int i = 0; i < parts.Length; i++)
             {
                 var m = parts[i];
-                Raylib.UpdateMeshBuffer(m, 0, (ReadOnlySpan<Vector3>)pos, 0);
-                Raylib.UpdateMeshBuffer(m, 1, (ReadOnlySpan<Vector2>)uv, 0);
-                Raylib.UpdateMeshBuffer(m, 2, (ReadOnlySpan<Vector3>)nrm, 0);
-                Raylib.UpdateMeshBuffer(m, 3, (ReadOnlySpan<RColor>)col, 0);
+                if (h[0] != sentPositions) Raylib.UpdateMeshBuffer(m, 0, (ReadOnlySpan<Vector3>)pos, 0);
+                if (h[3] != sentUv) Raylib.UpdateMeshBuffer(m, 1, (ReadOnlySpan<Vector2>)uv, 0);
+                if (h[1] != sentNormals) Raylib.UpdateMeshBuffer(m, 2, (ReadOnlySpan<Vector3>)nrm, 0);
+                if (h[2] != sentColors) Raylib.UpdateMeshBuffer(m, 3, (ReadOnlySpan<RColor>)col, 0);
             }
+            h[0] = sentPositions; h[1] = sentNormals; h[2] = sentColors; h[3] = sentUv;
         }
 
         void Release()
         {
-            foreach (var p in parts) Raylib.UnloadMesh(p);
-            parts = Array.Empty<RMesh>();
+            foreach (var set in sets) foreach (var p in set) Raylib.UnloadMesh(p);
+            sets = Array.Empty<RMesh[]>();
+            held = Array.Empty<int[]>();
         }
 
         public void Dispose()

@@ -20,6 +20,10 @@ namespace Bruzel.Desktop
         readonly List<Light> lamps = new();
         static readonly Comparison<(float dist, MeshRenderer r, int slot)> FarFirst = (a, b) => b.dist.CompareTo(a.dist);
         static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
+        readonly Comparison<Light> nearestLamp;
+        Vector3 lampOrigin;
+        readonly List<(WeakReference<Bruzel.Platform.Mesh> mesh, GpuMesh gpu)> uploaded = new();
+        int frame;
 
         public int DrawCalls { get; private set; }
         public int Triangles { get; private set; }
@@ -31,6 +35,7 @@ namespace Bruzel.Desktop
             material.Shader = lit.Shader;
             white = material.Maps[0].Texture;
             soft = SoftDot();
+            nearestLamp = (a, b) => Vector3.DistanceSquared(a.transform.position, lampOrigin).CompareTo(Vector3.DistanceSquared(b.transform.position, lampOrigin));
         }
 
         static Raylib_cs.Texture2D SoftDot()
@@ -54,11 +59,46 @@ namespace Bruzel.Desktop
         {
             DrawCalls = 0;
             Triangles = 0;
+            Upload(world);
             cams.Clear();
             foreach (var c in world.Cameras) cams.Add(c);
             cams.Sort(ByDepth);
             if (cams.Count == 0) Raylib.ClearBackground(new RColor(24, 24, 28, 255));
             foreach (var cam in cams) DrawCamera(world, cam);
+        }
+
+        /// <summary>
+        /// Sends changed meshes before the first draw of the frame: a buffer write between draws makes the software
+        /// rasteriser flush the half-built frame, which costs more than the write itself.
+        /// </summary>
+        void Upload(RenderWorld world)
+        {
+            if (++frame % 600 == 0) Sweep();
+            var renderers = world.Renderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                if (renderers[i] is not MeshRenderer mr || !mr.isVisible) continue;
+                var mesh = mr.Mesh;
+                if (mesh is null || mesh.destroyed) continue;
+                if (mesh.gpu is not GpuMesh gpu)
+                {
+                    mesh.gpu = gpu = new GpuMesh();
+                    uploaded.Add((new WeakReference<Bruzel.Platform.Mesh>(mesh), gpu));
+                }
+                gpu.Sync(mesh);
+            }
+        }
+
+        /// <summary>Frees the buffers of meshes nobody holds any more (per-scene procedural meshes after a scene change).</summary>
+        void Sweep()
+        {
+            for (int i = uploaded.Count - 1; i >= 0; i--)
+            {
+                var (weak, gpu) = uploaded[i];
+                if (weak.TryGetTarget(out var m) && !m.destroyed && ReferenceEquals(m.gpu, gpu)) continue;
+                gpu.Dispose();
+                uploaded.RemoveAt(i);
+            }
         }
 
         void DrawCamera(RenderWorld world, Camera cam)
@@ -139,7 +179,10 @@ namespace Bruzel.Desktop
                 if (l.type != LightType.Directional && l.intensity > 0f) lamps.Add(l);
             var camPos = cam.transform.position;
             if (lamps.Count > LitShader.MaxLamps)
-                lamps.Sort((a, b) => Vector3.DistanceSquared(a.transform.position, camPos).CompareTo(Vector3.DistanceSquared(b.transform.position, camPos)));
+            {
+                lampOrigin = camPos;
+                lamps.Sort(nearestLamp);
+            }
             int n = Math.Min(lamps.Count, LitShader.MaxLamps);
             for (int i = 0; i < n; i++)
             {
@@ -153,9 +196,7 @@ namespace Bruzel.Desktop
         void DrawMeshRenderer(MeshRenderer mr, Vector3 camPos, bool opaquePass)
         {
             var mesh = mr.Mesh;
-            if (mesh is null || mesh.destroyed) return;
-            if (mesh.gpu is not GpuMesh gpu) mesh.gpu = gpu = new GpuMesh();
-            if (!gpu.Sync(mesh)) return;
+            if (mesh is null || mesh.destroyed || mesh.gpu is not GpuMesh gpu || !gpu.Valid) return;
             var slots = mr.MaterialSlots;
             for (int s = 0; s < gpu.PartCount; s++)
             {
@@ -275,6 +316,8 @@ namespace Bruzel.Desktop
 
         public void Dispose()
         {
+            foreach (var (_, gpu) in uploaded) gpu.Dispose();
+            uploaded.Clear();
             Raylib.UnloadTexture(soft);
             lit.Dispose();
         }

@@ -30,6 +30,9 @@ namespace Bruzel.Platform
 
         public bool isDynamic { get; private set; }
 
+        /// <summary>Per-array edit counters, so the renderer re-sends only what changed.</summary>
+        internal int positionsVersion, normalsVersion, colorsVersion, uvVersion;
+
         /// <summary>Backend state (GPU buffers); freed when the mesh is destroyed.</summary>
         internal IDisposable? gpu;
 
@@ -63,7 +66,7 @@ namespace Bruzel.Platform
         public Vector2[] uv
         {
             get => (Vector2[])uvs.Clone();
-            set => Assign(ref uvs, value);
+            set { Assign(ref uvs, value); uvVersion++; }
         }
 
         public int[] triangles
@@ -119,6 +122,7 @@ namespace Bruzel.Platform
         {
             if (values.Length != verts.Length) { verts = new Vector3[values.Length]; Topology(); }
             values.CopyTo(verts);
+            positionsVersion++;
             Changed();
         }
 
@@ -128,6 +132,7 @@ namespace Bruzel.Platform
         {
             if (values.Length != norms.Length) norms = new Vector3[values.Length];
             values.CopyTo(norms);
+            normalsVersion++;
             Changed();
         }
 
@@ -137,12 +142,13 @@ namespace Bruzel.Platform
         {
             if (values.Length != cols.Length) cols = new Color[values.Length];
             values.CopyTo(cols);
+            colorsVersion++;
             Changed();
         }
 
         public void SetUVs(int channel, Vector2[] values)
         {
-            if (channel == 0) Assign(ref uvs, values);
+            if (channel == 0) { Assign(ref uvs, values); uvVersion++; }
         }
 
         public void GetVertices(List<Vector3> into) { into.Clear(); into.AddRange(verts); }
@@ -191,6 +197,7 @@ namespace Bruzel.Platform
                 }
             }
             for (int i = 0; i < norms.Length; i++) norms[i] = norms[i].normalized;
+            normalsVersion++;
             Changed();
         }
 

@@ -7,6 +7,7 @@ namespace Bruzel.Platform
     {
         Mesh? shared;
         [NonSerialized] bool owns;
+        [NonSerialized] Mesh? made;   // the copy this filter made itself
 
         public Mesh? sharedMesh
         {
@@ -19,17 +20,25 @@ namespace Bruzel.Platform
         {
             get
             {
-                if (shared == null) { shared = new Mesh(); owns = true; return shared; }
+                if (shared == null) { shared = made = new Mesh(); owns = true; return shared; }
                 if (!owns)
                 {
                     var copy = shared.Copy();
                     copy.name = shared.name + " Instance";
-                    shared = copy;
+                    shared = made = copy;
                     owns = true;
                 }
                 return shared;
             }
             set { shared = value; owns = value != null; }
+        }
+
+        /// <summary>Frees the GPU buffers of the copy this filter made (a clone still using it uploads it again).</summary>
+        internal override void InternalDestroy()
+        {
+            if (made is null) return;
+            made.gpu?.Dispose();
+            made.gpu = null;
         }
     }
 
