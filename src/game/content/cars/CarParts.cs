@@ -19,7 +19,6 @@ namespace Bruzel.Game
         public const string Turret = "Turret";
         public const string Barrel = "Barrel";
         public const string FireController = "FireController";
-        public const string Muzzle = "Muzzle";
 
         /// <summary>Wheel corners in the order the wheel lists use: front left, front right, rear left, rear right.</summary>
         public static readonly string[] Corners = { "FL", "FR", "RL", "RR" };
