@@ -1,0 +1,842 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Bruzel.Platform
+{
+    /// <summary>
+    /// The physics of one engine: a Jitter2 world stepped single-threaded and deterministically inside the fixed step,
+    /// after all FixedUpdates. Transforms are pushed to bodies before the step (teleports are found by
+    /// <see cref="Transform.version"/>) and bodies are written back after it; then contacts, triggers and broken
+    /// joints are reported.
+    /// </summary>
+    public sealed partial class PhysicsWorld : EngineSystem
+    {
+        internal readonly World world;
+        internal readonly List<PhysBody> bodies = new();
+        internal readonly List<PhysBody> moving = new();
+        internal readonly List<Collider> colliders = new();
+        internal readonly Dictionary<ulong, Collider> shapeOwners = new();
+        internal readonly List<Joint> joints = new();
+        readonly HashSet<long> ignoredPairs = new();
+        readonly HashSet<long> jointNoCollide = new();
+        readonly uint[] layerIgnore = new uint[32];
+        int nextColliderId = 1, nextBodyId = 1;
+        bool flushing;
+        Vector3 gravityValue = new(0f, -9.81f, 0f);
+
+        /// <summary>Whether queries hit triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+        public bool queriesHitTriggers = true;
+
+
+        public override int Order => 0;
+
+        static PhysicsWorld()
+        {
+            GameObject.LayerChanged += go => Engine.Current?.FindSystem<PhysicsWorld>()?.OnLayerChanged(go);
+        }
+
+        public PhysicsWorld()
+        {
+            world = new World
+            {
+                SubstepCount = 2,
+                SolverIterations = (8, 4),
+                SolveMode = SolveMode.Deterministic,
+                AllowDeactivation = true,
+            };
+            // gravity is applied by this module as a velocity change before each step (no one-step lag, exact rest)
+            world.Gravity = JVector.Zero;
+            world.PreSubStep += ApplyGravity;
+            world.BroadPhaseFilter = new BroadFilter(this);
+            world.NarrowPhaseFilter = new NarrowFilter(this);
+            rayPre = RayPre;
+            rayPost = RayPost;
+            rayPostAll = RayPostAll;
+            sweepPre = SweepPre;
+            sweepPost = SweepPost;
+        }
+
+        internal static PhysicsWorld? For(Component c)
+        {
+            var e = Engine.Current;
+            if (e == null || c.gameObject.IsTemplate) return null;
+            return e.GetSystem<PhysicsWorld>();
+        }
+
+        /// <summary>The physics of the engine current on this thread (made on first use).</summary>
+        public static PhysicsWorld? Current => Engine.Current?.GetSystem<PhysicsWorld>();
+
+        public Vector3 gravity
+        {
+            get => gravityValue;
+            set
+            {
+                if (!J.Finite(value)) { Debug.LogError($"Physics.gravity {value} is not finite; kept {gravityValue}"); return; }
+                gravityValue = value;
+                foreach (var b in moving) b.jb.SetActivationState(true);
+            }
+        }
+
+        public int BodyCount => bodies.Count;
+
+        public override void Dispose()
+        {
+            if (!world.IsDisposed) world.Dispose();
+        }
+
+        // ---------- registration ----------
+
+        internal void AddRigidbody(Rigidbody rb)
+        {
+            if (rb.body != null) return;
+            var jb = world.CreateRigidBody();
+            jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            jb.AffectedByGravity = false;
+            jb.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+            jb.Damping = (0f, 0f);
+            jb.Friction = 0.6f;
+            var body = new PhysBody(jb, rb, null, rb.transform, nextBodyId++);
+            jb.Tag = body;
+            rb.body = body;
+            rb.world = this;
+            bodies.Add(body);
+            moving.Add(body);
+            jb.BeginCollide += OnBeginCollide;
+            body.com = rb.HasCustomCom ? rb.CustomCom : Vector3.Zero;
+            var t = rb.transform;
+            jb.Orientation = J.Q(t.rotation);
+            jb.Position = J.V(t.position + Vector3.Transform(body.com, t.rotation));
+            body.seenVersion = t.version;
+            ApplyConstraints(body);
+            if (!rb.isKinematic)
+            {
+                jb.Velocity = J.V(rb.PendingVelocity);
+                jb.AngularVelocity = J.V(rb.PendingAngular);
+            }
+            // colliders below that had no body (or a body higher up) now belong to this one
+            var found = new List<Collider>();
+            rb.GetComponentsInChildren(false, found);
+            foreach (var c in found)
+            {
+                if (c.world != this || c.body == body) continue;
+                if (NearestRigidbody(c) != rb) continue;
+                Detach(c);
+                Attach(c, body);
+            }
+            foreach (var j in joints) j.pendingRebuild = true;
+        }
+
+        internal void RemoveRigidbody(Rigidbody rb)
+        {
+            var body = rb.body;
+            if (body == null) return;
+            rb.body = null;
+            body.removed = true;
+            var cols = body.colliders.ToArray();
+            foreach (var c in cols) Detach(c);
+            foreach (var j in joints) if (j.BodyA == body || j.BodyB == body) j.DropConstraints();
+            jb_Remove(body);
+            // colliders still live go to the next body up, or become static
+            foreach (var c in cols)
+            {
+                if (!c.live || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+                var next = NearestRigidbody(c);
+                if (next?.body != null) Attach(c, next.body);
+                else CreateStatic(c);
+            }
+        }
+
+        void jb_Remove(PhysBody body)
+        {
+            body.jb.BeginCollide -= OnBeginCollide;
+            world.Remove(body.jb);
+            bodies.Remove(body);
+            moving.Remove(body);
+        }
+
+        internal void AddCollider(Collider c)
+        {
+            if (c.world == this && c.registered) return;
+            c.world = this;
+            c.registered = true;
+            if (c.id == 0) c.id = nextColliderId++;
+            colliders.Add(c);
+            c.geometryDirty = true;
+            var rb = NearestRigidbody(c);
+            if (rb?.body != null) Attach(c, rb.body);
+            else CreateStatic(c);
+            c.seenVersion = c.transform.version;
+        }
+
+        internal void RemoveCollider(Collider c)
+        {
+            Detach(c);
+            if (c.registered) colliders.Remove(c);
+            c.registered = false;
+        }
+
+        static Rigidbody? NearestRigidbody(Collider c)
+        {
+            for (var t = c.transform; t != null; t = t.parent)
+            {
+                var rb = t.gameObject.GetComponent<Rigidbody>();
+                if (rb != null && rb.body != null && !rb.body.removed) return rb;
+            }
+            return null;
+        }
+
+        void Attach(Collider c, PhysBody body)
+        {
+            c.body = body;
+            c.geometryDirty = true;
+            body.colliders.Add(c);
+            body.shapesDirty = true;
+            if (c is WheelCollider w) { body.wheels.Add(w); body.sprungDirty = true; }
+        }
+
+        void CreateStatic(Collider c)
+        {
+            if (c is WheelCollider)
+            {
+                c.body = null;
+                Debug.LogError($"[{Collider.ObjName(c)}] WheelCollider without a Rigidbody on it or above it; the wheel does nothing");
+                return;
+            }
+            var jb = world.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            jb.Friction = 0.6f;
+            var body = new PhysBody(jb, null, c, c.transform, nextBodyId++);
+            jb.Tag = body;
+            jb.Position = J.V(c.transform.position);
+            jb.Orientation = J.Q(c.transform.rotation);
+            body.seenVersion = c.transform.version;
+            bodies.Add(body);
+            body.colliders.Add(c);
+            c.body = body;
+            c.geometryDirty = true;
+            body.shapesDirty = true;
+        }
+
+        void Detach(Collider c)
+        {
+            var body = c.body;
+            if (body == null) return;
+            RemoveShapes(c, body);
+            body.colliders.Remove(c);
+            if (c is WheelCollider w) { body.wheels.Remove(w); body.sprungDirty = true; }
+            c.body = null;
+            if (body.staticOwner == c) jb_Remove(body);
+            else body.shapesDirty = true;
+        }
+
+        void RemoveShapes(Collider c, PhysBody body)
+        {
+            if (c.shapes.Count == 0) return;
+            foreach (var s in c.shapes)
+            {
+                shapeOwners.Remove(s.ShapeId);
+                if (!body.removed && s.RigidBody == body.jb) body.jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            }
+            c.shapes.Clear();
+        }
+
+        internal void ApplyConstraints(PhysBody body)
+        {
+            var c = body.rigidbody?.constraintsValue ?? RigidbodyConstraints.None;
+            var axes = MotionAxes.All;
+            if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+            if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+            if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+            if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+            if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+            if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+            try { body.jb.AllowedMotion = axes; }
+            catch (Exception e) { Debug.LogError($"[{body.Name}] Rigidbody constraints {c} could not be applied: {e.Message}"); }
+        }
+
+        // ---------- flushing scene changes into the world ----------
+
+        /// <summary>Brings the world up to date with the scene (new colliders, changed shapes, moved transforms).</summary>
+        internal void Flush()
+        {
+            if (flushing) return;
+            flushing = true;
+            try
+            {
+                for (int i = 0; i < colliders.Count; i++)
+                {
+                    var c = colliders[i];
+                    int v = c.transform.version;
+                    if (v == c.seenVersion) continue;
+                    c.seenVersion = v;
+                    CheckCollider(c);
+                }
+                for (int i = 0; i < bodies.Count; i++)
+                {
+                    var b = bodies[i];
+                    if (b.shapesDirty) Rebuild(b);
+                    if (b.transform.version != b.seenVersion) Teleport(b);
+                }
+                for (int i = 0; i < joints.Count; i++) if (joints[i].pendingRebuild) joints[i].Rebuild(this);
+            }
+            finally
+            {
+                flushing = false;
+            }
+        }
+
+        void CheckCollider(Collider c)
+        {
+            var expected = NearestRigidbody(c);
+            if (c.body == null)
+            {
+                if (expected?.body != null) Attach(c, expected.body);
+                return;
+            }
+            if (c.body.staticOwner == c)
+            {
+                if (expected?.body != null) { Detach(c); Attach(c, expected.body); return; }
+                if (AbsScale(c.transform.lossyScale) != c.poseScale) { c.geometryDirty = true; c.body.shapesDirty = true; }
+                return;
+            }
+            if (expected?.body != c.body)
+            {
+                Detach(c);
+                if (expected?.body != null) Attach(c, expected.body);
+                else CreateStatic(c);
+                return;
+            }
+            if (c is WheelCollider) return;
+            PoseInBody(c, c.body, out var t, out var r, out var s);
+            if (Vector3.DistanceSquared(t, c.poseInBodyPos) > 1e-10f || MathF.Abs(Quaternion.Dot(r, c.poseInBodyRot)) < 0.9999999f || s != c.poseScale)
+            {
+                c.geometryDirty = true;
+                c.body.shapesDirty = true;
+            }
+        }
+
+        static Vector3 AbsScale(Vector3 s) => Collider.AbsScale(s);
+
+        static void PoseInBody(Collider c, PhysBody body, out Vector3 t, out Quaternion r, out Vector3 s)
+        {
+            s = AbsScale(c.transform.lossyScale);
+            if (body.staticOwner == c)
+            {
+                t = Vector3.Zero;
+                r = Quaternion.Identity;
+                return;
+            }
+            var bt = body.transform;
+            var inv = Quaternion.Inverse(bt.rotation);
+            t = Vector3.Transform(c.transform.position - bt.position, inv);
+            r = QuaternionExtensions.Normalize(inv * c.transform.rotation);
+        }
+
+        void Rebuild(PhysBody body)
+        {
+            body.shapesDirty = false;
+            var jb = body.jb;
+            bool dynamicBody = body.rigidbody != null;
+            var tmp = new List<RigidBodyShape>();
+            foreach (var c in body.colliders)
+            {
+                if (!c.geometryDirty && c.shapes.Count > 0) continue;
+                if (!c.geometryDirty && !c.HasShapes) continue;
+                RemoveShapes(c, body);
+                c.geometryDirty = false;
+                PoseInBody(c, body, out var t, out var r, out var s);
+                c.poseInBodyPos = t;
+                c.poseInBodyRot = r;
+                c.poseScale = s;
+                if (!c.HasShapes) continue;
+                tmp.Clear();
+                try { c.BuildShapes(tmp, t, r, s, dynamicBody); }
+                catch (Exception e) { Debug.LogError($"[{Collider.ObjName(c)}] {c.GetType().Name} could not be built: {e.Message}"); tmp.Clear(); }
+                foreach (var shape in tmp)
+                {
+                    c.shapes.Add(shape);
+                    shapeOwners[shape.ShapeId] = c;
+                }
+                if (tmp.Count > 0)
+                {
+                    jb.AddShapes(tmp, MassInertiaUpdateMode.Preserve);
+                    if (!dynamicBody)
+                        foreach (var shape in tmp) world.DynamicTree.DeactivateProxy(shape);
+                }
+            }
+            if (dynamicBody) UpdateMass(body);
+            ApplyMaterial(body);
+        }
+
+        /// <summary>
+        /// Body-level friction and bounciness from its first solid collider's material. Jitter combines a pair by the
+        /// larger value; the pair's own combination is also set when its contact begins (it takes effect for friction
+        /// at once and for bounciness on the following contacts).
+        /// </summary>
+        internal static void ApplyMaterial(PhysBody body)
+        {
+            foreach (var c in body.colliders)
+            {
+                if (c.isTrigger || !c.HasShapes) continue;
+                var m = c.EffectiveMaterial;
+                body.jb.Friction = Math.Clamp(m.dynamicFriction, 0f, 10f);
+                body.jb.Restitution = Math.Clamp(m.bounciness, 0f, 1f);
+                return;
+            }
+        }
+
+        /// <summary>Centre of mass (automatic from the solid colliders, or the one set) and inertia for the body's mass.</summary>
+        void UpdateMass(PhysBody body)
+        {
+            var rb = body.rigidbody!;
+            var jb = body.jb;
+            float vol = 0f;
+            var sum = Vector3.Zero;
+            foreach (var c in body.colliders)
+            {
+                if (c.isTrigger) continue;
+                foreach (var s in c.shapes)
+                {
+                    if (s is not OwnedShape os) continue;
+                    var saved = os.Translation;
+                    os.Translation = os.BaseTranslation;
+                    os.CalculateMassInertia(out _, out var sc, out var sm);
+                    os.Translation = saved;
+                    if (!(sm > 0f) || !float.IsFinite(sm)) continue;
+                    vol += sm;
+                    sum += J.V(sc) * sm;
+                }
+            }
+            var oldCom = body.com;
+            var com = rb.HasCustomCom ? rb.CustomCom : (vol > 0f ? sum / vol : Vector3.Zero);
+            body.com = com;
+            var jcom = J.V(com);
+            var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+            float m = 0f;
+            foreach (var c in body.colliders)
+            {
+                foreach (var s in c.shapes)
+                {
+                    if (s is not OwnedShape os) continue;
+                    os.Translation = os.BaseTranslation - jcom;
+                    if (c.isTrigger) continue;
+                    os.CalculateMassInertia(out var si, out _, out var sm);
+                    if (!(sm > 0f) || !float.IsFinite(sm)) continue;
+                    inertia = JSymmetricMatrix.Add(in inertia, in si);
+                    m += sm;
+                }
+            }
+            float mass = rb.mass;
+            if (m > 0f)
+            {
+                inertia = JSymmetricMatrix.Multiply(in inertia, mass / m);
+            }
+            else
+            {
+                float i = mass / 6f;
+                inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+            }
+            try { jb.SetMassInertia(in inertia, mass); }
+            catch (Exception e)
+            {
+                Debug.LogError($"[{body.Name}] Rigidbody inertia is degenerate ({e.Message}); a box inertia is used");
+                float i = mass / 6f;
+                inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+                jb.SetMassInertia(in inertia, mass);
+            }
+            if (oldCom != com)
+            {
+                var rot = J.Q(jb.Orientation);
+                jb.Position = J.V(J.V(jb.Position) + Vector3.Transform(com - oldCom, rot));
+                UpdateProxies(body);
+            }
+            body.sprungDirty = true;
+        }
+
+        void Teleport(PhysBody b)
+        {
+            var t = b.transform;
+            b.seenVersion = t.version;
+            var rot = t.rotation;
+            var pos = t.position;
+            if (!J.Finite(pos) || !J.Finite(rot))
+            {
+                Debug.LogError($"[{b.Name}] transform is not finite; the body keeps its last pose");
+                WriteTransform(b);
+                return;
+            }
+            b.jb.Orientation = J.Q(rot);
+            b.jb.Position = J.V(b.rigidbody != null ? pos + Vector3.Transform(b.com, rot) : pos);
+            UpdateProxies(b);
+            if (b.rigidbody != null && !b.rigidbody.isKinematic) b.jb.SetActivationState(true);
+        }
+
+        void UpdateProxies(PhysBody b)
+        {
+            var shapes = b.jb.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var s = shapes[i];
+                s.UpdateWorldBoundingBox();
+                world.DynamicTree.Update(s);
+            }
+        }
+
+        void WriteTransform(PhysBody b)
+        {
+            var rot = J.Q(b.jb.Orientation);
+            var pos = J.V(b.jb.Position) - Vector3.Transform(b.com, rot);
+            b.transform.SetPositionAndRotation(pos, rot);
+            b.seenVersion = b.transform.version;
+        }
+
+        // ---------- the step ----------
+
+        /// <summary>Wall time of the last physics step, milliseconds (diagnostics and benchmarks).</summary>
+        public double LastStepMs { get; private set; }
+
+        /// <summary>Of that, the time inside Jitter's own step.</summary>
+        public double LastWorldStepMs { get; private set; }
+
+        public override void FixedStep()
+        {
+            if (bodies.Count == 0 && joints.Count == 0) { LastStepMs = 0; return; }
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            try { StepAll(); }
+            finally { LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds; }
+        }
+
+        void StepAll()
+        {
+            float dt = Engine.TimeState.fixedDeltaTime;
+            Flush();
+            PrepareBodies(dt);
+            StepWheels(dt);
+            StepJointsBefore(dt);
+            materialsDone = false;
+            long tj = System.Diagnostics.Stopwatch.GetTimestamp();
+            world.Step(dt, false);
+            LastWorldStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(tj).TotalMilliseconds;
+            AfterStep(dt);
+            ReportContacts();
+            ReportTriggers();
+            CheckJointBreaks(dt);
+        }
+
+        void PrepareBodies(float dt)
+        {
+            for (int i = 0; i < moving.Count; i++)
+            {
+                var b = moving[i];
+                var rb = b.rigidbody!;
+                var jb = b.jb;
+                if (rb.isKinematic)
+                {
+                    var v = Vector3.Zero;
+                    var w = Vector3.Zero;
+                    if (rb.movePosition is { } mp)
+                    {
+                        var rotT = rb.moveRotation ?? J.Q(jb.Orientation);
+                        v = (mp + Vector3.Transform(b.com, rotT) - J.V(jb.Position)) / dt;
+                    }
+                    if (rb.moveRotation is { } mr)
+                    {
+                        var dq = QuaternionExtensions.Normalize(mr * Quaternion.Inverse(J.Q(jb.Orientation)));
+                        if (dq.W < 0f) dq = Quaternion.Negate(dq);
+                        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+                        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+                        float len = axis.Length();
+                        if (len > 1e-7f && angle > 1e-7f) w = axis / len * (angle / dt);
+                    }
+                    jb.Velocity = J.V(v);
+                    jb.AngularVelocity = J.V(w);
+                    if (v != Vector3.Zero || w != Vector3.Zero) jb.SetActivationState(true);
+                }
+                else
+                {
+                    if (rb.hasAccum)
+                    {
+                        float invM = b.InvMass;
+                        var dv = (rb.accForce * dt + rb.accImpulse) * invM + rb.accAccel * dt + rb.accDv;
+                        var dw = b.InvInertia(rb.accTorque * dt + rb.accAngImpulse) + rb.accAngAccel * dt + rb.accDw;
+                        rb.ClearAccum();
+                        b.SetVelocities(b.Velocity + dv, b.AngularVelocity + dw);
+                    }
+                    if ((rb.drag > 0f || rb.angularDrag > 0f) && jb.IsActive)
+                    {
+                        b.SetVelocities(b.Velocity / (1f + rb.drag * dt), b.AngularVelocity / (1f + rb.angularDrag * dt));
+                    }
+                }
+                var pv = b.Velocity;
+                var pw = b.AngularVelocity;
+                if (!J.Finite(pv) || !J.Finite(pw))
+                {
+                    Debug.LogError($"[{b.Name}] Rigidbody velocity became non-finite; reset to its last finite state");
+                    b.SetVelocities(b.lastVel, b.lastAngVel);
+                }
+                b.lastPos = J.V(jb.Position);
+                b.lastRot = J.Q(jb.Orientation);
+                b.lastVel = b.Velocity;
+                b.lastAngVel = b.AngularVelocity;
+                b.preVel = b.lastVel;
+                b.preAngVel = b.lastAngVel;
+                b.preCom = b.lastPos;
+            }
+        }
+
+        /// <summary>Gravity as a velocity change at the start of every Jitter sub-step (consistent with its warm starting).</summary>
+        bool materialsDone;
+
+        /// <summary>Each pair's friction and bounciness from the two colliders' materials and combine modes.</summary>
+        void ApplyPairMaterials()
+        {
+            var span = world.RawData.ActiveContacts;
+            for (int i = 0; i < span.Length; i++)
+            {
+                ref var cd = ref span[i];
+                if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) continue;
+                var ma = a.EffectiveMaterial;
+                var mb = b.EffectiveMaterial;
+                cd.Friction = PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine);
+                cd.Restitution = PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine);
+            }
+        }
+
+        void ApplyGravity(TimeStep ts)
+        {
+            if (!materialsDone)
+            {
+                materialsDone = true;
+                ApplyPairMaterials();
+            }
+            var dv = J.V(gravityValue * ts.SubstepDt);
+            float share = 1f / Math.Max(1, ts.SubstepCount);
+            for (int i = 0; i < moving.Count; i++)
+            {
+                var b = moving[i];
+                var rb = b.rigidbody!;
+                if (rb.isKinematic || !b.jb.IsActive) continue;
+                bool wheels = b.wheelDv != Vector3.Zero || b.wheelDw != Vector3.Zero;
+                if (!rb.useGravity && !wheels) continue;
+                // through the raw data: the property setters would wake the body and keep it from ever sleeping
+                ref var data = ref b.jb.Data;
+                if (rb.useGravity) data.Velocity += dv;
+                if (wheels)
+                {
+                    data.Velocity += J.V(b.wheelDv * share);
+                    data.AngularVelocity += J.V(b.wheelDw * share);
+                }
+                if (rb.constraintsValue != RigidbodyConstraints.None) b.SetVelocities(b.Velocity, b.AngularVelocity);
+            }
+        }
+
+        void AfterStep(float dt)
+        {
+            for (int i = 0; i < moving.Count; i++)
+            {
+                var b = moving[i];
+                var rb = b.rigidbody!;
+                var jb = b.jb;
+                if (!J.Finite(jb.Position) || !J.Finite(jb.Orientation) || !J.Finite(jb.Velocity) || !J.Finite(jb.AngularVelocity))
+                {
+                    Debug.LogError($"[{b.Name}] Rigidbody reached a non-finite state and was reset to its last finite state");
+                    jb.Position = J.V(b.lastPos);
+                    jb.Orientation = J.Q(b.lastRot);
+                    jb.Velocity = J.V(b.lastVel);
+                    jb.AngularVelocity = J.V(b.lastAngVel);
+                    if (!J.Finite(b.lastVel) || b.lastVel.Length() > 1e4f) jb.Velocity = default;
+                    if (!J.Finite(b.lastAngVel) || b.lastAngVel.Length() > 1e4f) jb.AngularVelocity = default;
+                    UpdateProxies(b);
+                }
+                if (rb.isKinematic)
+                {
+                    if (rb.movePosition is { } mp || rb.moveRotation is { })
+                    {
+                        var rot = rb.moveRotation ?? J.Q(jb.Orientation);
+                        var pos = rb.movePosition ?? (J.V(jb.Position) - Vector3.Transform(b.com, rot));
+                        jb.Orientation = J.Q(rot);
+                        jb.Position = J.V(pos + Vector3.Transform(b.com, rot));
+                        rb.movePosition = null;
+                        rb.moveRotation = null;
+                    }
+                    jb.Velocity = default;
+                    jb.AngularVelocity = default;
+                }
+                else if (jb.IsActive)
+                {
+                    var w = J.V(jb.AngularVelocity);
+                    float max = rb.maxAngularVelocity;
+                    if (w.LengthSquared() > max * max) jb.AngularVelocity = J.V(w * (max / w.Length()));
+                }
+                int d = 0;
+                for (var t = b.transform.parent; t != null; t = t.parent) d++;
+                b.depth = d;
+            }
+            // parents first, so that a child body placed after its parent keeps its own pose
+            for (int i = 1; i < moving.Count; i++)
+            {
+                var x = moving[i];
+                int j = i - 1;
+                while (j >= 0 && moving[j].depth > x.depth) { moving[j + 1] = moving[j]; j--; }
+                moving[j + 1] = x;
+            }
+            for (int i = 0; i < moving.Count; i++)
+            {
+                var b = moving[i];
+                if (b.jb.IsActive || b.rigidbody!.isKinematic || b.transform.version != b.seenVersion) WriteTransform(b);
+            }
+            for (int i = 0; i < moving.Count; i++) moving[i].seenVersion = moving[i].transform.version;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.body != null && c.body.rigidbody != null) c.seenVersion = c.transform.version;
+            }
+        }
+
+        // ---------- materials and filters ----------
+
+        void OnBeginCollide(Arbiter arb)
+        {
+            ref var cd = ref arb.Handle.Data;
+            if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) return;
+            var ma = a.EffectiveMaterial;
+            var mb = b.EffectiveMaterial;
+            cd.Friction = PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine);
+            cd.Restitution = PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine);
+        }
+
+        internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+        internal bool ShouldCollide(Collider a, Collider b)
+        {
+            var ba = a.body;
+            var bb = b.body;
+            if (ba == null || bb == null || ba == bb) return false;
+            if (ba.rigidbody != null && !ba.rigidbody.detectCollisions) return false;
+            if (bb.rigidbody != null && !bb.rigidbody.detectCollisions) return false;
+            int la = a.gameObject.layer, lb = b.gameObject.layer;
+            if ((layerIgnore[la] & (1u << lb)) != 0) return false;
+            if (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.id, b.id))) return false;
+            if (jointNoCollide.Count > 0 && jointNoCollide.Contains(PairKey(ba.id, bb.id))) return false;
+            return true;
+        }
+
+        sealed class BroadFilter : IBroadPhaseFilter
+        {
+            readonly PhysicsWorld w;
+            public BroadFilter(PhysicsWorld w) => this.w = w;
+
+            public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+            {
+                if (proxyA is not IShapeOwner oa || proxyB is not IShapeOwner ob) return true;
+                return w.ShouldCollide(oa.Owner, ob.Owner);
+            }
+        }
+
+        sealed class NarrowFilter : INarrowPhaseFilter
+        {
+            readonly PhysicsWorld w;
+            readonly TriangleEdgeCollisionFilter edges = new();
+            public NarrowFilter(PhysicsWorld w) => this.w = w;
+
+            public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+            {
+                if (shapeA is IShapeOwner oa && shapeB is IShapeOwner ob)
+                {
+                    var a = oa.Owner;
+                    var b = ob.Owner;
+                    if (a.isTrigger || b.isTrigger)
+                    {
+                        if (penetration >= 0f) w.RecordTrigger(a, b);
+                        return false;
+                    }
+                }
+                return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+            }
+        }
+
+        // ---------- layers and ignore lists ----------
+
+        public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+        {
+            if ((uint)layer1 > 31 || (uint)layer2 > 31) { Debug.LogError($"Physics.IgnoreLayerCollision: layers must be 0..31 (got {layer1}, {layer2})"); return; }
+            if (ignore)
+            {
+                layerIgnore[layer1] |= 1u << layer2;
+                layerIgnore[layer2] |= 1u << layer1;
+            }
+            else
+            {
+                layerIgnore[layer1] &= ~(1u << layer2);
+                layerIgnore[layer2] &= ~(1u << layer1);
+            }
+            if (ignore) foreach (var b in moving) DropContacts(b);
+        }
+
+        public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+            (uint)layer1 <= 31 && (uint)layer2 <= 31 && (layerIgnore[layer1] & (1u << layer2)) != 0;
+
+        /// <summary>Bit mask of the layers that collide with <paramref name="layer"/>.</summary>
+        public int CollisionMask(int layer) => (uint)layer <= 31 ? (int)~layerIgnore[layer] : 0;
+
+        public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+        {
+            if (a == null || b == null) return;
+            if (a.id == 0) a.id = nextColliderId++;
+            if (b.id == 0) b.id = nextColliderId++;
+            long key = PairKey(a.id, b.id);
+            if (ignore)
+            {
+                ignoredPairs.Add(key);
+                if (a.body != null) DropContacts(a.body);
+                if (b.body != null) DropContacts(b.body);
+            }
+            else ignoredPairs.Remove(key);
+        }
+
+        public bool GetIgnoreCollision(Collider a, Collider b) => a != null && b != null && a.id != 0 && b.id != 0 && ignoredPairs.Contains(PairKey(a.id, b.id));
+
+        internal void SetJointNoCollide(PhysBody a, PhysBody b, bool noCollide)
+        {
+            long key = PairKey(a.id, b.id);
+            if (noCollide)
+            {
+                jointNoCollide.Add(key);
+                DropContactsBetween(a, b);
+            }
+            else jointNoCollide.Remove(key);
+        }
+
+        void DropContactsBetween(PhysBody a, PhysBody b)
+        {
+            var set = a.jb.Contacts;
+            if (set.Count == 0) return;
+            var arr = new Arbiter[set.Count];
+            set.CopyTo(arr);
+            foreach (var arb in arr)
+                if ((arb.Body1 == a.jb && arb.Body2 == b.jb) || (arb.Body1 == b.jb && arb.Body2 == a.jb)) world.Remove(arb);
+        }
+
+        internal void DropContacts(PhysBody body)
+        {
+            var set = body.jb.Contacts;
+            if (set.Count == 0) return;
+            var arr = new Arbiter[set.Count];
+            set.CopyTo(arr);
+            foreach (var arb in arr) world.Remove(arb);
+        }
+
+        void OnLayerChanged(GameObject go)
+        {
+            var list = new List<Collider>();
+            go.GetComponents(list);
+            foreach (var c in list) if (c.body != null) DropContacts(c.body);
+        }
+    }
+}
