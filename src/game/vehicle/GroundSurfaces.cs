@@ -10,10 +10,8 @@ namespace Bruzel.Game
     public class GroundConfig
     {
         public string Caption = "";
-        /// <summary>Rolling sound (an audio clip once platform audio exists).</summary>
-        public object? IdleAudioClip;
-        /// <summary>Skid sound (an audio clip once platform audio exists).</summary>
-        public object? SlipAudioClip;
+        public AudioClip? IdleAudioClip;
+        public AudioClip? SlipAudioClip;
         public ParticleSystem? IdleParticles;
         public ParticleSystem? SlipParticles;
         public bool TemperatureDependent;
