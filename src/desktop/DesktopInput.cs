@@ -12,22 +12,28 @@ namespace Bruzel.Desktop
     /// Synthetic clicks for smoke tests come from BRUZEL_SYNTHETIC_CLICKS="frame:x,y;..." (window pixels from the
     /// top left), pressed and released within that frame.
     /// </summary>
-    public sealed class DesktopInput : IInputDevice
+    public sealed class DesktopInput : IInputDevice, IDisposable
     {
         public const string SyntheticClicksVariable = "BRUZEL_SYNTHETIC_CLICKS";
 
         readonly bool[] keyDown = new bool[KeyMap.Keys.Length];
+        readonly bool[] queued = new bool[KeyMap.Keys.Length];
         readonly bool[] mouseDown = new bool[3];
         readonly bool[,] padDown = new bool[InputState.Pads, KeyMap.PadButtons.Length];
         readonly bool[] padSeen = new bool[InputState.Pads];
         readonly Dictionary<int, Vector2> synthetic;
+        readonly X11Clicks? raw;
+        readonly int[] rawPressed = new int[3], rawReleased = new int[3];
         bool noPadLogged;
         int polls;
 
-        public DesktopInput(string? syntheticClicks)
+        public DesktopInput(string? syntheticClicks, bool rawClicks = true)
         {
             synthetic = ParseClicks(syntheticClicks);
+            if (rawClicks) raw = new X11Clicks();
         }
+
+        public void Dispose() => raw?.Dispose();
 
         /// <summary>"12:400,300;40:10,10" → frame 12 at (400, 300), frame 40 at (10, 10); bad entries are skipped with a warning.</summary>
         public static Dictionary<int, Vector2> ParseClicks(string? spec)
@@ -52,12 +58,16 @@ namespace Bruzel.Desktop
         {
             polls++;
             int h = Raylib.GetScreenHeight();
+            // raylib queues every key press as it happens, so a key that went down and up between frames is still here
+            Array.Clear(queued);
+            for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+                if (KeyMap.IndexOf.TryGetValue((KeyboardKey)k, out int at)) queued[at] = true;
             var keys = KeyMap.Keys;
             for (int i = 0; i < keys.Length; i++)
             {
                 bool down = Raylib.IsKeyDown(keys[i].theirs);
                 if (down != keyDown[i]) state.QueueKey(keys[i].ours, down);
-                else if (!down && Raylib.IsKeyPressed(keys[i].theirs)) state.QueueTap(keys[i].ours);
+                else if (!down && queued[i]) state.QueueTap(keys[i].ours);
                 keyDown[i] = down;
             }
             for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) state.QueueChar(c);
@@ -66,11 +76,13 @@ namespace Bruzel.Desktop
 
             var m = Raylib.GetMousePosition();
             state.SetMousePosition(new Vector2(m.X, h - m.Y));
+            raw?.Read(rawPressed, rawReleased);
+            bool ours = Raylib.IsCursorOnScreen();   // X reports clicks anywhere; count those over our window
             for (int b = 0; b < 3; b++)
             {
-                bool down = Raylib.IsMouseButtonDown((MouseButton)b);
-                if (down != mouseDown[b]) state.QueueKey(KeyCode.Mouse0 + b, down);
+                bool was = mouseDown[b], down = Raylib.IsMouseButtonDown((MouseButton)b);
                 mouseDown[b] = down;
+                Button(state, KeyCode.Mouse0 + b, was, down, ours ? rawPressed[b] : 0, ours ? rawReleased[b] : 0);
             }
             float wheel = Raylib.GetMouseWheelMove();
             if (wheel != 0f) state.QueueScroll(wheel);
@@ -79,6 +91,28 @@ namespace Bruzel.Desktop
 
             if (synthetic.TryGetValue(polls, out var click))
                 state.QueueClick(new Vector2(click.X, h - click.Y));
+        }
+
+        /// <summary>
+        /// The once-a-frame state gives the edges; X's counts add the clicks that went down and up between two
+        /// frames (a quick tap), in the order they happened.
+        /// </summary>
+        static void Button(InputState state, KeyCode key, bool was, bool down, int presses, int releases)
+        {
+            int taps;
+            if (was && (!down || (presses > 0 && releases > 0)))
+            {
+                state.QueueKey(key, false);
+                releases--;
+                taps = down ? Math.Min(presses - 1, releases) : Math.Min(presses, releases);
+                for (int k = 0; k < taps; k++) state.QueueTap(key);
+                if (down) state.QueueKey(key, true);
+                return;
+            }
+            if (was) return;
+            taps = down ? Math.Min(presses - 1, releases) : Math.Min(presses, releases);
+            for (int k = 0; k < taps; k++) state.QueueTap(key);
+            if (down) state.QueueKey(key, true);
         }
 
         void PollPads(InputState state)

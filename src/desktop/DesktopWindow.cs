@@ -17,6 +17,7 @@ namespace Bruzel.Desktop
         readonly SceneRenderer scene;
         readonly UiRenderer ui;
         DesktopAudio? audio;
+        IDisposable? owned;
         bool fullScreen;
         int savedW, savedH;
         System.Numerics.Vector2 savedPos;
@@ -28,7 +29,8 @@ namespace Bruzel.Desktop
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow;
             if (options.Screenshot == null) flags |= ConfigFlags.VSyncHint;
-            else flags |= ConfigFlags.HiddenWindow;   // a hidden window reads back the same pixels
+            else if (Environment.GetEnvironmentVariable("BRUZEL_SHOW_WINDOW") != "1")
+                flags |= ConfigFlags.HiddenWindow;   // a hidden window reads back the same pixels
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
             Raylib.SetExitKey(KeyboardKey.Null);      // Escape belongs to the game (pause, back)
@@ -45,7 +47,9 @@ namespace Bruzel.Desktop
             engine.MakeCurrent();
             SyncScreen(engine);
             var input = InputState.Of(engine)!;
-            input.Device = new DesktopInput(Environment.GetEnvironmentVariable(DesktopInput.SyntheticClicksVariable));
+            var device = new DesktopInput(Environment.GetEnvironmentVariable(DesktopInput.SyntheticClicksVariable));
+            input.Device = device;
+            owned = device;
             var mixer = AudioSystem.Of(engine)!;
             if (Environment.GetEnvironmentVariable("BRUZEL_AUDIO") != "off")
             {
@@ -139,6 +143,7 @@ namespace Bruzel.Desktop
 
         public void Dispose()
         {
+            owned?.Dispose();
             audio?.Dispose();
             scene.Dispose();
             fonts.Dispose();

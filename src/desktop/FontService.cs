@@ -39,7 +39,6 @@ namespace Bruzel.Desktop
             for (int c = 32; c < 127; c++) pending.Add(c);
             for (int c = 0x410; c < 0x450; c++) pending.Add(c);
             foreach (var c in "ЁёЇїІіЄєҐґ«»—–…€№°·•×÷←→↑↓") pending.Add(c);
-            pending.Add(0x2588);
             Rebuild();
         }
 

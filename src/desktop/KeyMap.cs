@@ -9,6 +9,15 @@ namespace Bruzel.Desktop
     {
         public static readonly (KeyCode ours, KeyboardKey theirs)[] Keys = Build();
 
+        public static readonly Dictionary<KeyboardKey, int> IndexOf = Index();
+
+        static Dictionary<KeyboardKey, int> Index()
+        {
+            var d = new Dictionary<KeyboardKey, int>();
+            for (int i = 0; i < Keys.Length; i++) d[Keys[i].theirs] = i;
+            return d;
+        }
+
         static (KeyCode, KeyboardKey)[] Build()
         {
             var list = new List<(KeyCode, KeyboardKey)>

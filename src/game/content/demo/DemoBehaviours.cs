@@ -58,11 +58,14 @@ namespace Bruzel.Game
     {
         public Text? label;
         public Image? labelBackground;
+        public AudioSource? sound;
+        public AudioClip? beep;
         public int clicks;
 
         public void Click()
         {
             clicks++;
+            if (sound != null) sound.PlayOneShot(beep);
             if (label != null) label.text = clicks == 1 ? "Clicked once" : $"Clicked {clicks} times";
             if (labelBackground != null) labelBackground.color = new Color(0.15f, 0.65f, 0.25f, 0.95f);
         }

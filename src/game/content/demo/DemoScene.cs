@@ -106,6 +106,23 @@ namespace Bruzel.Game
             trail.endColor = new Color(1f, 0.9f, 0.2f, 0f);
         }
 
+        /// <summary>A short two-tone blip that fades out.</summary>
+        static AudioClip Beep()
+        {
+            const int rate = 44100;
+            int n = rate / 6;
+            var clip = AudioClip.Create("beep", n, 1, rate);
+            var data = new float[n];
+            for (int i = 0; i < n; i++)
+            {
+                float t = (float)i / rate, fade = 1f - (float)i / n;
+                float hz = i < n / 2 ? 660f : 880f;
+                data[i] = 0.4f * fade * System.MathF.Sin(2f * System.MathF.PI * hz * t);
+            }
+            clip.SetData(data, 0);
+            return clip;
+        }
+
         static RectTransform Box(string name, Transform parent, Rect anchors, Color? color = null)
         {
             var go = new GameObject(name, parent);
@@ -158,6 +175,9 @@ namespace Bruzel.Game
             var clicker = canvasGo.AddComponent<DemoClicker>();
             clicker.label = label;
             clicker.labelBackground = labelBox.GetComponent<Image>();
+            clicker.sound = canvasGo.AddComponent<AudioSource>();
+            clicker.sound.playOnAwake = false;
+            clicker.beep = Beep();
             button.onClick.AddListener(clicker.Click);
 
             var sliderBox = Box("Volume", canvasGo.transform, Rect.MinMaxRect(0.7f, 0.06f, 0.95f, 0.1f), new Color(0.15f, 0.15f, 0.15f, 0.8f));
