@@ -126,6 +126,7 @@ namespace Bruzel.Platform
         {
             geometryDirty = true;
             if (body != null) body.shapesDirty = true;
+            if (world != null) world.structureDirty = true;
         }
 
         internal static string ObjName(Component c)

@@ -21,6 +21,28 @@ namespace Bruzel.Platform
         readonly DynamicTree.SweepCastFilterPre sweepPre;
         readonly DynamicTree.SweepCastFilterPost sweepPost;
 
+        int queryFrame = -1;
+        float queryFixedTime = -1f;
+        internal bool structureDirty = true;
+
+        /// <summary>
+        /// Queries see colliders added, removed or reshaped at once; moved transforms are picked up once per frame and
+        /// fixed step (as with the usual engine default of no automatic transform sync), or after <see cref="SyncTransforms"/>.
+        /// </summary>
+        void QueryFlush()
+        {
+            var t = Engine?.TimeState;
+            int frame = t?.frameCount ?? 0;
+            float fixedTime = t?.fixedTime ?? 0f;
+            if (!structureDirty && frame == queryFrame && fixedTime == queryFixedTime) return;
+            queryFrame = frame;
+            queryFixedTime = fixedTime;
+            Flush();
+        }
+
+        /// <summary>Pushes every moved transform to the bodies now.</summary>
+        public void SyncTransforms() => Flush();
+
         bool Accept(IDynamicTreeProxy proxy)
         {
             if (proxy is not IShapeOwner o) return false;
@@ -70,7 +92,7 @@ namespace Bruzel.Platform
         {
             hit = default;
             if (!J.Finite(origin) || !Direction(direction, out var d) || !(maxDistance > 0f)) return false;
-            if (!inStep) Flush();
+            if (!inStep) QueryFlush();
             SetQuery(layerMask, q, ignore);
             bool ok = world.DynamicTree.RayCast(J.V(origin), J.V(d), MaxLambda(maxDistance), rayPre, rayPost, out var proxy, out var n, out var lambda);
             qIgnore = null;
@@ -82,7 +104,7 @@ namespace Bruzel.Platform
         public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
         {
             if (!J.Finite(origin) || !Direction(direction, out var d) || !(maxDistance > 0f)) return Array.Empty<RaycastHit>();
-            Flush();
+            QueryFlush();
             SetQuery(layerMask, q, null);
             qAll.Clear();
             qOrigin = origin;
@@ -101,7 +123,7 @@ namespace Bruzel.Platform
         {
             hit = default;
             if (!J.Finite(origin) || !Direction(direction, out var d) || !(radius > 0f) || !(maxDistance > 0f)) return false;
-            if (!inStep) Flush();
+            if (!inStep) QueryFlush();
             SetQuery(layerMask, q, ignore);
             var pos = J.V(origin);
             var dir = J.V(d);
@@ -118,7 +140,7 @@ namespace Bruzel.Platform
         public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction q)
         {
             if (!J.Finite(position) || !(radius > 0f)) return Array.Empty<Collider>();
-            Flush();
+            QueryFlush();
             SetQuery(layerMask, q, null);
             var candidates = new List<IDynamicTreeProxy>();
             var box = new JBoundingBox(J.V(position - new Vector3(radius)), J.V(position + new Vector3(radius)));
@@ -215,6 +237,8 @@ namespace Bruzel.Platform
         public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
             QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
             W?.OverlapSphere(position, radius, layerMask, queryTriggerInteraction) ?? Array.Empty<Collider>();
+
+        public static void SyncTransforms() => W?.SyncTransforms();
 
         public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => W?.IgnoreLayerCollision(layer1, layer2, ignore);
 

@@ -105,6 +105,7 @@ namespace Bruzel.Platform
             jb.Tag = body;
             rb.body = body;
             rb.world = this;
+            structureDirty = true;
             bodies.Add(body);
             moving.Add(body);
             jb.BeginCollide += OnBeginCollide;
@@ -138,6 +139,7 @@ namespace Bruzel.Platform
             if (body == null) return;
             rb.body = null;
             body.removed = true;
+            structureDirty = true;
             var cols = body.colliders.ToArray();
             foreach (var c in cols) Detach(c);
             foreach (var j in joints) if (j.BodyA == body || j.BodyB == body) j.DropConstraints();
@@ -165,6 +167,7 @@ namespace Bruzel.Platform
             if (c.world == this && c.registered) return;
             c.world = this;
             c.registered = true;
+            structureDirty = true;
             if (c.id == 0) c.id = nextColliderId++;
             colliders.Add(c);
             c.geometryDirty = true;
@@ -178,6 +181,7 @@ namespace Bruzel.Platform
         {
             Detach(c);
             if (c.registered) colliders.Remove(c);
+            structureDirty = true;
             c.registered = false;
         }
 
@@ -267,6 +271,7 @@ namespace Bruzel.Platform
         {
             if (flushing) return;
             flushing = true;
+            structureDirty = false;
             try
             {
                 for (int i = 0; i < colliders.Count; i++)

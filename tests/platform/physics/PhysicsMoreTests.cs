@@ -197,5 +197,24 @@ namespace Bruzel.Tests
             PhysicsScene.Steps(te, 20);
             Assert.Equal(before, part.transform.position);
         }
+
+        [Fact]
+        public void QueriesSeeNewCollidersAtOnceAndMovedOnesAfterASync()
+        {
+            using var te = new TestEngine();
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 0f, 5f);
+            wall.AddComponent<BoxCollider>();
+            Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
+            Assert.InRange(hit.distance, 4.49f, 4.51f);
+            wall.transform.position = new Vector3(0f, 0f, 10f);
+            Physics.SyncTransforms();
+            Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 20f));
+            Assert.InRange(hit.distance, 9.49f, 9.51f);
+            wall.transform.position = new Vector3(0f, 0f, 15f);
+            te.Frames(1);                                  // the next frame's queries see it
+            Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 20f));
+            Assert.InRange(hit.distance, 14.49f, 14.51f);
+        }
     }
 }
