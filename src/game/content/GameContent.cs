@@ -22,6 +22,7 @@ namespace Bruzel.Game
         {
             var settings = new Settings { name = B.ResourceName };
             settings.GameSettings.EnumMeasurementSystem = MeasurementSystem.KM;
+            settings.ResourcesSettings.DefaultGroundDetection = TestContent.CreateDefaultGroundDetectionTemplate();
             CarCatalog.Fill(settings.GameSettings.AvailableVehicles);
             return settings;
         }
