@@ -74,11 +74,41 @@ namespace Bruzel.Bench
                     $"with the upload the frame grows by {withMs - stillMs:F3} ms = {(withMs - stillMs) / Bruzel.Bench.Measure.FrameBudgetMs * 100:F1} %");
                 var (fps100, _, ms100) = Measure(meshes: 90, trianglesEach: 1000, rewrite: false);
                 Console.WriteLine($"about 100,000 triangles (90 meshes and the still grid): {fps100:F1} FPS ({ms100:F2} ms a frame)");
+                MeasureDemo();
             }
             finally
             {
                 Raylib.CloseWindow();
             }
+        }
+
+        /// <summary>The demo scene with its UI (labels in five scripts, button, slider): frame time and garbage.</summary>
+        static void MeasureDemo()
+        {
+            using var engine = new Engine(new SceneCatalog().Add(DemoScene.Name, DemoScene.Build));
+            engine.App.screenWidth = Width;
+            engine.App.screenHeight = Height;
+            using var fonts = new FontService();
+            TextLayout.Measurer = fonts;
+            engine.LoadSceneNow(DemoScene.Name);
+            using var renderer = new SceneRenderer();
+            var ui = new UiRenderer(fonts);
+            var clock = new Stopwatch();
+            long allocated = 0;
+            for (int f = 0; f < Warmup + Frames; f++)
+            {
+                if (f == Warmup) { clock.Restart(); allocated = GC.GetAllocatedBytesForCurrentThread(); }
+                engine.Tick(1f / 60f);
+                fonts.Flush();
+                Raylib.BeginDrawing();
+                renderer.Draw(RenderWorld.Of(engine)!);
+                ui.Draw(UISystem.Of(engine)!);
+                Raylib.EndDrawing();
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            double ms = clock.Elapsed.TotalMilliseconds / Frames;
+            Console.WriteLine($"demo scene with its UI: {1000.0 / ms:F1} FPS ({ms:F2} ms a frame, {allocated / (double)Frames:F0} bytes allocated a frame)");
+            TextLayout.Measurer = new EstimateMeasurer();
         }
 
         static (double fps, double rewriteMs, double frameMs) Measure(int meshes, int trianglesEach, bool rewrite, bool quiet = false)
@@ -122,9 +152,10 @@ namespace Bruzel.Bench
             using var renderer = new SceneRenderer();
             var clock = new Stopwatch();
             int triangles = 0;
+            long allocated = 0;
             for (int f = 0; f < Warmup + Frames; f++)
             {
-                if (f == Warmup) { clock.Restart(); rw.spent.Reset(); }
+                if (f == Warmup) { clock.Restart(); rw.spent.Reset(); allocated = GC.GetAllocatedBytesForCurrentThread(); }
                 engine.Tick(1f / 60f);
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
@@ -132,8 +163,9 @@ namespace Bruzel.Bench
                 triangles = renderer.Triangles;
             }
             clock.Stop();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             double frameMs = clock.Elapsed.TotalMilliseconds / Frames;
-            if (!quiet) Console.WriteLine($"  ({meshes} meshes of {sphere.TriangleCount} triangles + grid of {grid.TriangleCount}: {triangles} triangles drawn a frame, {renderer.DrawCalls} draw calls)");
+            if (!quiet) Console.WriteLine($"  ({meshes} meshes of {sphere.TriangleCount} triangles + grid of {grid.TriangleCount}: {triangles} triangles drawn a frame, {renderer.DrawCalls} draw calls, {allocated / (double)Frames:F0} bytes allocated a frame)");
             return (1000.0 / frameMs, rw.spent.Elapsed.TotalMilliseconds / Frames, frameMs);
         }
     }
