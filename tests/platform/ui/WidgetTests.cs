@@ -75,6 +75,49 @@ namespace Bruzel.Tests
             Assert.Equal("bold red", layout.Plain);
         }
 
+        [Fact]
+        public void A_scroll_view_moves_its_content_by_wheel_and_drag_but_never_past_the_edges()
+        {
+            using var t = new TestEngine();
+            Screen.width = 1280;
+            Screen.height = 720;
+            var canvas = new GameObject("c").AddComponent<Canvas>();
+            var view = Ui.Rect("view", canvas.transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+            view.gameObject.AddComponent<Image>();
+            view.gameObject.AddComponent<RectMask2D>();
+            var scroll = view.gameObject.AddComponent<ScrollRect>();
+            scroll.horizontal = false;
+            // a list 600 units tall hanging from the top of the view
+            scroll.content = Ui.Rect("content", view, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 600));
+            var input = InputState.Of(t.Engine)!;
+            t.Frames(1);
+            Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+
+            input.SetMousePosition(new Vector2(640, 360));
+            input.QueueScroll(-5f);                     // 5 notches down: 100 units
+            t.Frames(1);
+            Assert.Equal(100f, scroll.content.anchoredPosition.Y, 2);
+            input.QueueScroll(-100f);                   // far past the bottom: stops with the list's end at the view's
+            t.Frames(1);
+            Assert.Equal(400f, scroll.content.anchoredPosition.Y, 2);
+            Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
+
+            input.QueueKey(KeyCode.Mouse0, true);       // drag down by 150 px: the list moves back up... to 250
+            t.Frames(1);
+            input.SetMousePosition(new Vector2(640, 210));
+            t.Frames(1);
+            input.QueueKey(KeyCode.Mouse0, false);
+            t.Frames(1);
+            Assert.Equal(250f, scroll.content.anchoredPosition.Y, 2);
+
+            // content outside the mask is neither drawn nor hit
+            var row = Ui.Rect("row", scroll.content, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(100, 20));
+            row.gameObject.AddComponent<Image>();
+            t.Frames(1);
+            var ui = UISystem.Of(t.Engine)!;
+            Assert.False(ui.Raycast(Ui.ScreenRect(row).center, out var hit) && hit.gameObject == row.gameObject);
+        }
+
         static string[] Lines(TextLayout l)
         {
             var a = new string[l.LineCount];
