@@ -36,11 +36,11 @@ namespace Bruzel.Desktop
         public void Dispose() => raw?.Dispose();
 
         /// <summary>"12:400,300;40:10,10" → frame 12 at (400, 300), frame 40 at (10, 10); bad entries are skipped with a warning.</summary>
-        public static Dictionary<int, Vector2> ParseClicks(string? spec)
+        public static Dictionary<int, Vector2> ParseClicks(string? clicks)
         {
             var result = new Dictionary<int, Vector2>();
-            if (string.IsNullOrWhiteSpace(spec)) return result;
-            foreach (var part in spec.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (string.IsNullOrWhiteSpace(clicks)) return result;
+            foreach (var part in clicks.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 var fp = part.Split(':');
                 var xy = fp.Length == 2 ? fp[1].Split(',') : Array.Empty<string>();

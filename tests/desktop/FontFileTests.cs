@@ -63,9 +63,9 @@ namespace Bruzel.Tests
         [Theory]
         [InlineData("8:400,300", 8, 400f, 300f)]
         [InlineData(" 3:1.5,2 ; 9:10,20", 3, 1.5f, 2f)]
-        public void Synthetic_clicks_are_read_from_the_variable(string spec, int frame, float x, float y)
+        public void Synthetic_clicks_are_read_from_the_variable(string variable, int frame, float x, float y)
         {
-            var clicks = DesktopInput.ParseClicks(spec);
+            var clicks = DesktopInput.ParseClicks(variable);
             Assert.Equal(new System.Numerics.Vector2(x, y), clicks[frame]);
         }
 

@@ -4,7 +4,7 @@ using Bruzel.Platform;
 
 namespace Bruzel.Game
 {
-    /// <summary>A vehicle part with health that dies when its health runs out (Part 2.2).</summary>
+    /// <summary>A vehicle part with health that dies when its health runs out.</summary>
     public class DamageableObject : Behaviour
     {
         public float Health = 100f;

@@ -5,7 +5,7 @@ using Bruzel.Platform;
 
 namespace Bruzel.Game
 {
-    /// <summary>A kind of ground: sounds, particles and the tyre grip on it (Part 1.5).</summary>
+    /// <summary>A kind of ground: sounds, particles and the tyre grip on it.</summary>
     [Serializable]
     public class GroundConfig
     {

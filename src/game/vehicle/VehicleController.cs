@@ -5,7 +5,7 @@ using Bruzel.Platform;
 namespace Bruzel.Game
 {
     /// <summary>
-    /// Base of every simulated vehicle (Part 1.1): owns the rigid body and the wheels, measures the bounds once,
+    /// Base of every simulated vehicle: owns the rigid body and the wheels, measures the bounds once,
     /// keeps speed and velocity angle up to date every physics step, answers visibility and grounding, relays
     /// collisions and puts a capsized vehicle back on its wheels.
     /// </summary>

@@ -5,7 +5,7 @@ using Bruzel.Platform;
 namespace Bruzel.Game
 {
     /// <summary>
-    /// One wheel of a vehicle (Part 1.4), on top of the wheel collider: torque, brake and steering commands, smoothed
+    /// One wheel of a vehicle, on top of the wheel collider: torque, brake and steering commands, smoothed
     /// and normalised slip, tyre temperature, grip per ground surface, the visible model, and damage (a dead wheel
     /// comes off as a loose body).
     /// </summary>

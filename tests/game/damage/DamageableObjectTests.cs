@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Bruzel.Tests
 {
-    /// <summary>Part 2.2: damageable parts.</summary>
+    /// <summary>Damageable parts.</summary>
     public class DamageableObjectTests
     {
         sealed class CountingPart : MoveableDO

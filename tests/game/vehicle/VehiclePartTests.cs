@@ -10,7 +10,7 @@ namespace Bruzel.Tests
     /// <summary>The edge cases of Parts 1.1 (vehicle body), 1.4 (wheel model) and 1.5 (ground surfaces).</summary>
     public class VehiclePartTests
     {
-        // ---------- Part 1.1 ----------
+        // ---------- vehicle body ----------
 
         [Fact]
         public void StandingStillReportsDirectionZeroWhateverTheAngle()
@@ -143,7 +143,7 @@ namespace Bruzel.Tests
             Assert.True(stays > 10);
         }
 
-        // ---------- Part 1.4 ----------
+        // ---------- wheels ----------
 
         [Fact]
         public void SlipIsSmoothedWithWeightHalf()
@@ -320,7 +320,7 @@ namespace Bruzel.Tests
             Assert.InRange(w.WheelTemperature, 0.04f, 0.07f);   // the smoothed slip needs a few steps to fall under the asymptote
         }
 
-        // ---------- Part 1.5 ----------
+        // ---------- ground surfaces ----------
 
         [Fact]
         public void ObjectWithoutGroundEntityGetsTheDefaultAndIsLookedUpOnce()

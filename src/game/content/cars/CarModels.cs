@@ -36,7 +36,7 @@ namespace Bruzel.Game
 
         static void Assemble(GameObject root, List<CarPartSpec> parts)
         {
-            var made = new Dictionary<string, (Transform t, CarPartSpec spec)>();
+            var made = new Dictionary<string, (Transform t, CarPartSpec part)>();
             foreach (var p in parts)
             {
                 Transform parent = root.transform;
@@ -44,7 +44,7 @@ namespace Bruzel.Game
                 if (p.Parent != null && made.TryGetValue(p.Parent, out var up))
                 {
                     parent = up.t;
-                    origin = up.spec.Position;
+                    origin = up.part.Position;
                 }
                 var go = new GameObject(p.Name, parent);
                 go.transform.localPosition = p.Position - origin;
