@@ -49,14 +49,10 @@ namespace Bruzel.Game
             return catalog;
         }
 
-        /// <summary>Opened while the splash does not exist yet.</summary>
-        public const string DevelopmentStart = "Demo";
-
-        /// <summary>The scene the program opens: the splash once it exists, else the demo, else the first scene that exists.</summary>
+        /// <summary>The scene the program opens: the splash, or the first scene that exists in a catalogue without one.</summary>
         public static string StartScene(SceneCatalog catalog)
         {
             if (catalog.IsAvailable(Splash)) return Splash;
-            if (catalog.IsAvailable(DevelopmentStart)) return DevelopmentStart;
             foreach (var e in catalog.Entries)
                 if (e.Build != null && e.Name != StaticVars.Loader) return e.Name;
             return StaticVars.Loader;

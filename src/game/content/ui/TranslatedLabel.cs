@@ -18,7 +18,7 @@ namespace Bruzel.Game
 
         public override void OnEnable() => Refresh();
 
-        void Refresh()
+        public void Refresh()
         {
             if (label != null && key != null) label.text = LanguageManager.GetString(key);
         }

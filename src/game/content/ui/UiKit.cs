@@ -8,7 +8,7 @@ namespace Bruzel.Game
     /// The menus' look, in one place: a dark blue panel with an orange rim, chunky buttons with a darker lip,
     /// white labels. Positions and sizes are in reference pixels of a 1280x720 canvas, from the parent's centre.
     /// </summary>
-    public static class UiKit
+    public static partial class UiKit
     {
         public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.72f);
         public static readonly Color Panel = Color.FromHex("1E2A44");
@@ -42,9 +42,10 @@ namespace Bruzel.Game
             return canvas;
         }
 
-        /// <summary>An empty rectangle centred on the parent's centre.</summary>
+        /// <summary>An empty rectangle centred on the parent's centre (inside a button: in its drawn part, so it moves with the feedback).</summary>
         public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size)
         {
+            if (parent.gameObject.GetComponent<ButtonFeedback>() is { visual: { } drawn }) parent = drawn;
             var go = new GameObject(name, parent);
             var rt = go.AddComponent<RectTransform>();
             rt.sizeDelta = size;
@@ -108,22 +109,32 @@ namespace Bruzel.Game
             return label;
         }
 
-        /// <summary>A button with a lip under its face; clicks play the menu click sound.</summary>
+        /// <summary>
+        /// A button with a lip under its face; clicks play the menu click sound, the pointer gets hover and press
+        /// feedback. Children added later go into its drawn part.
+        /// </summary>
         public static Button Button(Transform parent, string name, Vector2 position, Vector2 size, Color face, Color lip,
             Action onClick, out Text label, string text = "", int fontSize = 28, Color? textColor = null)
         {
             var rt = Rect(parent, name, position, size);
-            Box(rt, "lip", lip, new Vector2(0f, -4f), size);
-            var faceImage = Box(rt, "face", face, new Vector2(0f, 2f), size - new Vector2(0f, 4f));
-            var button = rt.gameObject.AddComponent<Button>();
-            button.targetGraphic = faceImage;
-            button.onClick.AddListener(ClickSound);
-            button.onClick.AddListener(onClick);
+            var visual = Rect(rt, "visual", Vector2.Zero, size);
+            Box(visual, "lip", lip, new Vector2(0f, -4f), size).raycastTarget = false;
+            var faceImage = Box(visual, "face", face, new Vector2(0f, 2f), size - new Vector2(0f, 4f));
+            faceImage.raycastTarget = false;
             // the button's own hit area: the face and lip only draw
             var hit = rt.gameObject.AddComponent<Image>();
             hit.color = Color.clear;
-            faceImage.raycastTarget = false;
-            label = Label(rt, "label", text, fontSize, textColor ?? Dark, new Vector2(0f, 2f), size - new Vector2(16f, 8f), style: FontStyle.Bold);
+            var button = rt.gameObject.AddComponent<Button>();
+            button.transition = Selectable.Transition.None;
+            button.targetGraphic = hit;
+            button.onClick.AddListener(ClickSound);
+            button.onClick.AddListener(onClick);
+            var feedback = rt.gameObject.AddComponent<ButtonFeedback>();
+            feedback.button = button;
+            feedback.visual = visual;
+            feedback.face = faceImage;
+            feedback.faceColor = face;
+            label = Label(visual, "label", text, fontSize, textColor ?? Dark, new Vector2(0f, 2f), size - new Vector2(16f, 8f), style: FontStyle.Bold);
             return button;
         }
 

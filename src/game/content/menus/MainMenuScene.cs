@@ -1,0 +1,45 @@
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>"MainMenu": the 3D garage with its car on the turntable, the menu around it and the menu's pop-ups.</summary>
+    public static class MainMenuScene
+    {
+        [SceneBuilder("MainMenu")]
+        public static void Build(Scene scene)
+        {
+            var audio = MenuScreen.Basics();
+            var stage = GarageStage.Create();
+
+            var canvas = UiKit.Canvas(StaticVars.MainMenuGUI, 0);
+            var menu = canvas.gameObject.AddComponent<MainMenuGUI>();
+            menu.audioController = audio;
+
+            var cars = new GameObject(StaticVars.CarViewController).AddComponent<CarViewController>();
+            cars.mainMenuGUI = menu;
+            cars.displayParent = stage.Turntable.transform;
+            cars.fallbackTemplate = CarModels.Build;
+            cars.fallbackCount = CarModels.Count;
+            cars.prepareDisplay = (car, id) =>
+            {
+                stage.Turntable.ResetAngle();
+                DisplayCar.Prepare(car, id);
+            };
+            menu.carViewController = cars;
+
+            var popUps = UiKit.Canvas("PopUps", 100);
+            menu.popUp = PopUpLayout.Create(popUps.transform);
+            menu.rewardsPopUp = RewardsPopUpLayout.Create(popUps.transform, audio);
+            menu.popUpSettings = PopUpSettingsLayout.Create(popUps.transform, menu);
+            menu.popUpSocial = PopUpSocialLayout.Create(popUps.transform);
+            menu.popUpCarTask = PopUpCarTaskLayout.Create(popUps.transform);
+            menu.dailyRewardsController = DailyRewardsLayout.Create(popUps.transform, menu);
+            // the reward pop-up (the day-7 chest) sits above the calendar
+            menu.rewardsPopUp.transform.SetAsLastSibling();
+            menu.popUp.transform.SetAsLastSibling();
+
+            MainMenuLayout.Create(canvas.transform, menu);
+            GarageLayout.Create(canvas.transform, menu, stage.Smoke);
+        }
+    }
+}

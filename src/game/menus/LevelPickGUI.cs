@@ -1,0 +1,20 @@
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>The level pick: headings for career, free and story stages, and the way back.</summary>
+    public class LevelPickGUI : Behaviour
+    {
+        public Text? header0, header1, header2;
+
+        public override void Start()
+        {
+            Analytics.LogEvent(AnalyticsEvents.SceneLevelPick);
+            if (header0 != null) header0.text = LanguageManager.GetString(TextTranslations.career);
+            if (header1 != null) header1.text = LanguageManager.GetString(TextTranslations.free);
+            if (header2 != null) header2.text = LanguageManager.GetString(TextTranslations.storyMode);
+        }
+
+        public void MainMenu() => SceneManager.LoadScene(StaticVars.MainMenu);
+    }
+}

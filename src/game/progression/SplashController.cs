@@ -1,0 +1,53 @@
+using System.Collections;
+using System.Globalization;
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>
+    /// The start-up scene: prepares the saved state (first-launch steps), shows the version, fills the loading bar
+    /// one tick a second and then opens the main menu.
+    /// </summary>
+    public class SplashController : Behaviour
+    {
+        public static string FIRSTLAUNCH = FirstLaunchSteps.FIRSTLAUNCH;
+
+        public Slider? slider;
+        public Text? sliderText, versionText;
+        public int counterBase = 4;
+
+        public override void Start()
+        {
+            Application.targetFrameRate = 60;
+            if (slider != null)
+            {
+                slider.maxValue = counterBase;
+                slider.value = 0f;
+            }
+            FirstLaunch();
+            SaveUtils.SetFromGame(0);
+            if (versionText != null) versionText.text = LanguageManager.GetString(TextTranslations.version) + ":" + Application.version;
+            StartCoroutine(Loading());
+        }
+
+        public void FirstLaunch() => FirstLaunchSteps.RunMissing();
+
+        IEnumerator Loading()
+        {
+            int counter = counterBase;
+            while (counter > 0)
+            {
+                yield return new WaitForSeconds(1f);
+                counter--;
+                float value = counterBase - counter;
+                if (slider != null)
+                {
+                    slider.maxValue = counterBase;
+                    slider.value = value;
+                }
+                if (sliderText != null) sliderText.text = ((int)value * (100 / counterBase)).ToString(CultureInfo.InvariantCulture) + "%";
+            }
+            SceneManager.LoadScene(StaticVars.MainMenu);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Collections.Generic;
+using Bruzel.Game;
+using Bruzel.Platform;
+using Xunit;
+
+namespace Bruzel.Tests
+{
+    public class SplashTests
+    {
+        [Fact]
+        public void The_splash_prepares_the_profile_shows_the_version_fills_the_bar_each_second_and_opens_the_main_menu_after_four()
+        {
+            GameContent.Register();
+            using var t = new TestEngine(new SceneCatalog().Add(GameScenes.Splash, SplashScene.Build).Add("MainMenu", _ => { }));
+            t.Engine.App.version = "1.0";
+            PlayerPrefs.SetInt("FROMGAME", 1);
+            Assert.True(t.Engine.LoadSceneNow(GameScenes.Splash));
+            var splash = EngineObject.FindObjectOfType<SplashController>()!;
+            t.Frames(1);
+
+            Assert.Equal(60, Application.targetFrameRate);
+            Assert.Equal(7, PlayerPrefs.GetInt("FIRSTLAUNCH"));
+            Assert.Equal(1, PlayerPrefs.GetInt("FIRSTLAUNCH8"));
+            Assert.Equal(0, PlayerPrefs.GetInt("FROMGAME"));
+            Assert.Equal("version:1.0", splash.versionText!.text);
+            Assert.Equal((4f, 0f), (splash.slider!.maxValue, splash.slider.value));
+
+            var seen = new List<string>();
+            for (int i = 0; i < 5 * 50 && SceneManager.GetActiveScene().name == GameScenes.Splash; i++)
+            {
+                string shown = splash.sliderText!.text;
+                if (seen.Count == 0 || seen[^1] != shown) seen.Add(shown);
+                t.Frames(1, 0.02f);
+            }
+            seen.Add(splash.sliderText!.text);   // the last tick and the load share a frame
+            Assert.Equal(new[] { "0%", "25%", "50%", "75%", "100%" }, seen);
+            Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+            Assert.InRange(Time.time, 3.98f, 4.1f);
+        }
+
+        [Fact]
+        public void The_program_starts_on_the_splash_and_the_demo_stays_reachable_by_name()
+        {
+            var catalog = GameScenes.CreateCatalog();
+            Assert.Equal(GameScenes.Splash, GameScenes.StartScene(catalog));
+            Assert.Equal(0, catalog.Find(GameScenes.Splash)!.BuildIndex);
+            Assert.True(catalog.IsAvailable(DemoScene.Name));
+        }
+    }
+}
