@@ -1,0 +1,54 @@
+using System;
+using System.Collections.Generic;
+using Bruzel.Game;
+using Bruzel.Platform;
+
+namespace Bruzel.Tests
+{
+    /// <summary>The game's real scenes headless, on a profile that has been through the first launch.</summary>
+    internal sealed class MenuFixture : IDisposable
+    {
+        public readonly TestEngine T;
+        public int Loads;
+
+        public MenuFixture(HouseAdMode ads = HouseAdMode.Fill, SceneCatalog? catalog = null, bool firstLaunch = true)
+        {
+            GameContent.Register();
+            T = new TestEngine(catalog ?? GameScenes.CreateCatalog());
+            T.Engine.App.persistentDataPath = ServiceFixture.NewDataFolder();
+            T.Engine.App.openUrl = _ => { };
+            T.Engine.GetSystem<LocalNotificationService>().Runner = new FakeCommands();
+            HouseAdModes.Set(ads);
+            if (firstLaunch) FirstLaunchSteps.RunMissing();
+            // a day since the calendar last opened by itself is not over, so the menu opens plain
+            DailyRewardsController.SaveDateTime(T.Engine.App.now(), DailyRewardsController.CycleStart);
+            DailyRewardsController.SaveDateTime(T.Engine.App.now(), DailyRewardsController.LastShown);
+            T.Engine.SceneLoaded += _ => Loads++;
+        }
+
+        /// <summary>Loads a scene and lets it start (and the ads load).</summary>
+        public void Open(string scene, float seconds = 0.5f)
+        {
+            if (!T.Engine.LoadSceneNow(scene)) throw new InvalidOperationException("no scene " + scene);
+            T.Seconds(seconds);
+            Loads = 0;
+        }
+
+        public string Scene => SceneManager.GetActiveScene().name;
+
+        public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>(includeInactive: true)
+            ?? throw new InvalidOperationException("no " + typeof(T).Name);
+
+        public static List<T> All<T>() where T : Component => new(EngineObject.FindObjectsOfType<T>(includeInactive: true));
+
+        public AnalyticsRecorder Analytics => T.Engine.GetSystem<AnalyticsService>().Recorder;
+
+        public static void Give(string key, int amount)
+        {
+            PlayerPrefs.SetInt(key, amount);
+            PlayerPrefs.Save();
+        }
+
+        public void Dispose() => T.Dispose();
+    }
+}
