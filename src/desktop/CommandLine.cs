@@ -15,6 +15,7 @@ namespace Bruzel.Desktop
         public string? Lang;
         public string? Server;
         public bool Headless;
+        public bool Touch;
         public int Frames = -1;
         public string? Screenshot;
         public bool Help;
@@ -38,6 +39,7 @@ usage: Bruzel [options]
   --data-dir DIR        keep saved data in DIR instead of the profile folder
   --lang XX             language code: EN DE IT ES PT FR RU KO CH JP
   --server HOST:PORT    online room server (default: one started on this machine)
+  --touch               play as on a touch screen: the touch controls show and the mouse acts as a finger
   --headless            run without a window (with --frames N)
   --frames N            run N frames, then exit
   --screenshot FILE     with --frames N: save the last frame as a PNG, then exit
@@ -65,6 +67,7 @@ usage: Bruzel [options]
                     case "--lang": o.Lang = Value().ToUpperInvariant(); break;
                     case "--server": o.Server = ParseServer(Value()); break;
                     case "--headless": o.Headless = true; break;
+                    case "--touch": o.Touch = true; break;
                     case "--frames": o.Frames = ParsePositive(a, Value()); break;
                     case "--screenshot": o.Screenshot = Value(); break;
                     case "--help": case "-h": o.Help = true; break;

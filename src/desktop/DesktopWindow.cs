@@ -65,7 +65,8 @@ namespace Bruzel.Desktop
                 HandleFullScreenKeys(engine);
                 SyncScreen(engine);
                 ApplyFrameCap(engine);
-                float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                // a run of N frames keeps a fixed step, like --headless, so its game time does not hang on the frame rate
+                float dt = frames == 0 || options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
                 engine.Tick(dt);
                 fonts.Flush();
 

@@ -24,6 +24,12 @@ namespace Bruzel.Desktop
             app.version = typeof(GameSetup).Assembly.GetName().Version?.ToString(3) ?? "2.0.0";
             app.systemLanguage = SystemLocale.Language();
             app.openUrl = OpenInBrowser;
+            if (options.Touch)
+            {
+                app.isMobilePlatform = true;
+                InputState.Of(engine)!.mouseAsTouch = true;
+            }
+            SyntheticInput.Install(engine, Environment.GetEnvironmentVariable(SyntheticInput.Variable));
             if (options.Lang != null)
             {
                 PlayerPrefs.SetString("LANGUAGE", options.Lang);

@@ -34,6 +34,15 @@ namespace Bruzel.Platform
         /// <summary>The hardware feeding this engine (the desktop sets it; none in headless runs).</summary>
         public IInputDevice? Device { get; set; }
 
+        /// <summary>
+        /// Touch controls on a desktop: the left mouse button and the pointer act as finger <see cref="MouseFinger"/>
+        /// instead of the mouse button, so touch screens can be played (and tested) with a mouse.
+        /// </summary>
+        public bool mouseAsTouch { get; set; }
+
+        public const int MouseFinger = 0;
+        bool mouseFingerDown;
+
         public static InputState? Of(Engine? e) => e?.GetSystem<InputState>();
 
         public InputState()
@@ -117,7 +126,11 @@ namespace Bruzel.Platform
             Array.Clear(down);
             Array.Clear(up);
             anyDown = false;
-            foreach (var (key, pressed) in keyQueue) Apply(key, pressed);
+            foreach (var (key, pressed) in keyQueue)
+            {
+                if (mouseAsTouch && key == KeyCode.Mouse0) MouseFingerEvent(pressed);
+                else Apply(key, pressed);
+            }
             keyQueue.Clear();
 
             inputString = typed.Length == 0 ? "" : typed.ToString();
@@ -125,6 +138,7 @@ namespace Bruzel.Platform
 
             mouseDelta = mouseTarget - mouse;
             mouse = mouseTarget;
+            if (mouseFingerDown && mouseDelta != Vector2.Zero) touchQueue.Add((MouseFinger, mouse, 1));
             scroll = new Vector2(0f, scrollQueue);
             scrollQueue = 0f;
 
@@ -155,6 +169,13 @@ namespace Bruzel.Platform
                 if (!either && held[any]) up[any] = true;
                 held[any] = either;
             }
+        }
+
+        void MouseFingerEvent(bool pressed)
+        {
+            if (pressed == mouseFingerDown) return;
+            mouseFingerDown = pressed;
+            touchQueue.Add((MouseFinger, mouseTarget, pressed ? 0 : 2));
         }
 
         void AdvanceTouches()
