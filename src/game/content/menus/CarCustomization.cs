@@ -19,7 +19,7 @@ namespace Bruzel.Game
             view.textures.AddRange(CarPaints.TexturesFor(factory));
             for (int corner = 0; corner < CarParts.Corners.Length; corner++)
             {
-                var wheel = FindDeep(car.transform, CarParts.WheelView(corner));
+                var wheel = car.transform.FindDeep(CarParts.WheelView(corner));
                 var rim = wheel?.Find(CarParts.Rim);
                 if (wheel == null || rim == null) continue;
                 view.wheelViews.Add(Skins(wheel, rim));
@@ -43,14 +43,6 @@ namespace Bruzel.Game
                 skins.wheelSkins.Add(copy);
             }
             return skins;
-        }
-
-        public static Transform? FindDeep(Transform root, string name)
-        {
-            if (root.name == name) return root;
-            for (int i = 0; i < root.childCount; i++)
-                if (FindDeep(root.GetChild(i), name) is { } found) return found;
-            return null;
         }
     }
 

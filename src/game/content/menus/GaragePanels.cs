@@ -124,12 +124,15 @@ namespace Bruzel.Game
         static (GameObject block, Text price) LockBlock(Transform cell, float cellSize, int cardKind)
         {
             float size = cellSize - 6f, k = size / 60f;
-            var block = UiKit.Box(cell, "lockBlock", new Color(0.04f, 0.06f, 0.12f, 0.74f), new Vector2(0f, 2f), new Vector2(size, size));
+            var block = UiKit.Box(cell, "lockBlock", new Color(0.04f, 0.06f, 0.12f, 0.4f), new Vector2(0f, 2f), new Vector2(size, size));
             block.raycastTarget = false;
-            UiKit.Icon(block.transform, "lock", UiSprites.Lock, UiKit.Light, new Vector2(0f, 10f * k), 28f * k);
-            UiKit.Icon(block.transform, "card", UiSprites.Card, UiKit.CardColors[cardKind], new Vector2(-10f * k, -16f * k), 22f * k);
-            var price = UiKit.Label(block.transform, "price", "", (int)(22f * k + 0.5f), UiKit.Light, new Vector2(9f * k, -16f * k),
-                new Vector2(26f * k, 24f * k), style: FontStyle.Bold);
+            UiKit.Icon(block.transform, "lock", UiSprites.Lock, UiKit.Light, new Vector2(size * 0.5f - 12f * k, size * 0.5f - 12f * k), 22f * k);
+            var band = UiKit.Box(block.transform, "band", new Color(0.04f, 0.06f, 0.12f, 0.85f), new Vector2(0f, -size * 0.5f + 12f * k),
+                new Vector2(size, 24f * k));
+            band.raycastTarget = false;
+            UiKit.Icon(band.transform, "card", UiSprites.Card, UiKit.CardColors[cardKind], new Vector2(-10f * k, 0f), 20f * k);
+            var price = UiKit.Label(band.transform, "price", "", (int)(20f * k + 0.5f), UiKit.Light, new Vector2(9f * k, 0f),
+                new Vector2(26f * k, 22f * k), style: FontStyle.Bold);
             return (block.gameObject, price);
         }
     }

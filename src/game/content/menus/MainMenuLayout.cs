@@ -23,8 +23,9 @@ namespace Bruzel.Game
             menu.rewardsText = Entry(canvas, "buttonDailyRewards", ref y, UiSprites.Chest, menu.ShowDailyRewards, null);
             menu.communityText = Entry(canvas, "buttonCommunity", ref y, UiSprites.Cloud, () => menu.popUpSocial?.ShowPanel(), null);
 
-            var free = UiKit.IconTextButton(canvas, "buttonFreeCoins", new Vector2(-486f, y - 6f), new Vector2(270f, 62f), UiKit.Accent, UiKit.AccentLip,
-                UiSprites.Play, () => { }, out var freeText, 26, UiKit.Dark);
+            // bottom right, under the garage tabs
+            var free = UiKit.IconTextButton(canvas, "buttonFreeCoins", new Vector2(540f, GarageLayout.RowY), new Vector2(190f, 68f), UiKit.Accent,
+                UiKit.AccentLip, UiSprites.Play, () => { }, out var freeText, 24, UiKit.Dark);
             var coins = free.gameObject.AddComponent<ButtonFreeCoins>();
             coins.text = freeText;
             free.onClick.AddListener(coins.ButtonClick);

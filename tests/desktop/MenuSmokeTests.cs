@@ -1,0 +1,201 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using Bruzel.Game;
+using Bruzel.Platform;
+using Raylib_cs;
+using Xunit;
+
+namespace Bruzel.Tests
+{
+    /// <summary>
+    /// The real program on a fresh profile, driven by synthetic clicks, one run per screen so each screen leaves a
+    /// screenshot: the splash, the daily reward claimed in the main menu, a paint bought in the garage, the level pick
+    /// with a stage started, and the way back. The balances are then read from the profile's settings store.
+    /// </summary>
+    [Collection("Windowed")]
+    public sealed class MenuSmokeTests : IDisposable
+    {
+        const int W = 1280, H = 720;
+        const int PaintId = 5;   // costs 2 paint cards
+        readonly string dir = Path.Combine(Path.GetTempPath(), "bruzel-menu-smoke-" + Guid.NewGuid().ToString("N"));
+
+        public MenuSmokeTests() => Directory.CreateDirectory(dir);
+
+        public void Dispose()
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+
+        /// <summary>Runs the program for some frames with clicks (frame → window pixels), returns the screenshot's pixels.</summary>
+        uint[] Run(string name, string data, IEnumerable<string> args, int frames, params (int frame, (int x, int y) at)[] clicks)
+        {
+            string png = Path.Combine(dir, name + ".png");
+            var all = new List<string>(args) { "--windowed", "--size", $"{W}x{H}", "--frames", frames.ToString(), "--screenshot", png, "--data-dir", data };
+            string spec = string.Join(";", clicks.Select(c => $"{c.frame}:{c.at.x},{c.at.y}"));
+            var result = GameProcess.Run(all, new Dictionary<string, string?> { [Bruzel.Desktop.DesktopInput.SyntheticClicksVariable] = spec }, 180_000);
+            Assert.True(result.ExitCode == 0, $"{name}: exit {result.ExitCode}: {result.Error}");
+            Assert.True(File.Exists(png), $"{name}: no screenshot: {result.Error}");
+            var img = Raylib.LoadImage(png);
+            try
+            {
+                Assert.Equal((W, H), (img.Width, img.Height));
+                var px = new uint[W * H];
+                for (int y = 0; y < H; y++)
+                    for (int x = 0; x < W; x++)
+                    {
+                        var c = Raylib.GetImageColor(img, x, y);
+                        px[y * W + x] = (uint)(c.R << 16 | c.G << 8 | c.B);
+                    }
+                Assert.True(px.Distinct().Count() > 100, $"{name}: the screen is nearly blank");
+                return px;
+            }
+            finally
+            {
+                Raylib.UnloadImage(img);
+            }
+        }
+
+        /// <summary>
+        /// Where an object of a screen is on a W×H window (pixels from the top left), found by building the screen
+        /// headless; <paramref name="prepare"/> opens what must be open first.
+        /// </summary>
+        static (int x, int y) Centre(string scene, string path, Action? prepare = null)
+        {
+            GameContent.Register();
+            using var t = new TestEngine(GameScenes.CreateCatalog());
+            t.Engine.App.screenWidth = W;
+            t.Engine.App.screenHeight = H;
+            t.Engine.App.persistentDataPath = ServiceFixture.NewDataFolder();
+            FirstLaunchSteps.RunMissing();
+            Assert.True(t.Engine.LoadSceneNow(scene));
+            t.Frames(2);
+            prepare?.Invoke();
+            t.Seconds(1f);   // pop-ups grow in
+            Canvas.ForceUpdateCanvases();
+            var root = path.Split('/')[0];
+            var top = EngineObject.FindObjectsOfType<Bruzel.Platform.Transform>(includeInactive: true).First(tr => tr.gameObject.name == root);
+            var target = path.Contains('/') ? top.Find(path[(root.Length + 1)..]) : top;
+            Assert.True(target is RectTransform, $"{scene}: no {path}");
+            var r = ((RectTransform)target!).ScreenRect();
+            return ((int)r.center.X, (int)(H - r.center.Y));
+        }
+
+        static int Count(uint[] px, (int x, int y) centre, int half, Func<int, int, int, bool> wanted)
+        {
+            int n = 0;
+            for (int y = Math.Max(0, centre.y - half); y < Math.Min(H, centre.y + half); y++)
+                for (int x = Math.Max(0, centre.x - half); x < Math.Min(W, centre.x + half); x++)
+                {
+                    uint c = px[y * W + x];
+                    if (wanted((int)(c >> 16) & 255, (int)(c >> 8) & 255, (int)c & 255)) n++;
+                }
+            return n;
+        }
+
+        static int Differences(uint[] a, uint[] b) => a.Zip(b).Count(p => p.First != p.Second);
+
+        static bool Orange(int r, int g, int b) => r > 190 && g > 120 && g < 210 && b < 90;
+
+        /// <summary>The stage to start: the derby arena once it is built, else the first driving stage that is (or none yet).</summary>
+        static int? StageToStart()
+        {
+            var catalog = GameScenes.CreateCatalog();
+            if (catalog.IsAvailable("Game5")) return 5;
+            foreach (int id in StageTable.LevelIds)
+                if (id != 6 && catalog.IsAvailable("Game" + id)) return id;
+            return null;
+        }
+
+        [WindowedFact]
+        public void A_new_player_claims_the_daily_reward_buys_a_paint_and_starts_a_stage_with_the_mouse()
+        {
+            // where the clicks go, from the screens themselves
+            var claim = Centre("MainMenu", "PopUps/DailyRewards/body/buttonGetReward", () => MenuFixture.Find<MainMenuGUI>().ShowDailyRewards());
+            var paintTab = Centre("MainMenu", "MainMenuGUI/buttonPaint");
+            var paint = Centre("MainMenu", "MainMenuGUI/garagePanels/SkinPanel/content/item" + PaintId, () => MenuFixture.Find<MainMenuGUI>().ShowSkinPanel());
+            var play = Centre("MainMenu", "MainMenuGUI/buttonPlay");
+            int? stage = StageToStart();
+            var stageCard = Centre("LevelPick", "LevelPickUI/Stage" + (stage ?? 5));
+            var back = Centre("LevelPick", "LevelPickUI/buttonBack");
+
+            // the splash on a profile of its own, then that profile's menu at full HD
+            string other = Path.Combine(dir, "other");
+            var splash = Run("splash", other, Array.Empty<string>(), 90);
+            Assert.True(Count(splash, (400, 530), 12, Orange) > 300, "the loading bar does not fill");
+
+            // a fresh profile whose reward calendar began three days ago (the only keys there before the start), so
+            // the claim pays days 1 to 4 and brings the paint cards the garage needs
+            string data = Path.Combine(dir, "profile");
+            using (var seed = (IDisposable)SqliteSettingsStore.Open(data))
+            {
+                var store = (ISettingsStore)seed;
+                var began = DateTime.Now.AddDays(-3).AddMinutes(-5);
+                foreach (int pos in new[] { 0, 1 })
+                {
+                    store.SetInt("REWARDYEAR" + pos, began.Year);
+                    store.SetInt("REWARDMONTH" + pos, began.Month);
+                    store.SetInt("REWARDDAY" + pos, began.Day);
+                    store.SetInt("REWARDHOUR" + pos, began.Hour);
+                    store.SetInt("REWARDMINUTE" + pos, began.Minute);
+                }
+                store.Save();
+            }
+
+            // start-up, the main menu opens its calendar by itself after the four-second bar; claim
+            var menu = Run("menu-claimed", data, Array.Empty<string>(), 420, (340, claim));
+            // the garage: the paint tab, then a locked paint bought with cards
+            var garage = Run("garage-paint", data, new[] { "--scene", "MainMenu" }, 140, (40, paintTab), (80, paint));
+            Assert.True(Count(garage, paint, 60, Orange) > 200, "the paint panel is not open");
+            Assert.True(Differences(menu, garage) > W * H / 20, "the garage screen did not change");
+            // the level pick, and the stage card: a built stage loads through the loader, a locked one loads nothing
+            var pick = Run("level-pick", data, new[] { "--scene", "MainMenu" }, stage == null ? 140 : 240, (40, play), (100, stageCard));
+            Assert.True(Differences(garage, pick) > W * H / 4, "the level pick did not open");
+            // home again: back from the level pick (no stage built so far has the in-game pause menu to leave by)
+            var home = Run("back-home", data, new[] { "--scene", "LevelPick" }, 100, (40, back));
+            Assert.True(Differences(pick, home) > W * H / 4, "the main menu did not come back");
+            var fullHd = RunFullHd(other);
+            Assert.True(fullHd > 100, "the full-HD menu is nearly blank");
+
+            using var opened = (IDisposable)SqliteSettingsStore.Open(data);
+            var prefs = (ISettingsStore)opened;
+            Assert.Equal(7, prefs.GetInt("FIRSTLAUNCH"));
+            Assert.Equal(1, prefs.GetInt("FIRSTLAUNCH8"));
+            Assert.StartsWith("user_", prefs.GetString("PlayerName"));
+            Assert.Equal((1, 1, 1, 1, 0), (prefs.GetInt("REWARDITEMCLEAR0"), prefs.GetInt("REWARDITEMCLEAR1"), prefs.GetInt("REWARDITEMCLEAR2"),
+                prefs.GetInt("REWARDITEMCLEAR3"), prefs.GetInt("REWARDITEMCLEAR4")));
+            // 5000 + 10000 gold, 20 diamonds, 4 paint cards of which the paint took 2
+            Assert.Equal((15000, 20, 2, 0, 0), (prefs.GetInt("Gold"), prefs.GetInt("Diamonds"), prefs.GetInt("Cards0"), prefs.GetInt("Cards1"), prefs.GetInt("Cards2")));
+            Assert.Equal((0, PaintId), (prefs.GetInt("SKINPRICE" + PaintId), prefs.GetInt("CARTEXTURE0")));
+            if (stage != null) Assert.Equal("Game" + stage, prefs.GetString("CURRENTLEVEL"));
+            else Assert.Equal("", prefs.GetString("CURRENTLEVEL"));
+        }
+
+        /// <summary>The main menu of the other profile in a 1920×1080 window; the number of colours drawn.</summary>
+        int RunFullHd(string data)
+        {
+            string png = Path.Combine(dir, "menu-1080.png");
+            var result = GameProcess.Run(new[] { "--scene", "MainMenu", "--windowed", "--size", "1920x1080", "--frames", "60", "--screenshot", png,
+                "--data-dir", data }, null, 180_000);
+            Assert.True(result.ExitCode == 0, $"full HD: exit {result.ExitCode}: {result.Error}");
+            var img = Raylib.LoadImage(png);
+            try
+            {
+                Assert.Equal((1920, 1080), (img.Width, img.Height));
+                var colours = new HashSet<uint>();
+                for (int y = 0; y < img.Height; y += 3)
+                    for (int x = 0; x < img.Width; x += 3)
+                    {
+                        var c = Raylib.GetImageColor(img, x, y);
+                        colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                    }
+                return colours.Count;
+            }
+            finally
+            {
+                Raylib.UnloadImage(img);
+            }
+        }
+    }
+}
