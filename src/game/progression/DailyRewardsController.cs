@@ -85,9 +85,11 @@ namespace Bruzel.Game
         public void GetReward()
         {
             if (!gameObject.activeInHierarchy) return;
+            bool paid = false;
             for (int d = 0; d <= activeDays; d++)
             {
                 if (IsClaimed(d)) continue;
+                paid = true;
                 PlayerPrefs.SetInt(REWARDITEMCLEAR + d, 1);
                 PlayerPrefs.Save();
                 Debug.Log("GET REWARD DAY " + d);
@@ -95,6 +97,7 @@ namespace Bruzel.Game
                 Pay(d);
                 Analytics.LogEvent(AnalyticsEvents.DailyRewards + d);
             }
+            if (paid) mainMenuGUI?.audioController?.PlayCashSound();
             ClosePanel();
         }
 

@@ -100,5 +100,35 @@ namespace Bruzel.Tests
             f.T.Frames(2);
             Assert.Equal(f.T.Engine.Catalog.IsAvailable("Game9") ? "Game9" : "MainMenu", f.Scene);
         }
+
+        [Theory]
+        [InlineData(true, true, true)]
+        [InlineData(true, false, false)]
+        [InlineData(false, true, false)]
+        public void Coming_back_from_a_game_shows_an_interstitial_only_when_the_remote_switch_asks_for_it(bool fromGame, bool remote, bool shown)
+        {
+            using var f = new MenuFixture();
+            System.IO.File.WriteAllText(System.IO.Path.Combine(f.T.Engine.App.persistentDataPath, "remote-config.json"),
+                "{ \"MAINMENU_ADS_SHOW\": " + (remote ? "true" : "false") + " }");
+            f.Open("Shop");
+            Assert.True(ServiceFixture.FramesUntil(f.T, () => RemoteConfigManager.instance!.FetchHandled));
+            PlayerPrefs.SetInt("FROMGAME", fromGame ? 1 : 0);
+            f.Analytics.Clear();
+            f.Open("MainMenu", seconds: 0.1f);
+            Assert.Equal(shown ? 1 : 0, f.Analytics.Names().Count(n => n == "AppAdsInterShowRequest"));
+        }
+
+        [Fact]
+        public void The_settings_screen_opens_on_its_panel_and_closing_it_returns_to_the_main_menu()
+        {
+            using var f = new MenuFixture();
+            f.Open("Settings");
+            var settings = MenuFixture.Find<PopUpSettings>();
+            Assert.True(settings.gameObject.activeInHierarchy);
+            Assert.Equal(TextTranslations.settings["EN"], settings.titleText!.text);
+            settings.transform.Find("body/buttonClose")!.GetComponent<Button>()!.onClick.Invoke();
+            f.T.Frames(2);
+            Assert.Equal("MainMenu", f.Scene);
+        }
     }
 }
