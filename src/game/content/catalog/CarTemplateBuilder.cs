@@ -31,9 +31,8 @@ namespace Bruzel.Game
             rb.collisionDetectionMode = CollisionDetectionMode.Discrete;
 
             var body = Child(root, CarParts.Body);
-            var hull = body.gameObject.AddComponent<MeshCollider>();
-            hull.convex = true;
-            hull.sharedMesh = body.GetComponent<MeshFilter>()!.sharedMesh;
+            AddHull(body);
+            if (root.transform.FindDeep(CarParts.Turret) is { } turret) AddHull(turret);
             AddZoneTrigger(root, d);
 
             var com = Child(root, CarParts.Com);
@@ -60,6 +59,14 @@ namespace Bruzel.Game
 
         static Transform Child(GameObject root, string name) =>
             root.transform.FindDeep(name) ?? throw new InvalidOperationException($"{root.name} has no {name}");
+
+        /// <summary>A convex collider round a drawn part (the crumpling code later rebuilds it from the bent mesh).</summary>
+        static void AddHull(Transform part)
+        {
+            var hull = part.gameObject.AddComponent<MeshCollider>();
+            hull.convex = true;
+            hull.sharedMesh = part.GetComponent<MeshFilter>()!.sharedMesh;
+        }
 
         /// <summary>The box the trigger zones recognise the car by; kept clear of the ground.</summary>
         static void AddZoneTrigger(GameObject root, CarDesign d)

@@ -136,7 +136,7 @@ namespace Bruzel.Game
             {
                 Id = 13, Upgrade = Up(2500f, 0.5f, 0f, 4000f), Mass = 3000f, ComHeight = 1.15f,
                 Drive = DriveLayout.All, RearSteer = -0.5f, WheelMass = 90f, Travel = 0.6f, SpringHz = 1.1f, DampingRatio = 0.45f, ForceHeight = 0.5f,
-                Grip = 0.95f, FrontSideGrip = 0.9f, RearSideGrip = 0.92f, FrontSlideGrip = 0.7f, RearSlideGrip = 0.7f, BrakeDecel = 7.5f,
+                Grip = 0.95f, FrontSideGrip = 0.9f, RearSideGrip = 0.92f, FrontSlideGrip = 0.7f, RearSlideGrip = 0.7f, BrakeDecel = 8.2f,
                 PeakTorque = 1100f, TorqueShape = Diesel, IdleRPM = 600f, RedLineRPM = 4600f, Gears = 4, Launch = 1f, TopSpeedKmh = 150f,
                 SteerAngle = 28f, SteerRate = 90f, SteerAtSpeed = 0.16f, DriftHelp = 0.5f,
             },
@@ -155,7 +155,7 @@ namespace Bruzel.Game
                 Id = 15, Upgrade = Up(2500f, 0.5f, 0f, 4000f), Mass = 6000f, ComHeight = 0.8f, Drag = 0.02f, AngularDrag = 0.5f,
                 Drive = DriveLayout.All, RearSteer = -1f, WheelMass = 80f, Travel = 0.3f, SpringHz = 1.8f, ForceHeight = 0.6f,
                 Grip = 0.95f, FrontSideGrip = 0.9f, RearSideGrip = 0.9f, FrontSlideGrip = 0.8f, RearSlideGrip = 0.8f, BrakeDecel = 7.2f,
-                PeakTorque = 1400f, TorqueShape = Diesel, IdleRPM = 600f, RedLineRPM = 3800f, Gears = 5, Launch = 0.9f, TopSpeedKmh = 128f,
+                PeakTorque = 1250f, TorqueShape = Diesel, IdleRPM = 600f, RedLineRPM = 3800f, Gears = 5, Launch = 0.9f, TopSpeedKmh = 128f,
                 SteerAngle = 22f, SteerRate = 70f, SteerAtSpeed = 0.3f, DriftHelp = 0.3f, YawHelp = 0.3f,
             },
         };

@@ -50,9 +50,6 @@ namespace Bruzel.Game
         public float[] AllGearsRatio = Array.Empty<float>();
         public Wheel[] DriveWheels = Array.Empty<Wheel>();
 
-        /// <summary>Whether the creation step has run (templates and fresh objects answer false).</summary>
-        public bool IsCreated { get; private set; }
-
         public ICarControl? CarControl { get => _CarControl; set => _CarControl = value; }
 
         public float EngineRPM { get => _EngineRPM; internal set => _EngineRPM = value; }
@@ -64,7 +61,7 @@ namespace Bruzel.Game
         public float CurrentAcceleration => _CurrentAcceleration;
         public float CurrentTurbo => _CurrentTurbo;
         public float CurrentBrake => _CurrentBrake;
-        public float BoostAmount { get => _BoostAmount; internal set => _BoostAmount = value; }
+        public float BoostAmount => _BoostAmount;
         public bool InBoost => _InBoost;
         public float EngineHealth => EngineDamageableObject != null ? EngineDamageableObject.HealthPercent : 1f;
         public float HorizontalControl => _CarControl == null || BlockControl ? 0f : _CarControl.Horizontal;
@@ -104,7 +101,6 @@ namespace Bruzel.Game
             if (SteerWheel != null) SteerWheelStartXAngle = SteerWheel.localRotation.eulerAngles.X;
             _EngineRPM = Engine.MinRPM;
             _TargetRPM = Engine.MinRPM;
-            IsCreated = true;
         }
 
         /// <summary>The car's physics step: body, engine, transmission, brakes, steering, steering-wheel model.</summary>
