@@ -1,0 +1,5 @@
+namespace Bruzel.Game
+{
+    /// <summary>The kinds of ground the cars have sounds and particles for.</summary>
+    public enum SurfaceKind { Asphalt, Grass, Dirt, Sand }
+}

@@ -1,0 +1,17 @@
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>One scrape voice: its source and when a contact last asked for it.</summary>
+    public sealed class FrictionSoundData
+    {
+        public AudioSource Source;
+        public float LastFrictionTime;
+
+        public FrictionSoundData(AudioSource source, float lastFrictionTime)
+        {
+            Source = source;
+            LastFrictionTime = lastFrictionTime;
+        }
+    }
+}
