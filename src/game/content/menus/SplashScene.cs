@@ -25,7 +25,7 @@ namespace Bruzel.Game
                 stripe.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
             }
             UiKit.Icon(root, "star", UiSprites.Star, UiKit.GoldColor, new Vector2(-300f, 150f), 110f);
-            UiKit.Translate(UiKit.Label(root, "title", "", 110, UiKit.Light, new Vector2(0f, 110f), new Vector2(1000f, 160f), style: FontStyle.Bold),
+            UiKit.Translate(UiKit.Label(root, "title", "", 88, UiKit.Light, new Vector2(0f, 110f), new Vector2(1000f, 130f), style: FontStyle.Bold),
                 TextTranslations.pushTitle2);
 
             var splash = new GameObject("SplashController").AddComponent<SplashController>();

@@ -63,7 +63,7 @@ namespace Bruzel.Game
             return currentCarId;
         }
 
-        public VehicleController? GetCurrentCar() => currentCar != null ? currentCar.GetComponent<VehicleController>() : null;
+        public CarController? GetCurrentCar() => currentCar != null ? currentCar.GetComponent<CarController>() : null;
 
         public void LoadCurrentCar()
         {
