@@ -18,12 +18,12 @@ namespace Bruzel.Game
             var body = UiKit.Window(root, "body", new Vector2(760f, 520f));
             panel.popUp = body;
             panel.finishComplete = UiKit.Label(body, "finishComplete", "", 40, UiKit.Rim, new Vector2(0f, 214f), new Vector2(600f, 60f), style: FontStyle.Bold);
-            UiKit.Translate(UiKit.Label(body, "levelLabel", "", 32, UiKit.Light, new Vector2(-30f, 140f), new Vector2(200f, 50f), TextAnchor.MiddleRight),
+            UiKit.Translate(UiKit.Label(body, "levelLabel", "", 32, UiKit.Light, new Vector2(-62f, 128f), new Vector2(200f, 50f), TextAnchor.MiddleRight),
                 TextTranslations.level);
-            panel.levelText = UiKit.Label(body, "levelText", "", 44, UiKit.GoldColor, new Vector2(110f, 140f), new Vector2(120f, 56f), TextAnchor.MiddleLeft, FontStyle.Bold);
+            panel.levelText = UiKit.Label(body, "levelText", "", 44, UiKit.GoldColor, new Vector2(108f, 128f), new Vector2(120f, 56f), TextAnchor.MiddleLeft, FontStyle.Bold);
 
             // the view slides to its target inside this anchor, which puts the target just under the level line
-            var anchor = UiKit.Rect(body, "rewardsAnchor", -new Vector2(LevelPanel.RewardsTarget.X, 0f), new Vector2(10f, 10f));
+            var anchor = UiKit.Rect(body, "rewardsAnchor", new Vector2(-LevelPanel.RewardsTarget.X, 96f), new Vector2(10f, 10f));
             panel.rewardsView = View(anchor);
 
             panel.buttonContinue = UiKit.Button(body, "buttonContinue", new Vector2(150f, -200f), new Vector2(340f, 96f), UiKit.Good, UiKit.GoodLip,
@@ -42,7 +42,7 @@ namespace Bruzel.Game
         {
             var view = UiKit.Rect(anchor, "rewardsView", new Vector2(LevelPanel.RewardsTarget.X, LevelPanel.RewardsTarget.Y - 300f), new Vector2(700f, 130f))
                 .gameObject.AddComponent<RewardsView>();
-            view.rewardsText = UiKit.Label(view.transform, "rewardsText", "", 24, UiKit.Muted, new Vector2(0f, 76f), new Vector2(400f, 30f));
+            view.rewardsText = UiKit.Label(view.transform, "rewardsText", "", 24, UiKit.Muted, new Vector2(0f, 68f), new Vector2(400f, 30f));
             var row = UiKit.Rect(view.transform, "items", Vector2.Zero, new Vector2(700f, 110f)).gameObject.AddComponent<CenteredRow>();
             view.goldObj = Item(row.transform, "gold", UiSprites.Circle, UiKit.GoldColor, out view.goldText, out _);
             view.diamondsObj = Item(row.transform, "diamonds", UiSprites.Diamond, UiKit.DiamondColor, out view.diamondsText, out _);
@@ -59,7 +59,7 @@ namespace Bruzel.Game
             var item = UiKit.Rect(row, name, Vector2.Zero, new Vector2(170f, 100f));
             UiKit.Box(item, "bg", UiKit.PanelInset, Vector2.Zero, item.sizeDelta).raycastTarget = false;
             UiKit.Icon(item, "icon", icon, tint, new Vector2(-48f, 8f), 58f);
-            amount = UiKit.Label(item, "amount", "", 32, UiKit.Light, new Vector2(28f, 8f), new Vector2(100f, 44f), TextAnchor.MiddleLeft, FontStyle.Bold);
+            amount = UiKit.Label(item, "amount", "", 32, UiKit.Light, new Vector2(36f, 8f), new Vector2(100f, 44f), TextAnchor.MiddleLeft, FontStyle.Bold);
             kind = UiKit.Label(item, "kind", "", 18, UiKit.Rim, new Vector2(0f, -34f), new Vector2(160f, 26f));
             item.gameObject.SetActive(false);
             return item.gameObject;
