@@ -23,6 +23,7 @@ namespace Bruzel.Game
             var settings = new Settings { name = B.ResourceName };
             settings.GameSettings.EnumMeasurementSystem = MeasurementSystem.KM;
             settings.ResourcesSettings.DefaultGroundDetection = TestContent.CreateDefaultGroundDetectionTemplate();
+            PlayerTemplates.Register(settings.ResourcesSettings);
             CarCatalog.Fill(settings.GameSettings.AvailableVehicles);
             return settings;
         }

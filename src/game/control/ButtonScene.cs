@@ -1,0 +1,13 @@
+using System;
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>One entry of a scene menu: the button and the scene it opens.</summary>
+    [Serializable]
+    public class ButtonScene
+    {
+        public Button? Btn;
+        public SceneField Scene;
+    }
+}

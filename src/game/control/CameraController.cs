@@ -1,0 +1,469 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>
+    /// The player's camera: a rig (root, yaw pivot, pitch pivot, view offset, shake offset, camera) that follows the
+    /// car in one of several presets, swings behind the motion, can be dragged around, pulls in in front of walls,
+    /// leans back on acceleration, widens under boost, shakes at speed and plays the wind.
+    /// </summary>
+    public class CameraController : InitializePlayer
+    {
+        public const string CameraIndexKey = "CameraIndex";
+
+        public List<CameraPreset> CameraPresets = new();
+        public Transform? HorizontalRotation;
+        public Transform? VerticalRotation;
+        public Transform? CameraViewTransform;
+        public Transform? CameraShakeTransform;
+        public Camera? MainCamera;
+        public float ChangeCameraSpeed = 5f;
+        public float DistanceAfterMouseMove = 5f;
+        public LayerMask ObstacleMask;
+        public float DistanceToObstacle = 0.1f;
+        public AudioSource? SpeedWindSource;
+        public float WindSoundStartSpeed = 20f;
+        public float WindSoundMaxSpeed = 100f;
+        public float WindSoundStartPitch = 0.6f;
+        public float WindSoundMaxPitch = 1.5f;
+        public int ActivePresetIndex = -1;
+        public int CurrentFrame;
+        public float CurrentDistanceAfterMouseMove;
+        public float SetCameraSpeed;
+        public float TargetHorizontalRotation;
+        public float TargetVerticalRotation;
+        public int PlayerIndex;
+
+        [NonSerialized] Coroutine? SoftMoveCameraCoroutine;
+        [NonSerialized] UserInput? UserControl;
+        float CarSpeedDelta;
+        float PrevCarSpeed;
+        [NonSerialized] CameraPreset? activePreset;
+        [NonSerialized] Vector3 targetPoint;
+        [NonSerialized] bool targetPointCached;
+        Vector3 PrevTargetPoint;
+        Vector3 LocalCameraPos;
+        Vector3 TargetShakeCameraPos;
+        float RayDistance;
+        RaycastHit RayHit;
+        bool ManualRotation;
+
+        [NonSerialized] bool following, lostLogged;
+        [NonSerialized] VehicleController? resetSource;
+        [NonSerialized] CarController? trailerSource;
+        [NonSerialized] MobileUI? wiredPanel;
+
+        static readonly WaitForEndOfFrame EndOfFrame = new();
+
+        public CameraPreset? ActivePreset => activePreset;
+
+        /// <summary>True while the view is held where the player dragged it.</summary>
+        public bool CameraRotatedManually => CurrentDistanceAfterMouseMove > 0f;
+
+        /// <summary>Distance the obstacle ray looks from the rig root towards the view.</summary>
+        public float ObstacleRayDistance => RayDistance;
+
+        public string PresetKey => CameraIndexKey + PlayerIndex;
+
+        /// <summary>The point of the car the rig follows, computed once per frame.</summary>
+        public Vector3 TargetPoint
+        {
+            get
+            {
+                var car = Car;
+                if (car == null || car.RB == null) return transform.position;
+                if (targetPointCached && CurrentFrame == Time.frameCount) return targetPoint;
+                var preset = activePreset;
+                Vector3 p;
+                if (preset != null && preset.IsFirstPerson && car.FirstPersonCameraPos != null) p = car.FirstPersonCameraPos.position;
+                else p = car.transform.TransformPoint(car.Bounds.center);
+                if (preset != null && preset.EnableVelocityOffset) p += car.RB.velocity * preset.VelocityMultiplier;
+                targetPoint = p;
+                targetPointCached = true;
+                CurrentFrame = Time.frameCount;
+                return p;
+            }
+        }
+
+        /// <summary>Size the chase offsets are chosen for: the car plus a towed trailer.</summary>
+        float TargetSize
+        {
+            get
+            {
+                var car = Car;
+                if (car == null) return 0f;
+                var trailer = car.ConnectedTrailer;
+                return car.Size + (trailer != null ? trailer.Size : 0f);
+            }
+        }
+
+        bool HasFirstPersonMount => Car != null && Car.FirstPersonCameraPos != null;
+
+        bool Fits(int index) => !CameraPresets[index].IsFirstPerson || HasFirstPersonMount;
+
+        public override void Awake()
+        {
+            foreach (var preset in CameraPresets) preset?.Prepare();
+            ActivePresetIndex = 0;
+            UpdateActiveCamera(true);
+        }
+
+        public override bool Initialize(VehicleController? vehicle)
+        {
+            if (trailerSource != null) trailerSource.OnConnectTrailer -= SoftMoveCamera;
+            trailerSource = null;
+            base.Initialize(vehicle);
+            if (IsInitialized && Car != null)
+            {
+                trailerSource = Car;
+                trailerSource.OnConnectTrailer += SoftMoveCamera;
+            }
+            targetPointCached = false;
+            return IsInitialized;
+        }
+
+        public override void Start() => StartCoroutine(StartSequence());
+
+        IEnumerator StartSequence()
+        {
+            if (TargetVehicle != null && !IsInitialized) Initialize(TargetVehicle);
+            // the camera serves cars only
+            while (Car == null) yield return null;
+            var car = Car;
+            targetPointCached = false;
+            PrevTargetPoint = TargetPoint;
+            transform.position = PrevTargetPoint;
+            TargetHorizontalRotation = 0f;
+            if (HorizontalRotation != null) HorizontalRotation.rotation = Quaternion.Identity;
+            if (VerticalRotation != null) VerticalRotation.localRotation = Quaternion.Identity;
+            transform.rotation = car.transform.rotation;
+            resetSource = car;
+            car.ResetVehicleAction += OnResetCar;
+            following = true;
+
+            while (car != null && car.CarControl == null) yield return null;
+            if (car == null) yield break;
+            UserControl = car.CarControl as UserInput;
+            if (UserControl != null) UserControl.OnChangeViewAction += SetNextCamera;
+            var panel = MobileUI.Current;
+            if (panel != null && panel.ChangeViewButton != null)
+            {
+                wiredPanel = panel;
+                panel.ChangeViewButton.onClick.AddListener(SetNextCamera);
+            }
+            ActivePresetIndex = PlayerPrefs.GetInt(PresetKey, 0);
+            UpdateActiveCamera(true);
+        }
+
+        public override void OnDestroy()
+        {
+            if (UserControl is not null) UserControl.OnChangeViewAction -= SetNextCamera;
+            if (wiredPanel is not null && wiredPanel.ChangeViewButton is not null) wiredPanel.ChangeViewButton.onClick.RemoveListener(SetNextCamera);
+            if (trailerSource is not null) trailerSource.OnConnectTrailer -= SoftMoveCamera;
+            if (resetSource is not null) resetSource.ResetVehicleAction -= OnResetCar;
+        }
+
+        /// <summary>The next preset that fits the car (wrapping), remembered in the settings store, moved to softly.</summary>
+        public void SetNextCamera()
+        {
+            int count = CameraPresets.Count;
+            if (count == 0) return;
+            int next = ActivePresetIndex;
+            // a first-person view is skipped on a car without a mount; when nothing fits the cycle still ends
+            for (int k = 0; k < count; k++)
+            {
+                next = MathExtentions.Repeat(next + 1, 0, count - 1);
+                if (Fits(next)) break;
+            }
+            ActivePresetIndex = next;
+            PlayerPrefs.SetInt(PresetKey, next);
+            SoftMoveCamera();
+        }
+
+        public void SoftMoveCamera()
+        {
+            UpdateActiveCamera(false);
+            if (SoftMoveCameraCoroutine != null) StopCoroutine(SoftMoveCameraCoroutine);
+            SoftMoveCameraCoroutine = null;
+            if (activePreset == null || CameraViewTransform == null || !gameObject.activeInHierarchy) return;
+            SoftMoveCameraCoroutine = StartCoroutine(SoftMove(activePreset));
+        }
+
+        IEnumerator SoftMove(CameraPreset preset)
+        {
+            preset.OffsetFor(TargetSize, out var targetOffset, out var targetRotation);
+            var view = CameraViewTransform!;
+            var offset = view.localPosition;
+            var rotation = view.localRotation;
+            while (true)
+            {
+                yield return EndOfFrame;
+                if (view == null) yield break;
+                if ((offset - targetOffset).LengthSquared() < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, targetRotation)) > 0.999999f)
+                {
+                    SoftMoveCameraCoroutine = null;
+                    RayDistance = offset.Length() + DistanceToObstacle;
+                    yield break;
+                }
+                float k = Mathf.Clamp01(Time.deltaTime * ChangeCameraSpeed);
+                offset = Vector3.Lerp(offset, targetOffset, k);
+                rotation = QuaternionExtensions.Normalize(Quaternion.Lerp(rotation, targetRotation, k));
+                view.localPosition = offset;
+                view.localRotation = rotation;
+                LocalCameraPos = offset;
+                RayDistance = offset.Length() + DistanceToObstacle;
+                if (!ObstacleTest()) AccelerationOffset();
+            }
+        }
+
+        public void UpdateActiveCamera(bool fastCameraRotation)
+        {
+            // a stored index outside the list leaves the current preset in use
+            if (ActivePresetIndex < 0 || ActivePresetIndex >= CameraPresets.Count) return;
+            var preset = CameraPresets[ActivePresetIndex];
+            if (preset == null) return;
+            activePreset = preset;
+            targetPointCached = false;
+            if (preset.IsFirstPerson && !HasFirstPersonMount && AnyPresetFits())
+            {
+                SetNextCamera();
+                return;
+            }
+            if (!fastCameraRotation) return;
+            if (SoftMoveCameraCoroutine != null)
+            {
+                StopCoroutine(SoftMoveCameraCoroutine);
+                SoftMoveCameraCoroutine = null;
+            }
+            if (preset.EnableRotation)
+            {
+                TargetHorizontalRotation = 0f;
+                TargetVerticalRotation = 0f;
+                if (HorizontalRotation != null) HorizontalRotation.localRotation = Quaternion.Identity;
+                if (VerticalRotation != null) VerticalRotation.localRotation = Quaternion.Identity;
+            }
+            if (preset.IsFirstPerson)
+            {
+                if (CameraViewTransform != null) CameraViewTransform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+                RayDistance = 0f;
+                LocalCameraPos = Vector3.Zero;
+                return;
+            }
+            preset.OffsetFor(TargetSize, out var offset, out var rotation);
+            if (CameraViewTransform != null) CameraViewTransform.SetLocalPositionAndRotation(offset, rotation);
+            LocalCameraPos = offset;
+            RayDistance = offset.Length();
+        }
+
+        bool AnyPresetFits()
+        {
+            for (int i = 0; i < CameraPresets.Count; i++)
+                if (CameraPresets[i] != null && Fits(i)) return true;
+            return false;
+        }
+
+        void OnResetCar()
+        {
+            targetPointCached = false;
+            var aim = TargetPoint;
+            transform.position = aim;
+            PrevTargetPoint = aim;
+            if (activePreset == null || !activePreset.EnableRotation) return;
+            CurrentDistanceAfterMouseMove = 0f;
+            TargetHorizontalRotation = 0f;
+            TargetVerticalRotation = 0f;
+            if (HorizontalRotation != null) HorizontalRotation.localRotation = Quaternion.Identity;
+            if (VerticalRotation != null) VerticalRotation.localRotation = Quaternion.Identity;
+            if (Car != null) transform.rotation = Car.transform.rotation;
+        }
+
+        public override void FixedUpdate()
+        {
+            var vehicle = Vehicle;
+            if (vehicle == null || activePreset == null) return;
+            float speed = vehicle.CurrentSpeed;
+            CarSpeedDelta += (speed - PrevCarSpeed - CarSpeedDelta) * Mathf.Clamp01(activePreset.GForceLerp);
+            PrevCarSpeed = speed;
+        }
+
+        public override void LateUpdate()
+        {
+            if (!following) return;
+            var car = Car;
+            var preset = activePreset;
+            if (car == null || car.RB == null || preset == null || HorizontalRotation == null || VerticalRotation == null
+                || CameraViewTransform == null || CameraShakeTransform == null)
+            {
+                if (!lostLogged) Debug.LogError("NPE");
+                lostLogged = true;
+                return;
+            }
+            lostLogged = false;
+
+            float dt = Time.deltaTime;
+            var aim = TargetPoint;
+            float f = Mathf.Clamp01(preset.SetRotationSpeed * dt);
+            if (preset.EnableRotation) TurnRig(car, preset, aim, f, dt);
+            else
+            {
+                TargetHorizontalRotation = 0f;
+                TargetVerticalRotation = 0f;
+                transform.rotation = Quaternion.Slerp(transform.rotation, Quaternion.Identity, f);
+            }
+
+            HorizontalRotation.localRotation = Quaternion.Slerp(HorizontalRotation.localRotation,
+                Quaternion.AngleAxis(TargetHorizontalRotation, Vector3.UnitY), f);
+            VerticalRotation.localRotation = Quaternion.Slerp(VerticalRotation.localRotation,
+                Quaternion.AngleAxis(TargetVerticalRotation, Vector3.UnitX), f);
+
+            float followSpeed = CameraRotatedManually ? preset.RotatedManuallySetPositionSpeed : preset.SetPositionSpeed;
+            SetCameraSpeed = Mathf.Lerp(SetCameraSpeed, followSpeed, Mathf.Clamp01(dt * 5f));
+            if (dt > 0f)
+                transform.position = preset.EnableVelocityOffset
+                    ? VectorExtentions.SuperSmoothLerp(transform.position, PrevTargetPoint, aim, dt, SetCameraSpeed)
+                    : aim;
+            PrevTargetPoint = aim;
+
+            if (MainCamera != null)
+            {
+                float throttle = car.InBoost ? car.CurrentAcceleration : 0f;
+                float fov = preset.StandardFOV + (preset.BoostFOV - preset.StandardFOV) * Mathf.Clamp01(throttle);
+                MainCamera.fieldOfView += (fov - MainCamera.fieldOfView) * Mathf.Clamp01(preset.ChangeFovSpeed * dt);
+            }
+
+            if (SoftMoveCameraCoroutine == null && !ObstacleTest()) AccelerationOffset();
+            Effects(car, preset, dt);
+        }
+
+        void TurnRig(CarController car, CameraPreset preset, Vector3 aim, float f, float dt)
+        {
+            var delta = Vector2.Zero;
+            if (UserControl != null)
+            {
+                delta = UserControl.ViewDelta;
+                ManualRotation = UserControl.ManualCameraRotation;
+            }
+            if (ManualRotation)
+            {
+                if (CurrentDistanceAfterMouseMove <= 0f)
+                {
+                    TargetHorizontalRotation = 0f;
+                    TargetVerticalRotation = 0f;
+                }
+                TargetHorizontalRotation += delta.X;
+                TargetVerticalRotation = Mathf.Clamp(TargetVerticalRotation - delta.Y, preset.MinVerticalAngle, preset.MaxVerticalAngle);
+                CurrentDistanceAfterMouseMove = DistanceAfterMouseMove;
+                return;
+            }
+            if (CurrentDistanceAfterMouseMove > 0f)
+            {
+                CurrentDistanceAfterMouseMove -= car.CurrentSpeed * dt;
+                return;
+            }
+
+            var velocity = car.RB.velocity.ZeroHeight();
+            bool moving = velocity.LengthSquared() > preset.MinSpeedForRotation;
+            if (preset.IsFirstPerson)
+            {
+                var mount = car.FirstPersonCameraPos;
+                transform.rotation = Quaternion.Slerp(transform.rotation, mount != null ? mount.rotation : car.transform.rotation, f);
+                TargetHorizontalRotation = moving ? Swing(car, preset) : 0f;
+            }
+            else if (moving)
+            {
+                var look = aim - transform.position;
+                if (look.LengthSquared() < 1e-6f) look = velocity;
+                transform.rotation = Quaternion.Slerp(transform.rotation, Quaternion.LookRotation(look, Vector3.UnitY), f);
+                TargetHorizontalRotation = Swing(car, preset);
+            }
+            else
+            {
+                transform.rotation = Quaternion.Slerp(transform.rotation, Quaternion.LookRotation(car.transform.forward, Vector3.UnitY), f);
+                TargetHorizontalRotation = 0f;
+            }
+            TargetVerticalRotation = 0f;
+        }
+
+        /// <summary>Yaw that turns the view back against a slide; none in the air or in reverse.</summary>
+        static float Swing(CarController car, CameraPreset preset)
+        {
+            if (!car.VehicleIsGrounded || car.CurrentGear == -1) return 0f;
+            float angle = car.VelocityAngle;
+            float k = Mathf.Clamp01((MathF.Abs(angle) - 180f) / -90f);
+            return -(angle * preset.AdditionalRotationMultiplier * k);
+        }
+
+        /// <summary>Pulls the view in front of whatever blocks the line from the car to it; true when something did.</summary>
+        bool ObstacleTest()
+        {
+            var view = CameraViewTransform!;
+            if (activePreset == null || activePreset.IsFirstPerson)
+            {
+                view.localPosition = LocalCameraPos;
+                return false;
+            }
+            var from = transform.position;
+            // aim along the unobstructed offset, so a view pulled in last frame does not shorten the line
+            var to = VerticalRotation != null ? VerticalRotation.TransformPoint(LocalCameraPos) : view.position;
+            var line = to - from;
+            float length = line.Length();
+            if (length > 1e-5f)
+            {
+                var direction = line / length;
+                if (Physics.Raycast(from, direction, out RayHit, RayDistance, ObstacleMask, QueryTriggerInteraction.Ignore))
+                {
+                    view.position = RayHit.distance > DistanceToObstacle ? RayHit.point - direction * DistanceToObstacle : from;
+                    return true;
+                }
+            }
+            view.localPosition = LocalCameraPos;
+            return false;
+        }
+
+        void AccelerationOffset()
+        {
+            var preset = activePreset;
+            if (preset == null || !preset.EnableGForceOffset || CameraViewTransform == null) return;
+            var p = CameraViewTransform.localPosition;
+            p.Z -= CarSpeedDelta * (CarSpeedDelta > 0f ? preset.AccelerationGForceMultiplier : preset.BrakeGForceMultiplier);
+            CameraViewTransform.localPosition = p;
+        }
+
+        void Effects(CarController car, CameraPreset preset, float dt)
+        {
+            float speed = car.CurrentSpeed;
+            if (SpeedWindSource != null)
+            {
+                float a = WindSoundStartSpeed == WindSoundMaxSpeed ? 0f
+                    : Mathf.Clamp01((speed - WindSoundStartSpeed) / (WindSoundMaxSpeed - WindSoundStartSpeed));
+                if (a > 0f && !SpeedWindSource.isPlaying) SpeedWindSource.Play();
+                SpeedWindSource.volume = a;
+                SpeedWindSource.pitch = WindSoundStartPitch + a * (WindSoundMaxPitch - WindSoundStartPitch);
+            }
+
+            var shake = CameraShakeTransform!;
+            if (!preset.EnableShake)
+            {
+                shake.localPosition = Vector3.Zero;
+                return;
+            }
+            float range = preset.MaxSpeedForMaxShake - preset.MinSpeedForStartShake;
+            float s = range > 0f ? Mathf.Clamp01((speed - preset.MinSpeedForStartShake) / range) : 1f;
+            if (speed < preset.MinSpeedForStartShake)
+            {
+                TargetShakeCameraPos = Vector3.Zero;
+                s = 1f;
+            }
+            else if ((shake.localPosition - TargetShakeCameraPos).LengthSquared() < 1e-10f)
+            {
+                var r = preset.ShakeCameraRadius;
+                TargetShakeCameraPos = new Vector3(s * Rng.Range(-r.X, r.X), s * Rng.Range(-r.Y, r.Y), 0f);
+            }
+            shake.localPosition = Vector3.MoveTowards(shake.localPosition, TargetShakeCameraPos, s * preset.ShakeSpeed * dt);
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>A label that cycles the graphics quality level on every click and shows its name.</summary>
+    public class QualitySwitch : Behaviour, IPointerClickHandler
+    {
+        public const string QualityKey = "Quality";
+
+        public Text? CurrentFpsText;
+
+        /// <summary>The chosen level; kept in the settings store without a flush.</summary>
+        public static int QualityIndex
+        {
+            get => PlayerPrefs.GetInt(QualityKey, QualitySettings.GetQualityLevel());
+            set => PlayerPrefs.SetInt(QualityKey, value);
+        }
+
+        public override void Start() => Apply();
+
+        public void OnPointerClick(PointerEventData eventData)
+        {
+            QualityIndex = MathExtentions.Repeat(QualityIndex + 1, 0, QualitySettings.names.Length - 1);
+            Apply();
+        }
+
+        void Apply()
+        {
+            QualitySettings.SetQualityLevel(QualityIndex);
+            int level = QualitySettings.GetQualityLevel();
+            var names = QualitySettings.names;
+            string name = level >= 0 && level < names.Length ? names[level] : level.ToString();
+            if (CurrentFpsText != null) CurrentFpsText.text = string.Format("Quality: {0}", name);
+        }
+    }
+}

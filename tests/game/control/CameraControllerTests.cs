@@ -1,0 +1,316 @@
+using System;
+using System.Numerics;
+using Bruzel.Game;
+using Bruzel.Platform;
+using Xunit;
+
+namespace Bruzel.Tests
+{
+    public class CameraControllerTests
+    {
+        const int Chase = 0, FarChase = 1, Driver = 2, Overhead = 3;
+
+        /// <summary>The scene controller binds the player (input and camera) to <paramref name="car"/>.</summary>
+        static CameraController Watch(DrivingRig rig, CarController car, int? storedPreset = null)
+        {
+            if (storedPreset is int p) PlayerPrefs.SetInt(CameraController.CameraIndexKey + "0", p);
+            var gc = rig.AddGameController();
+            gc.AllCars.Add(car);
+            // the controller binds the player in the first frame, the camera starts in the next
+            rig.Frames(2);
+            return gc.Player1!.GetComponentInChildren<CameraController>()!;
+        }
+
+        static Vector3 Centre(VehicleController car) => car.transform.TransformPoint(car.Bounds.center);
+
+        static bool InView(Camera camera, Vector3 point)
+        {
+            var v = camera.WorldToViewportPoint(point);
+            return v.Z > 0f && v.X > 0.05f && v.X < 0.95f && v.Y > 0.05f && v.Y < 0.95f;
+        }
+
+        [Theory]
+        [InlineData(Chase)]
+        [InlineData(FarChase)]
+        [InlineData(Driver)]
+        [InlineData(Overhead)]
+        public void The_camera_follows_the_car_through_a_run_and_a_turn_in_every_preset(int preset)
+        {
+            using var rig = new DrivingRig();
+            var car = rig.SpawnCar();
+            var camera = Watch(rig, car, preset);
+            Assert.Same(camera.CameraPresets[preset], camera.ActivePreset);
+            rig.Hold(KeyCode.W);
+            rig.Seconds(3f);
+            rig.Hold(KeyCode.D);
+            rig.Seconds(1.5f);
+            rig.Release(KeyCode.D);
+            rig.Seconds(1f);
+
+            var eye = camera.MainCamera!;
+            var centre = Centre(car);
+            Assert.True(car.transform.position.Length() > 15f, "the car did not drive off");
+            if (preset == Driver)
+            {
+                Assert.InRange(Vector3.Distance(car.FirstPersonCameraPos!.position, eye.transform.position), 0f, 1f);
+                Assert.True(Vector3.Dot(eye.transform.forward, car.transform.forward) > 0.8f, "the driver's view does not look ahead");
+                return;
+            }
+            Assert.True(InView(eye, centre), $"the car is out of view ({eye.WorldToViewportPoint(centre)})");
+            float distance = Vector3.Distance(eye.transform.position, centre);
+            var near = preset == Overhead ? CameraViews.Overhead.Near : preset == FarChase ? CameraViews.FarChase.Near : CameraViews.Chase.Near;
+            Assert.InRange(distance, near.Length() * 0.6f, near.Length() * 1.6f + 3f);
+            if (preset == Overhead) Assert.True(eye.transform.position.Y - centre.Y > 10f, "the overhead view is not above the car");
+            else Assert.True(Vector3.Dot(eye.transform.position - centre, car.RB.velocity) < 0f, "the chase view is not behind the motion");
+        }
+
+        [Fact]
+        public void A_wall_between_the_car_and_the_view_pulls_the_view_in_and_a_car_does_not()
+        {
+            using var rig = new DrivingRig();
+            var car = rig.SpawnCar();
+            var camera = Watch(rig, car, Chase);
+            rig.Seconds(1f);
+            var eye = camera.MainCamera!.transform;
+            float free = Vector3.Distance(eye.position, Centre(car));
+            Assert.True(eye.position.Z < -4f, $"the view is not behind the car ({eye.position})");
+
+            var other = rig.SpawnCar("Parked", new Vector3(0f, 0f, -4f), 90f);
+            rig.Seconds(0.5f);
+            Assert.InRange(Vector3.Distance(eye.position, Centre(car)), free - 0.2f, free + 0.2f);
+
+            EngineObject.Destroy(other.gameObject);
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 1.5f, -3f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(10f, 6f, 0.4f);
+            rig.Seconds(0.5f);
+            Assert.True(eye.position.Z > -2.8f, $"the view stays behind the wall ({eye.position})");
+            Assert.True(Vector3.Distance(eye.position, Centre(car)) < free * 0.6f);
+
+            EngineObject.Destroy(wall);
+            rig.Seconds(0.5f);
+            Assert.InRange(Vector3.Distance(eye.position, Centre(car)), free - 0.2f, free + 0.2f);
+        }
+
+        [Theory]
+        [InlineData(3f, 0f)]
+        [InlineData(5f, 0f)]
+        [InlineData(22.5f, 0.5f)]
+        [InlineData(40f, 1f)]
+        [InlineData(70f, 1f)]
+        public void The_chase_offset_grows_with_the_car_size_between_the_markers(float size, float share)
+        {
+            var preset = new CameraPreset
+            {
+                GetMinLocalPosition = new Vector3(0f, 2f, -6f),
+                GetMaxLocalPosition = new Vector3(0f, 10f, -30f),
+                GetMinLocalRotation = Quaternion.AngleAxis(10f, Vector3.UnitX),
+                GetMaxLocalRotation = Quaternion.AngleAxis(30f, Vector3.UnitX),
+            };
+            preset.OffsetFor(size, out var position, out var rotation);
+            Assert.InRange(Vector3.Distance(Vector3.Lerp(preset.GetMinLocalPosition, preset.GetMaxLocalPosition, share), position), 0f, 1e-4f);
+            Assert.InRange(Quaternion.Angle(Quaternion.AngleAxis(10f + 20f * share, Vector3.UnitX), rotation), 0f, 0.5f);
+        }
+
+        [Fact]
+        public void Equal_size_bounds_give_the_near_offset_and_the_driver_view_has_none()
+        {
+            var fixedSize = new CameraPreset { MinTargetVehicleSize = 10f, MaxTargetVehicleSize = 10f, GetMinLocalPosition = Vector3.UnitZ };
+            fixedSize.OffsetFor(50f, out var position, out _);
+            Assert.Equal(Vector3.UnitZ, position);
+            new CameraPreset { IsFirstPerson = true, GetMinLocalPosition = Vector3.UnitZ }.OffsetFor(5f, out var seat, out var turn);
+            Assert.Equal(Vector3.Zero, seat);
+            Assert.Equal(Quaternion.Identity, turn);
+        }
+
+        [Fact]
+        public void A_stored_view_outside_the_list_is_ignored_until_the_next_view_wraps_into_range()
+        {
+            using var rig = new DrivingRig();
+            var camera = Watch(rig, rig.SpawnCar(), storedPreset: 9);
+            Assert.Same(camera.CameraPresets[0], camera.ActivePreset);
+            camera.SetNextCamera();
+            Assert.InRange(camera.ActivePresetIndex, 0, camera.CameraPresets.Count - 1);
+            Assert.Same(camera.CameraPresets[camera.ActivePresetIndex], camera.ActivePreset);
+            Assert.Equal(camera.ActivePresetIndex, PlayerPrefs.GetInt(camera.PresetKey));
+        }
+
+        [Fact]
+        public void A_fresh_store_starts_on_the_first_view_and_the_view_key_cycles_and_remembers()
+        {
+            using var rig = new DrivingRig();
+            var camera = Watch(rig, rig.SpawnCar());
+            Assert.Equal(0, camera.ActivePresetIndex);
+            for (int i = 1; i <= camera.CameraPresets.Count; i++)
+            {
+                rig.Tap(KeyCode.C);
+                rig.Frames(1);
+                int expected = i % camera.CameraPresets.Count;
+                Assert.Equal(expected, camera.ActivePresetIndex);
+                Assert.Equal(expected, PlayerPrefs.GetInt("CameraIndex0"));
+            }
+        }
+
+        [Theory]
+        [InlineData(FarChase, Overhead)]
+        [InlineData(Driver, Overhead)]
+        public void The_driver_view_is_skipped_on_a_car_without_a_seat_mount(int stored, int expected)
+        {
+            using var rig = new DrivingRig();
+            var camera = Watch(rig, rig.SpawnCar(firstPersonMount: false), stored);
+            if (stored != Driver) camera.SetNextCamera();
+            Assert.Equal(expected, camera.ActivePresetIndex);
+            Assert.False(camera.ActivePreset!.IsFirstPerson);
+        }
+
+        [Fact]
+        public void Hitching_a_trailer_moves_the_view_to_the_offset_for_car_and_trailer_together()
+        {
+            using var rig = new DrivingRig();
+            var car = rig.SpawnCar();
+            const int hitchLayer = 9;
+            car.TrailerConnectorMask = 1 << hitchLayer;
+            var trailer = new GameObject("Trailer");
+            trailer.transform.position = new Vector3(0f, 1f, -10f);
+            trailer.AddComponent<MeshFilter>().sharedMesh = TestContent.BoxMesh(new Vector3(2f, 2f, 10f));
+            trailer.AddComponent<MeshRenderer>();
+            trailer.AddComponent<Rigidbody>().isKinematic = true;
+            var hitch = trailer.AddComponent<BoxCollider>();
+            hitch.isTrigger = true;
+            trailer.layer = hitchLayer;
+            var towed = trailer.AddComponent<TrailerController>();
+
+            var camera = Watch(rig, car, Chase);
+            rig.Seconds(1f);
+            car.OnTriggerEnter(hitch);
+            car.TryConnectDisconnectTrailer();
+            Assert.Same(towed, car.ConnectedTrailer);
+            rig.Seconds(4f);
+
+            camera.ActivePreset!.OffsetFor(car.Size + towed.Size, out var expected, out _);
+            Assert.InRange(towed.Size, 9.9f, 10.1f);
+            Assert.InRange(Vector3.Distance(expected, camera.CameraViewTransform!.localPosition), 0f, 0.05f);
+        }
+
+        static CarController Flying(DrivingRig rig, Vector3 velocity)
+        {
+            var car = rig.SpawnCar(at: new Vector3(0f, 0f, 0f));
+            car.transform.position = new Vector3(0f, 20f, 0f);
+            car.RB.useGravity = false;
+            car.RB.drag = 0f;
+            car.RB.velocity = velocity;
+            return car;
+        }
+
+        [Theory]
+        [InlineData(14.9f, 0f, 0f)]
+        [InlineData(30f, 0.001f, 1f / 3f)]
+        [InlineData(75f, 0.01f, 1f)]
+        public void The_view_shakes_from_15_units_a_second_growing_to_full_at_60(float speed, float least, float share)
+        {
+            using var rig = new DrivingRig(ground: false);
+            var car = Flying(rig, new Vector3(0f, 0f, speed));
+            var camera = Watch(rig, car, Chase);
+            var radius = camera.ActivePreset!.ShakeCameraRadius;
+            float most = 0f;
+            for (int i = 0; i < 90; i++)
+            {
+                car.RB.velocity = new Vector3(0f, 0f, speed);
+                rig.Frames(1);
+                var shake = camera.CameraShakeTransform!.localPosition;
+                Assert.InRange(MathF.Abs(shake.X), 0f, radius.X * share + 1e-4f);
+                Assert.InRange(MathF.Abs(shake.Y), 0f, radius.Y * share + 1e-4f);
+                most = MathF.Max(most, shake.Length());
+            }
+            Assert.InRange(most, least, 1f);
+        }
+
+        [Fact]
+        public void A_drag_holds_the_view_while_the_car_stands_and_lets_go_after_five_units_of_driving()
+        {
+            using var rig = new DrivingRig();
+            var car = rig.SpawnCar();
+            var camera = Watch(rig, car, Chase);
+            rig.input.SetMousePosition(new Vector2(600f, 300f));
+            rig.Seconds(1f);
+            rig.Hold(KeyCode.Mouse0);
+            rig.Frames(1);
+            rig.input.SetMousePosition(new Vector2(900f, 300f));
+            rig.Frames(1);
+            rig.Release(KeyCode.Mouse0);
+            rig.Frames(1);
+            float yaw = camera.TargetHorizontalRotation;
+            Assert.Equal(300f * PlayerTemplates.MouseSensitivity, yaw, 3);
+
+            rig.Seconds(3f);
+            Assert.True(camera.CameraRotatedManually);
+            Assert.Equal(yaw, camera.TargetHorizontalRotation);
+
+            var start = car.transform.position;
+            rig.Hold(KeyCode.W);
+            for (int i = 0; i < 600 && camera.CameraRotatedManually; i++) rig.Frames(1);
+            Assert.False(camera.CameraRotatedManually);
+            Assert.InRange(Vector3.Distance(start, car.transform.position), 4.5f, 8f);
+        }
+
+        [Theory]
+        [InlineData(true, false, true)]
+        [InlineData(false, false, false)]
+        [InlineData(true, true, false)]
+        public void The_chase_view_swings_against_a_slide_only_on_the_ground_in_a_forward_gear(bool grounded, bool reverse, bool swings)
+        {
+            using var rig = new DrivingRig(ground: grounded);
+            var car = grounded ? rig.SpawnCar() : Flying(rig, Vector3.Zero);
+            car.Gearbox.AutomaticGearBox = false;
+            var camera = Watch(rig, car, Chase);
+            rig.Seconds(0.5f);
+            var slide = Quaternion.AngleAxis(30f, Vector3.UnitY) * new Vector3(0f, 0f, 8f);
+            for (int i = 0; i < 5; i++)
+            {
+                car.CurrentGear = reverse ? -1 : 1;
+                car.RB.velocity = slide;
+                rig.Frames(1);
+            }
+            Assert.InRange(car.VelocityAngle, 20f, 35f);
+            if (swings) Assert.InRange(camera.TargetHorizontalRotation, -car.VelocityAngle * 0.5f - 1f, -car.VelocityAngle * 0.5f + 1f);
+            else Assert.Equal(0f, camera.TargetHorizontalRotation);
+        }
+
+        [Fact]
+        public void The_view_widens_under_boost_and_comes_back()
+        {
+            using var rig = new DrivingRig();
+            var template = DrivingRig.CarTemplate("Boosted");
+            var engine = template.GetComponent<CarController>()!.Engine;
+            engine.EnableBoost = true;
+            engine.BoostAmount = 30f;
+            var car = EngineObject.Instantiate(template, new Vector3(0f, TestCarScene.TouchHeight + 0.02f, 0f), Quaternion.Identity)
+                .GetComponent<CarController>()!;
+            var camera = Watch(rig, car, Chase);
+            var preset = camera.ActivePreset!;
+            rig.Hold(KeyCode.W);
+            rig.Hold(KeyCode.LeftShift);
+            rig.Seconds(2f);
+            Assert.True(car.InBoost);
+            Assert.InRange(camera.MainCamera!.fieldOfView, preset.BoostFOV - 0.5f, preset.BoostFOV + 0.01f);
+            rig.Release(KeyCode.LeftShift);
+            rig.Seconds(2f);
+            Assert.InRange(camera.MainCamera.fieldOfView, preset.StandardFOV - 0.01f, preset.StandardFOV + 0.5f);
+        }
+
+        [Fact]
+        public void When_the_car_is_gone_the_camera_stops_and_says_so_once()
+        {
+            using var rig = new DrivingRig();
+            var car = rig.SpawnCar();
+            var camera = Watch(rig, car, Chase);
+            rig.Frames(10);
+            EngineObject.Destroy(car.gameObject);
+            rig.Frames(1);
+            var at = camera.transform.position;
+            rig.Frames(20);
+            Assert.Equal(at, camera.transform.position);
+            Assert.Single(rig.te.Log.FindAll(e => e.Message == "NPE"));
+        }
+    }
+}
