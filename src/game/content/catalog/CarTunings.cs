@@ -55,7 +55,7 @@ namespace Bruzel.Game
             {
                 Id = 4, Upgrade = Up(300f, 0.4f, 0f, 1000f), Mass = 1450f, ComHeight = 0.52f, ComShift = 0.2f,
                 Drive = DriveLayout.Rear, Travel = 0.26f, SpringHz = 1.3f, DampingRatio = 0.4f,
-                Grip = 0.95f, FrontSideGrip = 0.92f, RearSideGrip = 0.95f, RearSlideGrip = 0.68f,
+                Grip = 0.95f, FrontSideGrip = 0.92f, RearSideGrip = 0.97f, RearSlideGrip = 0.72f,
                 PeakTorque = 280f, TorqueShape = BigBlock, RedLineRPM = 5600f, Gears = 4, Launch = 1f, TopSpeedKmh = 185f,
                 SteerAngle = 30f, SteerRate = 110f, SteerAtSpeed = 0.16f,
             },
@@ -92,8 +92,8 @@ namespace Bruzel.Game
                 Id = 8, Upgrade = Up(350f, 0.2f, 7f, 1000f), Mass = 1050f, ComHeight = 0.4f,
                 Drive = DriveLayout.Rear, Travel = 0.16f, SpringHz = 2.1f,
                 Grip = 1.05f, FrontSideGrip = 1.08f, RearSideGrip = 1.1f,
-                PeakTorque = 230f, TorqueShape = Peaky, RedLineRPM = 7600f, Gears = 6, Launch = 1f, TopSpeedKmh = 215f,
-                SteerAngle = 31f, SteerRate = 190f, SteerAtSpeed = 0.2f,
+                PeakTorque = 230f, TorqueShape = Peaky, RedLineRPM = 7600f, Gears = 6, Launch = 0.95f, TopSpeedKmh = 215f,
+                SteerAngle = 29f, SteerRate = 190f, SteerAtSpeed = 0.2f,
             },
             // muscle car: torque everywhere, fat rear tyres with little side grip
             new CarTuning
@@ -127,9 +127,9 @@ namespace Bruzel.Game
             {
                 Id = 12, Upgrade = Up(350f, 0.2f, 7f, 1000f), Mass = 1250f, ComHeight = 0.42f, ComShift = 0.05f,
                 Drive = DriveLayout.Rear, Travel = 0.14f, SpringHz = 2.2f,
-                FrontSideGrip = 1.05f, RearSideGrip = 0.88f, RearSlideGrip = 0.58f,
-                PeakTorque = 360f, TorqueShape = Peaky, RedLineRPM = 7800f, Gears = 6, Launch = 1.1f, TopSpeedKmh = 230f,
-                SteerAngle = 34f, SteerRate = 200f, SteerAtSpeed = 0.22f, DriftHelp = 1f, YawHelp = 1.6f,
+                FrontSideGrip = 1.05f, RearSideGrip = 1f, RearSlideGrip = 0.6f,
+                PeakTorque = 400f, TorqueShape = Peaky, RedLineRPM = 7800f, Gears = 6, Launch = 1f, TopSpeedKmh = 230f,
+                SteerAngle = 34f, SteerRate = 200f, SteerAtSpeed = 0.2f, DriftHelp = 1f, YawHelp = 1.4f,
             },
             // monster truck: huge wheels, four-wheel steering, soft and tall
             new CarTuning
