@@ -135,6 +135,8 @@ namespace Bruzel.Game
             feedback.face = faceImage;
             feedback.faceColor = face;
             label = Label(visual, "label", text, fontSize, textColor ?? Dark, new Vector2(0f, 2f), size - new Vector2(16f, 8f), style: FontStyle.Bold);
+            // one line that shrinks to fit: a word broken over two lines reads badly on a button
+            label.horizontalOverflow = HorizontalWrapMode.Overflow;
             return button;
         }
 
