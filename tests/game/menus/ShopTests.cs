@@ -91,6 +91,21 @@ namespace Bruzel.Tests
         }
 
         [Fact]
+        public void Escape_leaves_the_shop_but_not_while_a_chest_waits_to_be_claimed()
+        {
+            using var f = OpenShop(48);
+            Shop.ButtonChest();
+            InputState.Of(f.T.Engine)!.QueueTap(KeyCode.Escape);
+            f.T.Frames(2);
+            Assert.Equal("Shop", f.Scene);
+
+            Shop.rewardsPopUp!.ButtonReward();
+            InputState.Of(f.T.Engine)!.QueueTap(KeyCode.Escape);
+            f.T.Frames(2);
+            Assert.Equal(("MainMenu", 10000), (f.Scene, PlayerPrefs.GetInt("Gold")));
+        }
+
+        [Fact]
         public void Back_returns_to_the_main_menu()
         {
             using var f = OpenShop(0);

@@ -22,6 +22,7 @@ namespace Bruzel.Game
             UiKit.Background(root, UiKit.Backdrop2, UiKit.Backdrop1);
             var gui = canvas.gameObject.AddComponent<LevelPickGUI>();
             MenuScreen.BackButton(root, gui.MainMenu);
+            BackOnEscape.Add(canvas.gameObject, gui.MainMenu);
             UiKit.Translate(UiKit.Label(root, "title", "", 44, UiKit.Light, new Vector2(0f, 312f), new Vector2(600f, 64f), style: FontStyle.Bold),
                 TextTranslations.singlePlayer);
 

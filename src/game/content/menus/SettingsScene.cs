@@ -23,6 +23,7 @@ namespace Bruzel.Game
             var body = screen.settings.transform.Find("body")!;
             // closing the panel here means leaving the screen
             body.Find("buttonClose")?.GetComponent<Button>()?.onClick.AddListener(screen.Back);
+            BackOnEscape.Add(canvas.gameObject, screen.Back);
             var size = ((RectTransform)body).sizeDelta;
             UiKit.IconButton(body, "buttonFullScreen", new Vector2(-size.X * 0.5f + 40f, size.Y * 0.5f - 40f), 56f, UiKit.Secondary, UiKit.SecondaryLip,
                 UiSprites.Frame, SettingsScreen.ToggleFullScreen);

@@ -28,6 +28,7 @@ namespace Bruzel.Game
             var popUps = UiKit.Canvas("PopUps", 100);
             shop.rewardsPopUp = RewardsPopUpLayout.Create(popUps.transform, audio);
             shop.popUp = PopUpLayout.Create(popUps.transform);
+            BackOnEscape.Add(canvas.gameObject, shop.ButtonBack, shop.rewardsPopUp.gameObject, shop.popUp.gameObject);
 
             for (int id = 1; id <= 5; id++)
             {
