@@ -30,6 +30,6 @@ namespace Bruzel.Game
         }
 
         /// <summary>The upgrade record the first launch writes for a car id (the catalogue's own values).</summary>
-        public static UpgradeValues InitialUpgrade(int carId) => CarTunings.All[carId].Upgrade;
+        public static UpgradeValues InitialUpgrade(int carId) => UpgradeValues.Initial(carId);
     }
 }

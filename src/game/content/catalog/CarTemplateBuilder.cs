@@ -150,7 +150,8 @@ namespace Bruzel.Game
 
         static EngineConfig EngineFor(CarTuning t)
         {
-            var up = t.Upgrade;
+            // the template's own engine is the one the first-launch record gives, so both drive alike
+            var up = UpgradeValues.Initial(t.Id);
             float scale = t.PeakTorque / up.EnginePower;
             var shape = t.TorqueShape;
             var points = new (float, float)[shape.Length];
@@ -192,7 +193,7 @@ namespace Bruzel.Game
             }
             return new GearboxConfig
             {
-                ChangeUpGearTime = t.Upgrade.GearBoxDelay,
+                ChangeUpGearTime = UpgradeValues.Initial(t.Id).GearBoxDelay,
                 ChangeDownGearTime = t.ShiftDownTime,
                 GearsRatio = gears,
                 MainRatio = t.FinalDrive,

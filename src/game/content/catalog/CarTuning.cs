@@ -7,8 +7,6 @@ namespace Bruzel.Game
     public sealed record CarTuning
     {
         public int Id { get; init; }
-        /// <summary>The record the first launch writes; the template's own engine matches it.</summary>
-        public UpgradeValues Upgrade { get; init; }
 
         // body
         public float Mass { get; init; } = 1200f;
@@ -43,7 +41,7 @@ namespace Bruzel.Game
         public float BrakeDecel { get; init; } = 8f;
 
         // engine
-        /// <summary>Peak torque at the template's engine power; upgrades scale it.</summary>
+        /// <summary>Peak torque at the engine power of the first-launch upgrade record; upgrades scale it.</summary>
         public float PeakTorque { get; init; } = 200f;
         /// <summary>Torque shape from idle to the red line, evenly spaced, peak 1.</summary>
         public float[] TorqueShape { get; init; } = { 0.6f, 0.85f, 1f, 0.95f, 0.8f };

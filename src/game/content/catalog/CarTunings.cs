@@ -10,14 +10,12 @@ namespace Bruzel.Game
         static readonly float[] BigBlock = { 0.95f, 1f, 0.97f, 0.9f, 0.75f };
         static readonly float[] Diesel = { 0.9f, 1f, 1f, 0.85f, 0.65f };
 
-        static UpgradeValues Up(float power, float delay, float boost, float max) => new(power, delay, 0f, boost, max);
-
         public static readonly IReadOnlyList<CarTuning> All = new[]
         {
             // nimble front-driven hatch
             new CarTuning
             {
-                Id = 0, Upgrade = Up(300f, 0.3f, 0f, 1000f), Mass = 1000f, ComHeight = 0.48f, ComShift = 0.25f,
+                Id = 0, Mass = 1000f, ComHeight = 0.48f, ComShift = 0.25f,
                 Drive = DriveLayout.Front, Travel = 0.2f, SpringHz = 2f,
                 RearSideGrip = 1.06f,
                 PeakTorque = 170f, TorqueShape = Petrol, Gears = 5, Launch = 1.1f, TopSpeedKmh = 170f,
@@ -26,7 +24,7 @@ namespace Bruzel.Game
             // light rear-driven coupe with a boost
             new CarTuning
             {
-                Id = 1, Upgrade = Up(350f, 0.2f, 7f, 1000f), Mass = 1150f, ComHeight = 0.42f, ComShift = 0.05f,
+                Id = 1, Mass = 1150f, ComHeight = 0.42f, ComShift = 0.05f,
                 Drive = DriveLayout.Rear, Travel = 0.16f, SpringHz = 2.1f,
                 Grip = 1.05f, FrontSideGrip = 1.05f, RearSideGrip = 1.08f,
                 PeakTorque = 260f, TorqueShape = Peaky, RedLineRPM = 7800f, Gears = 6, Launch = 1f, TopSpeedKmh = 225f,
@@ -35,7 +33,7 @@ namespace Bruzel.Game
             // heavy pickup: lazy diesel, soft springs
             new CarTuning
             {
-                Id = 2, Upgrade = Up(2500f, 0.5f, 0f, 4000f), Mass = 2400f, ComHeight = 0.78f, ComShift = 0.3f,
+                Id = 2, Mass = 2400f, ComHeight = 0.78f, ComShift = 0.3f,
                 Drive = DriveLayout.Rear, WheelMass = 35f, Travel = 0.3f, SpringHz = 1.4f, DampingRatio = 0.45f, ForceHeight = 0.65f,
                 Grip = 0.92f, FrontSideGrip = 0.9f, RearSideGrip = 0.93f, FrontSlideGrip = 0.7f, RearSlideGrip = 0.68f, BrakeDecel = 7.5f,
                 PeakTorque = 700f, TorqueShape = Diesel, IdleRPM = 600f, RedLineRPM = 4600f, Gears = 5, Launch = 1f, TopSpeedKmh = 175f,
@@ -44,7 +42,7 @@ namespace Bruzel.Game
             // tall city box: slow but willing
             new CarTuning
             {
-                Id = 3, Upgrade = Up(80f, 0.2f, 0f, 1000f), Mass = 950f, ComHeight = 0.62f, ComShift = 0.2f,
+                Id = 3, Mass = 950f, ComHeight = 0.62f, ComShift = 0.2f,
                 Drive = DriveLayout.Front, Travel = 0.2f, SpringHz = 1.9f, ForceHeight = 0.65f,
                 Grip = 0.95f, FrontSideGrip = 0.95f, RearSideGrip = 1f,
                 PeakTorque = 105f, TorqueShape = Petrol, RedLineRPM = 6500f, Gears = 4, Launch = 1.1f, TopSpeedKmh = 140f,
@@ -53,7 +51,7 @@ namespace Bruzel.Game
             // big old saloon: soft, wallowy, slow shifts
             new CarTuning
             {
-                Id = 4, Upgrade = Up(300f, 0.4f, 0f, 1000f), Mass = 1450f, ComHeight = 0.52f, ComShift = 0.2f,
+                Id = 4, Mass = 1450f, ComHeight = 0.52f, ComShift = 0.2f,
                 Drive = DriveLayout.Rear, Travel = 0.26f, SpringHz = 1.3f, DampingRatio = 0.4f,
                 Grip = 0.95f, FrontSideGrip = 0.92f, RearSideGrip = 0.97f, RearSlideGrip = 0.72f,
                 PeakTorque = 280f, TorqueShape = BigBlock, RedLineRPM = 5600f, Gears = 4, Launch = 1f, TopSpeedKmh = 185f,
@@ -62,7 +60,7 @@ namespace Bruzel.Game
             // estate: sensible front-driver
             new CarTuning
             {
-                Id = 5, Upgrade = Up(300f, 0.3f, 0f, 1000f), Mass = 1500f, ComHeight = 0.52f, ComShift = 0.25f,
+                Id = 5, Mass = 1500f, ComHeight = 0.52f, ComShift = 0.25f,
                 Drive = DriveLayout.Front, Travel = 0.22f, SpringHz = 1.7f,
                 RearSideGrip = 1.06f,
                 PeakTorque = 250f, TorqueShape = Petrol, RedLineRPM = 6500f, Gears = 5, Launch = 1.1f, TopSpeedKmh = 190f,
@@ -71,7 +69,7 @@ namespace Bruzel.Game
             // rally hatch: four-wheel drive, close ratios, loose tail
             new CarTuning
             {
-                Id = 6, Upgrade = Up(300f, 0.3f, 0f, 1000f), Mass = 1250f, ComHeight = 0.5f, ComShift = 0.1f,
+                Id = 6, Mass = 1250f, ComHeight = 0.5f, ComShift = 0.1f,
                 Drive = DriveLayout.All, Travel = 0.3f, SpringHz = 1.7f,
                 Grip = 1.05f, RearSlideGrip = 0.65f,
                 PeakTorque = 300f, TorqueShape = Peaky, RedLineRPM = 7500f, Gears = 6, Launch = 1.05f, TopSpeedKmh = 200f,
@@ -80,7 +78,7 @@ namespace Bruzel.Game
             // trail SUV: tall, heavy, four-wheel drive
             new CarTuning
             {
-                Id = 7, Upgrade = Up(300f, 0.3f, 0f, 1000f), Mass = 2000f, ComHeight = 0.72f, ComShift = 0.15f,
+                Id = 7, Mass = 2000f, ComHeight = 0.72f, ComShift = 0.15f,
                 Drive = DriveLayout.All, WheelMass = 30f, Travel = 0.32f, SpringHz = 1.5f, ForceHeight = 0.6f,
                 Grip = 0.95f, FrontSideGrip = 0.92f, RearSideGrip = 0.95f, BrakeDecel = 7.8f,
                 PeakTorque = 420f, TorqueShape = Diesel, IdleRPM = 700f, RedLineRPM = 5200f, Gears = 5, Launch = 1.05f, TopSpeedKmh = 180f,
@@ -89,7 +87,7 @@ namespace Bruzel.Game
             // roadster: light, quick steering, boost
             new CarTuning
             {
-                Id = 8, Upgrade = Up(350f, 0.2f, 7f, 1000f), Mass = 1050f, ComHeight = 0.4f,
+                Id = 8, Mass = 1050f, ComHeight = 0.4f,
                 Drive = DriveLayout.Rear, Travel = 0.16f, SpringHz = 2.1f,
                 Grip = 1.05f, FrontSideGrip = 1.08f, RearSideGrip = 1.1f,
                 PeakTorque = 230f, TorqueShape = Peaky, RedLineRPM = 7600f, Gears = 6, Launch = 0.95f, TopSpeedKmh = 215f,
@@ -98,7 +96,7 @@ namespace Bruzel.Game
             // muscle car: torque everywhere, fat rear tyres with little side grip
             new CarTuning
             {
-                Id = 9, Upgrade = Up(350f, 0.2f, 7f, 1000f), Mass = 1650f, ComHeight = 0.48f, ComShift = -0.2f,
+                Id = 9, Mass = 1650f, ComHeight = 0.48f, ComShift = -0.2f,
                 Drive = DriveLayout.Rear, Travel = 0.2f, SpringHz = 1.6f,
                 Grip = 1.1f, RearSideGrip = 0.88f, RearSlideGrip = 0.58f,
                 PeakTorque = 560f, TorqueShape = BigBlock, RedLineRPM = 6200f, Gears = 4, Launch = 1f, TopSpeedKmh = 245f,
@@ -107,7 +105,7 @@ namespace Bruzel.Game
             // wedge supercar: mid engine, sticky, fast
             new CarTuning
             {
-                Id = 10, Upgrade = Up(350f, 0.2f, 7f, 1000f), Mass = 1400f, ComHeight = 0.38f, ComShift = -0.25f,
+                Id = 10, Mass = 1400f, ComHeight = 0.38f, ComShift = -0.25f,
                 Drive = DriveLayout.Rear, Travel = 0.14f, SpringHz = 2.3f,
                 Grip = 1.15f, FrontSideGrip = 1.15f, RearSideGrip = 1.2f, BrakeDecel = 9f,
                 PeakTorque = 480f, TorqueShape = Petrol, RedLineRPM = 8200f, Gears = 6, Launch = 1.1f, TopSpeedKmh = 290f,
@@ -116,7 +114,7 @@ namespace Bruzel.Game
             // grand tourer: heavy, four-wheel drive, stable, long legs
             new CarTuning
             {
-                Id = 11, Upgrade = Up(350f, 0.2f, 7f, 1000f), Mass = 1700f, ComHeight = 0.42f, ComShift = 0.15f,
+                Id = 11, Mass = 1700f, ComHeight = 0.42f, ComShift = 0.15f,
                 Drive = DriveLayout.All, Travel = 0.16f, SpringHz = 1.9f,
                 Grip = 1.1f, FrontSideGrip = 1.08f, RearSideGrip = 1.14f, BrakeDecel = 8.8f,
                 PeakTorque = 440f, TorqueShape = Petrol, RedLineRPM = 7200f, Gears = 7, Launch = 0.8f, TopSpeedKmh = 270f,
@@ -125,7 +123,7 @@ namespace Bruzel.Game
             // drift coupe: loose rear, strong slide aids
             new CarTuning
             {
-                Id = 12, Upgrade = Up(350f, 0.2f, 7f, 1000f), Mass = 1250f, ComHeight = 0.42f, ComShift = 0.05f,
+                Id = 12, Mass = 1250f, ComHeight = 0.42f, ComShift = 0.05f,
                 Drive = DriveLayout.Rear, Travel = 0.14f, SpringHz = 2.2f,
                 FrontSideGrip = 1.05f, RearSideGrip = 1f, RearSlideGrip = 0.6f,
                 PeakTorque = 400f, TorqueShape = Peaky, RedLineRPM = 7800f, Gears = 6, Launch = 1f, TopSpeedKmh = 230f,
@@ -134,7 +132,7 @@ namespace Bruzel.Game
             // monster truck: huge wheels, four-wheel steering, soft and tall
             new CarTuning
             {
-                Id = 13, Upgrade = Up(2500f, 0.5f, 0f, 4000f), Mass = 3000f, ComHeight = 1.15f,
+                Id = 13, Mass = 3000f, ComHeight = 1.15f,
                 Drive = DriveLayout.All, RearSteer = -0.5f, WheelMass = 90f, Travel = 0.6f, SpringHz = 1.1f, DampingRatio = 0.45f, ForceHeight = 0.5f,
                 Grip = 0.95f, FrontSideGrip = 0.9f, RearSideGrip = 0.92f, FrontSlideGrip = 0.7f, RearSlideGrip = 0.7f, BrakeDecel = 8.2f,
                 PeakTorque = 1100f, TorqueShape = Diesel, IdleRPM = 600f, RedLineRPM = 4600f, Gears = 4, Launch = 1f, TopSpeedKmh = 150f,
@@ -143,7 +141,7 @@ namespace Bruzel.Game
             // hypercar: all-wheel drive, the fastest car
             new CarTuning
             {
-                Id = 14, Upgrade = Up(350f, 0.2f, 7f, 1000f), Mass = 1450f, ComHeight = 0.36f, ComShift = -0.2f,
+                Id = 14, Mass = 1450f, ComHeight = 0.36f, ComShift = -0.2f,
                 Drive = DriveLayout.All, Travel = 0.12f, SpringHz = 2.4f,
                 Grip = 1.15f, FrontSideGrip = 1.15f, RearSideGrip = 1.2f, BrakeDecel = 9.2f,
                 PeakTorque = 620f, TorqueShape = Peaky, RedLineRPM = 8500f, Gears = 7, Launch = 1f, TopSpeedKmh = 305f,
@@ -152,7 +150,7 @@ namespace Bruzel.Game
             // tank: very heavy, slow, turns on both axles
             new CarTuning
             {
-                Id = 15, Upgrade = Up(2500f, 0.5f, 0f, 4000f), Mass = 6000f, ComHeight = 0.8f, Drag = 0.02f, AngularDrag = 0.5f,
+                Id = 15, Mass = 6000f, ComHeight = 0.8f, Drag = 0.02f, AngularDrag = 0.5f,
                 Drive = DriveLayout.All, RearSteer = -1f, WheelMass = 80f, Travel = 0.3f, SpringHz = 1.8f, ForceHeight = 0.6f,
                 Grip = 0.95f, FrontSideGrip = 0.9f, RearSideGrip = 0.9f, FrontSlideGrip = 0.8f, RearSlideGrip = 0.8f, BrakeDecel = 7.2f,
                 PeakTorque = 1250f, TorqueShape = Diesel, IdleRPM = 600f, RedLineRPM = 3800f, Gears = 5, Launch = 0.9f, TopSpeedKmh = 128f,
