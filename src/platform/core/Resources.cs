@@ -8,7 +8,8 @@ namespace Bruzel.Platform
     {
         static readonly ConcurrentDictionary<string, Func<object>> factories = new();
         static readonly ConcurrentDictionary<string, Lazy<object>> loaded = new();
-        static readonly ConcurrentDictionary<string, int> loadCalls = new();
+        // per thread: each engine runs on its own thread, and callers check their own caching
+        [ThreadStatic] static System.Collections.Generic.Dictionary<string, int>? loadCalls;
 
         public static void Register(string name, Func<object> factory)
         {
@@ -20,7 +21,8 @@ namespace Bruzel.Platform
 
         public static T? Load<T>(string name) where T : class
         {
-            loadCalls.AddOrUpdate(name, 1, (_, n) => n + 1);
+            loadCalls ??= new System.Collections.Generic.Dictionary<string, int>();
+            loadCalls[name] = LoadCount(name) + 1;
             if (!factories.TryGetValue(name, out var factory)) return null;
             var lazy = loaded.GetOrAdd(name, _ => new Lazy<object>(factory));
             if (lazy.Value is EngineObject eo && EngineObject.IsDead(eo))
@@ -31,8 +33,8 @@ namespace Bruzel.Platform
             return lazy.Value as T;
         }
 
-        /// <summary>How many times Load was asked for this name (lets callers check their caching).</summary>
-        public static int LoadCount(string name) => loadCalls.TryGetValue(name, out var n) ? n : 0;
+        /// <summary>How many times Load was asked for this name on this thread (lets callers check their caching).</summary>
+        public static int LoadCount(string name) => loadCalls != null && loadCalls.TryGetValue(name, out var n) ? n : 0;
 
         /// <summary>Forgets the loaded instance; the next Load makes a new one.</summary>
         public static void UnloadAsset(string name)

@@ -89,6 +89,9 @@ namespace Bruzel.Tests
             Assert.Same(s1, s2);
             Assert.Same(s1.GameSettings, B.GameSettings);
             Assert.InRange(Resources.LoadCount(B.ResourceName) - before, 0, 1);
+            var s3 = B.Settings;
+            Assert.Same(s1, s3);
+            Assert.InRange(Resources.LoadCount(B.ResourceName) - before, 0, 1);
             Assert.Equal(2.236936f, C.MPHMult);
             Assert.Equal(3.6f, C.KPHMult);
         }
