@@ -28,12 +28,17 @@ namespace Bruzel.Game
 
         /// <summary>Impact voices taken in turn, so a crash never creates objects.</summary>
         public const int ImpactVoiceCount = 4;
+        /// <summary>Volume steps below this are snapped, so fades end.</summary>
+        public const float SilentVolume = 0.001f;
         /// <summary>Speed (m/s) at which rolling tyres reach full volume.</summary>
         public const float FullTyreSpeed = 30f;
 
         [NonSerialized] AudioSource?[] impactVoices = new AudioSource?[ImpactVoiceCount];
         [NonSerialized] int nextImpactVoice;
         [NonSerialized] bool subscribed;
+
+        /// <summary>The voice of the latest impact sound (tests and diagnostics).</summary>
+        public AudioSource? LastImpactVoice { get; private set; }
 
         /// <summary>The impact voices made so far (tests and diagnostics).</summary>
         public int ImpactVoicesMade
@@ -120,6 +125,8 @@ namespace Bruzel.Game
                 }
                 if (s <= 0f || data.WheelsCount == 0 || clip == null) target = 0f;
                 source.volume = Mathf.Lerp(source.volume, target, blend);
+                // the blend only nears its target; an inaudible rest counts as silence, so the voice can stop
+                if (MathF.Abs(source.volume - target) < SilentVolume) source.volume = target;
                 source.pitch = 0.7f + Mathf.Clamp01(source.volume) * 0.5f;
                 data.Slip = 0f;
                 data.WheelsCount = 0;
@@ -253,6 +260,7 @@ namespace Bruzel.Game
             voice.clip = clip;
             voice.volume = volume;
             voice.Play();
+            LastImpactVoice = voice;
         }
 
         /// <summary>The first event for the layer and speed gives the clip; its upper bound is the full-volume speed.</summary>

@@ -1,0 +1,118 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Bruzel.Game;
+using Bruzel.Platform;
+
+namespace Bruzel.Tests
+{
+    /// <summary>
+    /// An engine with a long flat ground (asphalt, grass beyond z = 4000) and one catalogue car with its damage parts,
+    /// sounds, effects and lamps, driven by a scripted control and watched by a chase camera (so it counts as on screen).
+    /// </summary>
+    internal sealed class EffectsScene : IDisposable
+    {
+        public readonly TestEngine te;
+        public readonly ScriptedCarControl control = new();
+        public readonly GameObject ground;
+        public CarController car = null!;
+        public CarSFX sfx = null!;
+        public CarVFX vfx = null!;
+        public CarLighting lights = null!;
+        public Camera? camera;
+
+        public static readonly Vector3 Start = new(0f, 0.05f, -3800f);
+
+        static readonly object gate = new();
+        static readonly Dictionary<int, GameObject> templates = new();
+
+        /// <summary>The catalogue car with everything the effects need; the catalogue's own when it already has them.</summary>
+        public static GameObject Template(int carId)
+        {
+            GameContent.Register();
+            var listed = B.GameSettings.AvailableVehicles[carId];
+            if (listed.GetComponent<CarSFX>() != null && listed.GetComponent<VehicleDamageController>() != null) return listed;
+            lock (gate)
+            {
+                if (templates.TryGetValue(carId, out var t)) return t;
+                var design = CarModels.Designs[carId];
+                t = CarTemplateBuilder.Build(CarTunings.All[carId]);
+                CarDamageSetup.Apply(t, design);
+                if (t.GetComponent<CarSFX>() == null) CarEffectsSetup.Apply(t, carId);
+                templates[carId] = t;
+                return t;
+            }
+        }
+
+        public EffectsScene(int carId = 0, bool withCamera = true, bool dressGround = false, bool spawn = true)
+        {
+            var template = Template(carId);
+            te = new TestEngine();
+            ground = TestContent.CreateTestGround(size: 8000f, grassFromZ: 4000f);
+            if (dressGround) SurfaceEffects.Dress(ground);
+            PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
+            CarCatalog.InitialUpgrade(carId).Write(carId);
+            if (withCamera)
+            {
+                var go = new GameObject("Main Camera") { tag = "MainCamera" };
+                camera = go.AddComponent<Camera>();
+                camera.farClipPlane = 600f;
+            }
+            if (spawn) Spawn(template, Start);
+        }
+
+        public CarController Spawn(GameObject template, Vector3 position, float yaw = 0f)
+        {
+            var go = EngineObject.Instantiate(template, position, Quaternion.AngleAxis(yaw, Vector3.UnitY));
+            car = go.GetComponent<CarController>()!;
+            car.CarControl = control;
+            sfx = go.GetComponent<CarSFX>()!;
+            vfx = go.GetComponent<CarVFX>()!;
+            lights = go.GetComponent<CarLighting>()!;
+            if (camera != null) camera.gameObject.AddComponent<ChaseCamera>().target = go.transform;
+            return car;
+        }
+
+        public AudioSystem Mixer => AudioSystem.Of(te.Engine)!;
+
+        public float Kmh => car.CurrentSpeed * 3.6f;
+
+        /// <summary>One frame of 1/50 s: one physics step, then the frame's updates, the mix and the draw.</summary>
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) te.Engine.Tick(Time.fixedDeltaTime);
+        }
+
+        public void Seconds(float s) => Frames((int)MathF.Round(s / Time.fixedDeltaTime));
+
+        /// <summary>Runs frames until the condition holds; false when the time runs out first.</summary>
+        public bool Until(Func<bool> done, float maxSeconds, Action? eachFrame = null)
+        {
+            int frames = (int)(maxSeconds / Time.fixedDeltaTime);
+            for (int i = 0; i < frames; i++)
+            {
+                if (done()) return true;
+                Frames(1);
+                eachFrame?.Invoke();
+            }
+            return done();
+        }
+
+        public void Dispose() => te.Dispose();
+    }
+
+    /// <summary>Keeps the test camera behind and above its target, looking at it.</summary>
+    internal sealed class ChaseCamera : Behaviour
+    {
+        public Transform? target;
+        public Vector3 offset = new(0f, 3f, -8f);
+
+        public override void LateUpdate()
+        {
+            if (target == null) return;
+            var at = target.position;
+            transform.position = at + Quaternion.AngleAxis(target.rotation.eulerAngles.Y, Vector3.UnitY) * offset;
+            transform.LookAt(at + Vector3.UnitY);
+        }
+    }
+}
