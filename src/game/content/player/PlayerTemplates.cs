@@ -1,10 +1,11 @@
+using System.Numerics;
 using Bruzel.Platform;
 
 namespace Bruzel.Game
 {
     /// <summary>
-    /// The two player templates of the kit settings: the player root with its input and camera, for desktop
-    /// (mouse drag turns the camera) and for touch screens (a finger drag does).
+    /// The two player templates of the kit settings: the player root with its input, camera and dashboard, for
+    /// desktop (mouse drag turns the camera) and for touch screens (a finger drag does).
     /// </summary>
     public static class PlayerTemplates
     {
@@ -31,9 +32,26 @@ namespace Bruzel.Game
             input.HorizontalChangeSpeed = 10f;
             input.CameraRotateSensitivity = device == PlayerController.DeviceType.Mobile ? TouchSensitivity : MouseSensitivity;
             var camera = CameraRig.Build(root.transform);
+            var dashboard = CarStateDashboard.Build(root.transform);
+            dashboard.gameObject.AddComponent<KeepAnchoredPositions>();
+            // the touch pedals take the bottom corners; the dashboard moves between them
+            if (device == PlayerController.DeviceType.Mobile) MoveToBottomCentre(dashboard);
             // input first: the camera looks for the car's control source when it starts
             player.InitializeObjects.Add(input);
             player.InitializeObjects.Add(camera);
+            player.InitializeObjects.Add(dashboard);
+        }
+
+        /// <summary>Scale of the dashboard between the touch pedals, so the car stays in sight above it.</summary>
+        public const float TouchDashboardScale = 0.7f;
+
+        static void MoveToBottomCentre(CarStateUI dashboard)
+        {
+            var panel = dashboard.transform.Find("Dashboard") as RectTransform;
+            if (panel == null) return;
+            panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 0f);
+            panel.anchoredPosition = new Vector2(0f, panel.sizeDelta.Y * 0.5f * TouchDashboardScale);
+            panel.localScale = new Vector3(TouchDashboardScale, TouchDashboardScale, 1f);
         }
     }
 }
