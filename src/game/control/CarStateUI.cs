@@ -66,7 +66,9 @@ namespace Bruzel.Game
         static string Number(int value) =>
             value >= 0 && value < Numbers.Length ? Numbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        public override void Awake()
+        public override void Awake() => ShowUnits();
+
+        void ShowUnits()
         {
             if (MeasurementUnits != null)
                 MeasurementUnits.text = B.GameSettings.EnumMeasurementSystem == MeasurementSystem.Mile ? "mph" : "kmh";
@@ -75,6 +77,8 @@ namespace Bruzel.Game
         public override bool Initialize(VehicleController? vehicle)
         {
             Unbind();
+            // again at binding: a dashboard made in code ran its creation before its labels were set
+            ShowUnits();
             if (!base.Initialize(vehicle)) return false;
             var car = Car;
             if (TurboStateGO != null) TurboStateGO.SetActive(car != null && car.Engine.EnableTurbo);
