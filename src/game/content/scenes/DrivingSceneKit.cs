@@ -26,10 +26,11 @@ namespace Bruzel.Game
 
             // the in-game GUI lives on this canvas; the touch panel is a child so hiding it never hides the GUI
             var gui = UiKit.Canvas(StaticVars.GameGUI, 10);
-            var timeScale = UiKit.Label(gui.transform, "TimeScaleText", "", 26, UiKit.Light, new Vector2(0f, -130f), new Vector2(360f, 40f));
+            // below the open touch drawer and its tab
+            var timeScale = UiKit.Label(gui.transform, "TimeScaleText", "", 26, UiKit.Light, Vector2.Zero, new Vector2(360f, 40f));
             var rt = timeScale.rectTransform;
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-            rt.anchoredPosition = new Vector2(0f, -130f);
+            rt.anchoredPosition = new Vector2(0f, -TouchPanelLayout.DrawerHeight - 80f);
             var touch = TouchPanelLayout.Build(gui.transform);
 
             var controller = new GameObject(StaticVars.GameController).AddComponent<GameController>();
