@@ -54,6 +54,13 @@ namespace Bruzel.Tests
 
             root.SetLayerRecursively(9);
             Assert.Equal(9, grandchild.layer);
+
+            var rect = new GameObject("ui", root.transform).AddComponent<RectTransform>();
+            rect.anchoredPosition3D = new Vector3(1, 2, 3);
+            rect.SetAnchoredY(7);
+            root.transform.SetLocalX(4);
+            Assert.Equal(new Vector3(1, 7, 3), rect.anchoredPosition3D);
+            Assert.Equal(4f, root.transform.localPosition.X);
         }
 
         [Fact]

@@ -67,6 +67,24 @@ namespace Bruzel.Game
             transform.localPosition = new Vector3(p.X, p.Y, value);
         }
 
+        public static void SetAnchoredX(this RectTransform rect, float value)
+        {
+            var p = rect.anchoredPosition3D;
+            rect.anchoredPosition3D = new Vector3(value, p.Y, p.Z);
+        }
+
+        public static void SetAnchoredY(this RectTransform rect, float value)
+        {
+            var p = rect.anchoredPosition3D;
+            rect.anchoredPosition3D = new Vector3(p.X, value, p.Z);
+        }
+
+        public static void SetAnchoredZ(this RectTransform rect, float value)
+        {
+            var p = rect.anchoredPosition3D;
+            rect.anchoredPosition3D = new Vector3(p.X, p.Y, value);
+        }
+
         /// <summary>True when <paramref name="parent"/> is any ancestor of <paramref name="tr"/> (not tr itself).</summary>
         public static bool CheckParent(this Transform tr, Transform parent)
         {

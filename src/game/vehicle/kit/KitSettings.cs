@@ -44,21 +44,21 @@ namespace Bruzel.Game
 
         // per thread, like the engine, so parallel test engines never share a half-made tree
         [System.ThreadStatic] static Settings? cached;
+        [System.ThreadStatic] static Settings? missing;
 
         public static Settings Settings
         {
             get
             {
-                if (cached == null)
+                if (cached == null) cached = Resources.Load<Settings>(ResourceName);
+                if (cached != null) return cached;
+                // not registered yet: hand out an empty tree but keep asking, so a later registration is seen
+                if (missing == null)
                 {
-                    cached = Resources.Load<Settings>(ResourceName);
-                    if (cached == null)
-                    {
-                        Debug.LogError("Settings resource not found; using empty kit settings");
-                        cached = new Settings { name = ResourceName };
-                    }
+                    Debug.LogError("Settings resource not found; using empty kit settings");
+                    missing = new Settings { name = ResourceName };
                 }
-                return cached;
+                return missing;
             }
         }
 
