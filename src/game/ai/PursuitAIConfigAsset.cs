@@ -1,0 +1,8 @@
+namespace Bruzel.Game
+{
+    /// <summary>Driver settings of a pursuer: the base settings plus how it looks for its target.</summary>
+    public class PursuitAIConfigAsset : BaseAIConfigAsset
+    {
+        public PursuitAIConfig PursuitAIConfig = new();
+    }
+}

@@ -1,0 +1,165 @@
+using System;
+using System.Numerics;
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>
+    /// A driver that chases a moving body instead of following a path: it waits with the hand brake on until it
+    /// has seen its target, then drives at the point where the target will be, backs out when stuck and asks for a
+    /// reset when it gets stuck again soon after. Once seen, the target is chased for good.
+    /// </summary>
+    public class PursuitAIControl : BaseAIControl
+    {
+        public Rigidbody? TargetRB;
+        public PursuitAIConfig PursuitAIConfig = new();
+        public Vector3 TargetPoint;
+        public Vector3 TurnPredictionPoint;
+        public float VisibilityAreaIgnoreObstacleSqr;
+        public bool Reverse;
+        public float ReverseTimer;
+        public float LastReverceTime;
+        public float LastHitTime;
+        public float StartHitPointDistance;
+        public RaycastHit Hit;
+        public bool InPursuit;
+
+        /// <summary>How many sight rays were cast (diagnostics and tests).</summary>
+        public int SightRays { get; private set; }
+
+        protected override void StartAI()
+        {
+            base.StartAI();
+            PursuitAIConfig = AIConfigAsset is PursuitAIConfigAsset pursuit ? pursuit.PursuitAIConfig : new PursuitAIConfig();
+            float see = PursuitAIConfig.VisibilityAreaIgnoreObstacle;
+            VisibilityAreaIgnoreObstacleSqr = see * see;
+            StartHitPointDistance = (Car != null ? Car.Size : 0f) * 0.5f + 0.1f;
+        }
+
+        public override void FixedUpdate()
+        {
+            if (Car == null) return;
+            if (Reverse)
+            {
+                RunReverse();
+                return;
+            }
+            Drive();
+            LookForTarget();
+        }
+
+        void RunReverse()
+        {
+            if (ReverseTimer < ReverceTime)
+            {
+                ReverseTimer += Time.fixedDeltaTime;
+                return;
+            }
+            LastReverceTime = Time.time;
+            ReverseTimer = 0f;
+            Reverse = false;
+        }
+
+        void Drive()
+        {
+            if (TargetRB == null) return;
+            if (!InPursuit)
+            {
+                Horizontal = 0f;
+                Acceleration = 0f;
+                BrakeReverse = 0f;
+                HandBrake = true;
+                return;
+            }
+            HandBrake = false;
+            var p = TargetRB.position;
+            var v = TargetRB.velocity;
+            TargetPoint = p + v * OffsetToTargetPoint + v * SpeedFactorToTargetPoint;
+            TurnPredictionPoint = p + v * OffsetTurnPrediction + v * SpeedFactorToTurnPrediction;
+
+            var car = Car!;
+            var frame = car.transform;
+            float bend = MathF.Abs(FlatAngle(frame.InverseTransformPoint(TurnPredictionPoint)));
+            float k = MathF.Min(MathF.Abs(1f - bend / LookAngleSppedFactor), 1f);
+            float targetSpeed = Math.Clamp(MinSpeed + k * (MaxSpeed - MinSpeed), MinSpeed, MaxSpeed);
+            var localTarget = frame.InverseTransformPoint(TargetPoint);
+            if (localTarget.Z < 0f) targetSpeed = MinSpeed;
+
+            float speed = car.CurrentSpeed;
+            float r = speed > 0f ? Math.Clamp(targetSpeed / speed - 1f, -1f, 1f) : 1f;
+            Acceleration = MathF.Max(r, 0f);
+            BrakeReverse = MathF.Max(-r, 0f);
+
+            float maxSteer = car.Steer.MaxSteerAngle;
+            float steer = maxSteer > 0f ? FlatAngle(localTarget) / maxSteer * SetSteerAngleMultiplayer : 0f;
+            Horizontal = Math.Clamp(steer, -1f, 1f);
+
+            StuckTest(speed);
+        }
+
+        void StuckTest(float speed)
+        {
+            if (speed >= 1f || Acceleration + BrakeReverse <= 0.1f)
+            {
+                ReverseTimer = 0f;
+                return;
+            }
+            if (ReverseTimer < ReverceWaitTime)
+            {
+                ReverseTimer += Time.fixedDeltaTime;
+                return;
+            }
+            if (Time.time - LastReverceTime > BetweenReverceTimeForReset)
+            {
+                Horizontal = -Horizontal;
+                BrakeReverse = Acceleration + BrakeReverse;
+                Acceleration = 0f;
+                ReverseTimer = 0f;
+                Reverse = true;
+                return;
+            }
+            Horizontal = 0f;
+            Acceleration = 0f;
+            BrakeReverse = 0f;
+            Car!.ResetVehicle();
+            ReverseTimer = 0f;
+        }
+
+        void LookForTarget()
+        {
+            if (InPursuit || TargetRB == null) return;
+            var me = transform.position;
+            var target = TargetRB.position;
+            var toTarget = target - me;
+            if (toTarget.LengthSquared() < VisibilityAreaIgnoreObstacleSqr)
+            {
+                InPursuit = true;
+                return;
+            }
+            float now = Time.time;
+            if (now - LastHitTime < PursuitAIConfig.HitDellayTime) return;
+            LastHitTime = now;
+
+            float distance = toTarget.Length();
+            var d = distance > 1e-5f ? toTarget / distance : Vector3.Zero;
+            var lift = Vector3.UnitY * PursuitAIConfig.HitPointHeight;
+            var origin = me + d * StartHitPointDistance + lift;
+            // the sight line runs at the raised height to the target too, so it does not dive into the floor before it
+            var ray = target + lift - origin;
+            float rayLength = ray.Length();
+            var direction = rayLength > 1e-5f ? ray / rayLength : d;
+            SightRays++;
+            bool seen = Physics.Raycast(origin, direction, out Hit, PursuitAIConfig.VisibilityArea, PursuitAIConfig.ObstacleHitMask,
+                QueryTriggerInteraction.Ignore);
+            if (Vector3.Dot(d, transform.forward) <= 0f) return;
+            if (seen && Hit.rigidbody == TargetRB) InPursuit = true;
+        }
+
+        /// <summary>Signed angle in degrees from the forward axis to a local point on the ground plane, positive to the right.</summary>
+        static float FlatAngle(Vector3 local)
+        {
+            if (local.X * local.X + local.Z * local.Z < 1e-12f) return 0f;
+            return MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
+        }
+    }
+}

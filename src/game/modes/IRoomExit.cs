@@ -1,0 +1,8 @@
+namespace Bruzel.Game
+{
+    /// <summary>The online room of the scene, which the in-game GUI leaves when the player exits.</summary>
+    public interface IRoomExit
+    {
+        void LeaveRoom();
+    }
+}

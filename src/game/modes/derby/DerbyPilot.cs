@@ -1,0 +1,152 @@
+using System;
+using System.Numerics;
+using Bruzel.Platform;
+
+namespace Bruzel.Game
+{
+    /// <summary>
+    /// A scripted player for tests and demonstrations: drives the player's car into the start zone, then rams the
+    /// opponent and backs off after each hit to ram again, backs out when stuck, rights the car when it lies on its
+    /// side, and claims the finish panel after a moment. It replaces the player's input as the car's control source.
+    /// </summary>
+    public sealed class DerbyPilot : Behaviour, ICarControl
+    {
+        /// <summary>Set to 1 to let the derby scenes drive the player's car with this pilot.</summary>
+        public const string EnvironmentVariable = "BRUZEL_DERBY_PILOT";
+
+        enum Phase { Charge, BackOff }
+
+        public DerbyController? derby;
+        /// <summary>Real seconds the finish panel stays up before the pilot claims it.</summary>
+        public float claimAfter = 2f;
+        /// <summary>Closer than this to the opponent counts as a hit.</summary>
+        public float contactDistance = 5f;
+        /// <summary>Seconds of backing off after a hit: the run-up for the next ram.</summary>
+        public float backOffSeconds = 1.6f;
+
+        public float Acceleration { get; private set; }
+        public float BrakeReverse { get; private set; }
+        public float Horizontal { get; private set; }
+        public float Pitch => 0f;
+        public bool HandBrake { get; private set; }
+        public bool Boost => false;
+
+        /// <summary>The car being driven, once the scene has one.</summary>
+        public CarController? Car { get; private set; }
+
+        Phase phase;
+        float phaseTime, stuck, flipped, panelTime, backOffSteer, backOffFor;
+
+        public static bool RequestedByEnvironment => Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
+
+        public override void FixedUpdate()
+        {
+            var controller = GameController.Instance;
+            Car = controller != null ? controller.PlayerCar1 : null;
+            if (Car == null || derby == null) return;
+            if (!ReferenceEquals(Car.CarControl, this)) Car.CarControl = this;
+            float dt = Time.fixedDeltaTime;
+            phaseTime += dt;
+            RightWhenFlipped(dt);
+
+            var me = Car.transform.position;
+            bool fighting = derby.IsFighting && derby.opponentCar != null;
+            var opponent = fighting ? derby.opponentCar!.transform.position : Vector3.Zero;
+
+            switch (phase)
+            {
+                case Phase.BackOff:
+                    Drive(-1f, backOffSteer);
+                    if (phaseTime > backOffFor) Enter(Phase.Charge);
+                    return;
+                default:
+                    Steer(fighting ? opponent : IdleGoal(), 22f);
+                    if (fighting && Vector3.Distance(me, opponent) < contactDistance) BackOff(0f, backOffSeconds);
+                    break;
+            }
+
+            if (Car.CurrentSpeed < 1f) stuck += dt;
+            else stuck = 0f;
+            // backs out turning the other way, so it comes off the obstacle at an angle
+            if (stuck > 1.5f) BackOff(-Horizontal, 1f);
+        }
+
+        public override void Update()
+        {
+            var panel = derby?.gameGUI?.missionFinishPanel;
+            if (panel == null || !panel.gameObject.activeSelf)
+            {
+                panelTime = 0f;
+                return;
+            }
+            panelTime += Time.unscaledDeltaTime;
+            if (panelTime >= claimAfter) panel.ButtonReward();
+        }
+
+        void Enter(Phase next)
+        {
+            phase = next;
+            phaseTime = 0f;
+        }
+
+        void BackOff(float steer, float seconds)
+        {
+            stuck = 0f;
+            backOffSteer = steer;
+            backOffFor = seconds;
+            Enter(Phase.BackOff);
+        }
+
+        void Steer(Vector3 goal, float cruise)
+        {
+            var local = Car!.transform.InverseTransformPoint(goal);
+            float angle = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg + Avoidance(goal);
+            float lockAngle = MathF.Max(Car.Steer.MaxSteerAngle, 1f);
+            // slower through sharp turns so the car turns instead of sliding wide
+            float wanted = MathF.Abs(angle) > 60f ? 8f : cruise;
+            Drive(Car.CurrentSpeed < wanted ? 1f : 0.2f, Math.Clamp(angle / lockAngle * 1.5f, -1f, 1f));
+        }
+
+        /// <summary>Degrees to turn aside when a wall or an obstacle (not the goal) is just ahead, towards the freer side.</summary>
+        float Avoidance(Vector3 goal)
+        {
+            var frame = Car!.transform;
+            var origin = frame.position + Vector3.UnitY * 0.7f;
+            float reach = 5f + Car.CurrentSpeed * 0.6f;
+            if (!Physics.Raycast(origin, frame.forward, out var ahead, reach, LookMask, QueryTriggerInteraction.Ignore)) return 0f;
+            if (ahead.rigidbody != null || Vector3.Distance(ahead.point, goal) < 3f) return 0f;
+            var left = frame.TransformDirection(new Vector3(-0.7f, 0f, 0.7f));
+            var right = frame.TransformDirection(new Vector3(0.7f, 0f, 0.7f));
+            float roomLeft = Physics.Raycast(origin, left, out var l, reach, LookMask, QueryTriggerInteraction.Ignore) ? l.distance : reach;
+            float roomRight = Physics.Raycast(origin, right, out var r, reach, LookMask, QueryTriggerInteraction.Ignore) ? r.distance : reach;
+            return roomLeft > roomRight ? -60f : 60f;
+        }
+
+        /// <summary>Everything but the car layer: what the pilot steers round.</summary>
+        const int LookMask = ~(1 << 8);
+
+        void Drive(float pedal, float steer)
+        {
+            Acceleration = pedal > 0f ? pedal : 0f;
+            BrakeReverse = pedal < 0f ? -pedal : 0f;
+            Horizontal = steer;
+            HandBrake = false;
+        }
+
+        void RightWhenFlipped(float dt)
+        {
+            if (Car!.transform.up.Y < 0.35f) flipped += dt;
+            else flipped = 0f;
+            if (flipped <= 2f) return;
+            flipped = 0f;
+            Car.ResetVehicle();
+        }
+
+        /// <summary>Outside a fight: the start zone while it waits, else the arena's middle.</summary>
+        Vector3 IdleGoal()
+        {
+            var zone = derby!.derbyStartZone;
+            return zone != null && zone.gameObject.activeInHierarchy ? zone.transform.position : Vector3.Zero;
+        }
+    }
+}

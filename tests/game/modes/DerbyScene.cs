@@ -1,0 +1,86 @@
+using System;
+using System.Numerics;
+using Bruzel.Game;
+using Bruzel.Platform;
+
+namespace Bruzel.Tests
+{
+    /// <summary>A derby arena scene built headless as the program opens it, stepped in fixed 0.02 s frames.</summary>
+    internal sealed class DerbyScene : IDisposable
+    {
+        public const float Frame = 0.02f;
+        public readonly TestEngine T;
+        public DerbyController Derby { get; private set; } = null!;
+        public readonly string Scene;
+
+        public DerbyScene(string scene = Game5Scene.Name, string language = "EN", bool pilot = false, bool ads = false, Action? beforeLoad = null)
+        {
+            Scene = scene;
+            GameContent.Register();
+            T = new TestEngine(GameScenes.CreateCatalog());
+            const int carId = 0;
+            PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
+            CarCatalog.InitialUpgrade(carId).Write(carId);
+            LanguageManager.SetLanguage(language);
+            AudioController.FirstLaunch();
+            PlayerPrefs.SetString(LevelManager.CURRENTLEVEL, scene);
+            if (ads)
+            {
+                HouseAdModes.Set(HouseAdMode.Fill);
+                new GameObject("AdMediationManager").AddComponent<AdMediationManager>();
+                SaveUtils.SaveReloadState(1);   // no interstitial on entry: the tests ask for ads themselves
+            }
+            beforeLoad?.Invoke();
+            if (!T.Engine.LoadSceneNow(scene)) throw new InvalidOperationException("scene " + scene + " did not load");
+            Derby = EngineObject.FindObjectOfType<DerbyController>()!;
+            if (pilot) Derby.gameObject.AddComponent<DerbyPilot>().derby = Derby;
+            Frames(3);
+            Analytics.Clear();
+        }
+
+        public GameGUI Gui => Derby.gameGUI!;
+        public CarController Player => GameController.Instance!.PlayerCar1!;
+        public AnalyticsRecorder Analytics => T.Engine.GetSystem<AnalyticsService>().Recorder;
+        public int Gold => PlayerPrefs.GetInt("Gold");
+        public int Diamonds => PlayerPrefs.GetInt("Diamonds");
+        public int Energy => PlayerPrefs.GetInt("Energy");
+        public int Cards => PlayerPrefs.GetInt("Cards0") + PlayerPrefs.GetInt("Cards1") + PlayerPrefs.GetInt("Cards2");
+
+        public int Count(string eventName) => Analytics.Names().FindAll(n => n == eventName).Count;
+
+        public void Frames(int n) => T.Frames(n, Frame);
+
+        public void Seconds(float s) => T.Frames((int)MathF.Round(s / Frame), Frame);
+
+        /// <summary>Frames until the condition holds; false when the time runs out first.</summary>
+        public bool Until(Func<bool> done, float maxSeconds) => HeadlessRunner.RunUntil(T.Engine, done, (int)(maxSeconds / Frame), Frame);
+
+        /// <summary>Moves the player's car, stopped and upright, to a ground position.</summary>
+        public void Place(Vector3 position, float yaw = 90f)
+        {
+            var car = Player;
+            car.transform.SetPositionAndRotation(position, Quaternion.AngleAxis(yaw, Vector3.UnitY));
+            car.RB.velocity = Vector3.Zero;
+            car.RB.angularVelocity = Vector3.Zero;
+        }
+
+        /// <summary>Drops the player's car into the start zone and waits for the fight to start.</summary>
+        public bool EnterStartZone()
+        {
+            Place(Derby.derbyStartZone!.transform.position + Vector3.UnitY * 0.6f);
+            return Until(() => Derby.IsFighting, 2f);
+        }
+
+        /// <summary>A blow on the opponent through its damage controller: <paramref name="length"/> m/s head-on at its middle.</summary>
+        public void Blow(float length, VehicleDamageController? on = null)
+        {
+            var damage = on ?? Derby.opponentCar!.GetComponent<VehicleDamageController>()!;
+            var centre = damage.CenterPoint;
+            var side = damage.transform.right;
+            damage.SetDamage(new DamageData(centre + side * 1f, -side * length, -side, 1f));
+            damage.FinalizeDamage();
+        }
+
+        public void Dispose() => T.Dispose();
+    }
+}

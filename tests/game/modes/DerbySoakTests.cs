@@ -1,0 +1,44 @@
+using System.Collections.Generic;
+using Bruzel.Game;
+using Bruzel.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Bruzel.Tests
+{
+    public class DerbySoakTests
+    {
+        readonly ITestOutputHelper output;
+
+        public DerbySoakTests(ITestOutputHelper output) => this.output = output;
+
+        [Fact]
+        public void Twenty_fights_in_a_row_with_a_scripted_player_each_end_in_a_win_or_a_fail_without_leaks()
+        {
+            using var s = new DerbyScene(pilot: true);
+            s.Derby.seconds = 45;
+            var counts = new List<int>();
+            int wins = 0, fails = 0;
+            for (int fight = 0; fight < 20; fight++)
+            {
+                Assert.True(s.Until(() => s.Derby.IsFighting, 30f), $"fight {fight} did not start: car at {s.Player.transform.position}, up {s.Player.transform.up}");
+                int hp = 0;
+                Assert.True(s.Until(() => { hp = s.Derby.opponentHp; return !s.Derby.IsFighting; }, s.Derby.seconds + 5f), $"fight {fight} did not end");
+                int w = s.Count("Game5MissionFinish"), f = s.Count("Game5MissionFail");
+                Assert.Equal(fight + 1, w + f);
+                bool won = w > wins;
+                wins = w;
+                fails = f;
+                // the pilot claims the finish panel; then the arena is idle again
+                Assert.True(s.Until(() => !s.Gui.missionFinishPanel!.gameObject.activeSelf && Time.timeScale == 1f, 10f));
+                s.Frames(2);
+                counts.Add(s.T.Engine.LiveObjectCount());
+                output.WriteLine($"fight {fight}: {(won ? "won" : "lost")} (opponent at {hp}), {counts[^1]} live objects, t {Time.time:F0} s");
+            }
+            Assert.Equal(20, wins + fails);
+            Assert.Equal((wins * 1000, wins * 20, wins * 10), (s.Gold, s.Diamonds, s.Energy));
+            Assert.DoesNotContain(s.T.Log, e => e.Type == LogType.Error || e.Message.Contains("Exception"));
+            Assert.True(counts[^1] <= counts[0], $"live objects grew from {counts[0]} to {counts[^1]}");
+        }
+    }
+}
