@@ -26,19 +26,21 @@ namespace Bruzel.Tests
         static readonly object gate = new();
         static readonly Dictionary<int, GameObject> templates = new();
 
-        /// <summary>The catalogue car with everything the effects need; the catalogue's own when it already has them.</summary>
+        /// <summary>
+        /// A catalogue car built as the catalogue builds it, with its damage parts; the lamp set-up runs again after them so
+        /// the headlights get their beams whatever order the catalogue calls the two set-ups in.
+        /// </summary>
         public static GameObject Template(int carId)
         {
             GameContent.Register();
-            var listed = B.GameSettings.AvailableVehicles[carId];
-            if (listed.GetComponent<CarSFX>() != null && listed.GetComponent<VehicleDamageController>() != null) return listed;
             lock (gate)
             {
                 if (templates.TryGetValue(carId, out var t)) return t;
-                var design = CarModels.Designs[carId];
                 t = CarTemplateBuilder.Build(CarTunings.All[carId]);
-                CarDamageSetup.Apply(t, design);
+                CarDamageSetup.Apply(t, CarModels.Designs[carId]);
                 if (t.GetComponent<CarSFX>() == null) CarEffectsSetup.Apply(t, carId);
+                else CarLampRig.Apply(t);
+                t.SetLayerRecursively(CarTemplateBuilder.CarLayer);
                 templates[carId] = t;
                 return t;
             }

@@ -52,7 +52,9 @@ namespace Bruzel.Game
             car.Engine = EngineFor(t);
             car.Gearbox = GearboxFor(t, d);
             car.Steer = SteerFor(t);
+            CarDamageSetup.Apply(root, d);
 
+            CarEffectsSetup.Apply(root, t.Id);
             root.SetLayerRecursively(CarLayer);
             return root;
         }

@@ -32,8 +32,11 @@ namespace Bruzel.Game
             _ => new Color(0.6f, 0.6f, 0.6f),
         };
 
-        /// <summary>Fills the surface's clips and particle systems (under <paramref name="holder"/>, a scene object).</summary>
-        public static void Apply(GroundConfig surface, SurfaceKind kind, Transform holder)
+        /// <summary>
+        /// Fills the surface's clips and particle systems (under <paramref name="holder"/>, a scene object). Tyre smoke takes
+        /// the garage's colour for the selected car unless <paramref name="garageSmoke"/> is off (it stays white then).
+        /// </summary>
+        public static void Apply(GroundConfig surface, SurfaceKind kind, Transform holder, bool garageSmoke = true)
         {
             surface.IdleAudioClip ??= CarSounds.TyreRolling(kind);
             surface.SlipAudioClip ??= CarSounds.TyreSkid(kind);
@@ -42,8 +45,9 @@ namespace Bruzel.Game
             {
                 if (surface.SlipParticles == null)
                 {
-                    var smoke = Build(holder, ParticleLooks.TyreSmoke, prefix + "Smoke", SmokeColors.Of(SmokeColors.Build(), 0));
-                    smoke.gameObject.AddComponent<SmokeColorController>();
+                    var colours = SmokeColors.Build();
+                    var smoke = Build(holder, ParticleLooks.TyreSmoke, prefix + "Smoke", SmokeColors.Of(colours, garageSmoke ? 0 : 1));
+                    if (garageSmoke) smoke.gameObject.AddComponent<SmokeColorController>();
                     surface.SlipParticles = smoke;
                 }
                 return;
@@ -68,13 +72,13 @@ namespace Bruzel.Game
         /// Every surface the ground under <paramref name="root"/> knows (object and terrain entities, the scene's surface
         /// registry), each dressed once by its caption; the particle systems go to a child "SurfaceEffects" of the root.
         /// </summary>
-        public static void Dress(GameObject root)
+        public static void Dress(GameObject root, bool garageSmoke = true)
         {
             var holder = root.transform.Find(HolderName) ?? new GameObject(HolderName, root.transform).transform;
             var done = new HashSet<GroundConfig>(ReferenceEqualityComparer.Instance);
             void One(GroundConfig? g)
             {
-                if (g != null && done.Add(g)) Apply(g, KindOf(g.Caption), holder);
+                if (g != null && done.Add(g)) Apply(g, KindOf(g.Caption), holder, garageSmoke);
             }
             foreach (var e in root.GetComponentsInChildren<ObjectGroundEntity>(true)) One(e.GroundConfig);
             foreach (var e in root.GetComponentsInChildren<TerrainGroundEntity>(true))
