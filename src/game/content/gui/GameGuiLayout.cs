@@ -66,7 +66,7 @@ namespace Bruzel.Game
             var rt = Anchored(root, "EnemyHP", TopCentre, new Vector2(0f, -112f), new Vector2(460f, 44f));
             var hp = rt.gameObject.AddComponent<EnemyHPController>();
             hp.slider = SliderBar(rt, new Vector2(400f, 30f), new Vector2(-24f, 0f), HpFill);
-            UiKit.Icon(rt, "icon", GuiIcons.MessageSprites[Message.TypeFailed], Color.white, new Vector2(210f, 0f), 40f);
+            UiKit.Icon(rt, "icon", GuiIcons.Opponent, Color.white, new Vector2(-254f, 0f), 52f);
             hp.textValue = UiKit.Label(rt, "textValue", "", 24, UiKit.Light, new Vector2(-24f, 0f), new Vector2(380f, 30f), style: FontStyle.Bold);
             rt.gameObject.SetActive(false);
             return hp;

@@ -34,6 +34,8 @@ namespace Bruzel.Game
                 (Bar(0.16f, 0.3f, 0.84f, 0.3f, 0.03f), Ink)),
         });
 
+        static readonly Lazy<Sprite> opponent = new(() => Paint("opponent", (RoundBox(0.5f, 0.46f, 0.42f, 0.16f, 0.07f), Card), (RoundBox(0.46f, 0.62f, 0.22f, 0.1f, 0.06f), Card),
+            (RoundBox(0.46f, 0.62f, 0.16f, 0.06f, 0.03f), Color.FromHex("F5A3AE")), (Disc(0.27f, 0.3f, 0.1f), Ink), (Disc(0.73f, 0.3f, 0.1f), Ink)));
         static readonly Lazy<Sprite> colour = new(() => Paint("colour", (RoundBox(0.5f, 0.5f, 0.42f, 0.42f, 0.1f), Color.white)));
         static readonly Lazy<Sprite> key = new(() => messages.Value[Message.TypeKey]);
         static readonly Lazy<Sprite> pause = new(() => Paint("pause", (RoundBox(0.36f, 0.5f, 0.08f, 0.3f, 0.03f), Color.white), (RoundBox(0.64f, 0.5f, 0.08f, 0.3f, 0.03f), Color.white)));
@@ -44,6 +46,8 @@ namespace Bruzel.Game
         /// <summary>The sprites of message types 0 to 7.</summary>
         public static Sprite[] MessageSprites => messages.Value;
         public static Sprite ColourSprite => colour.Value;
+        /// <summary>The derby opponent beside its hit-point bar.</summary>
+        public static Sprite Opponent => opponent.Value;
         public static Sprite Key => key.Value;
         public static Sprite Pause => pause.Value;
         public static Sprite Restart => restart.Value;

@@ -15,7 +15,7 @@ namespace Bruzel.Game
         public const float WallHeight = 3f, WallThickness = 1.6f;
         public const int WallSegments = 40;
 
-        static readonly Color Low = Color.FromHex("2E5C8A"), High = Color.FromHex("6FA3D6"), Stripe = Color.FromHex("EDF2F7");
+        static readonly Color Low = Color.FromHex("2E5C8A"), High = Color.FromHex("6FA3D6"), Stripe = Color.FromHex("C3D3E4");
         static readonly Color WallColor = Color.FromHex("D8DEE6"), CapA = Color.FromHex("F2A516"), CapB = Color.FromHex("1B1B22");
         static readonly Color Deck = Color.FromHex("3A3F4A"), Pylon = Color.FromHex("5A5F66");
 
@@ -60,9 +60,8 @@ namespace Bruzel.Game
                 wall.AddComponent<BoxCollider>().size = size;
             }
 
-            var deck = Piece(root, "Deck", ArenaMeshes.Box(new Vector3(2f * Rim + 50f, 0.4f, 2f * Rim + 50f), Deck), material,
-                new Vector3(0f, rimHeight - 0.6f, 0f), 0f);
-            deck.name = "Deck";
+            // a ring round the rim, open over the bowl
+            Piece(root, "Deck", Game5Meshes.Ring(Rim + WallThickness, Rim + 30f, 48, Deck, Shade(Deck)), material, new Vector3(0f, rimHeight - 0.2f, 0f), 0f);
             for (int i = 0; i < 8; i++) LightPylon(root, material, i * 45f + 22.5f, rimHeight);
             return root;
         }
@@ -84,6 +83,8 @@ namespace Bruzel.Game
             light.range = 70f;
             light.intensity = 0.7f;
         }
+
+        static Color Shade(Color c) => new(c.r * 0.9f, c.g * 0.9f, c.b * 0.9f, c.a);
 
         static GameObject Piece(GameObject root, string name, Mesh mesh, Material material, Vector3 position, float yaw)
         {

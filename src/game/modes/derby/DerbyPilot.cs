@@ -34,8 +34,11 @@ namespace Bruzel.Game
         /// <summary>The car being driven, once the scene has one.</summary>
         public CarController? Car { get; private set; }
 
+        /// <summary>Start of the pilot's once-a-second report in the log (tests read it).</summary>
+        public const string ReportPrefix = "Derby pilot:";
+
         Phase phase;
-        float phaseTime, stuck, flipped, panelTime, backOffSteer, backOffFor;
+        float phaseTime, stuck, flipped, panelTime, backOffSteer, backOffFor, reportAt = 1f;
 
         public static bool RequestedByEnvironment => Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
 
@@ -73,6 +76,7 @@ namespace Bruzel.Game
 
         public override void Update()
         {
+            if (Time.timeSinceLevelLoad >= reportAt) Report();
             var panel = derby?.gameGUI?.missionFinishPanel;
             if (panel == null || !panel.gameObject.activeSelf)
             {
@@ -81,6 +85,18 @@ namespace Bruzel.Game
             }
             panelTime += Time.unscaledDeltaTime;
             if (panelTime >= claimAfter) panel.ButtonReward();
+        }
+
+        /// <summary>One log line a second: the fight, the opponent's hit points and whether the camera sees it.</summary>
+        void Report()
+        {
+            reportAt = MathF.Floor(Time.timeSinceLevelLoad) + 1f;
+            var d = derby;
+            if (d == null) return;
+            var opponent = d.opponentCar;
+            bool seen = opponent != null && opponent.VehicleIsVisible;
+            Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} t {1:F0} s, fighting {2}, opponent {3} hp, on screen {4}",
+                ReportPrefix, Time.timeSinceLevelLoad, d.IsFighting, d.IsFighting ? d.opponentHp : 0, seen));
         }
 
         void Enter(Phase next)

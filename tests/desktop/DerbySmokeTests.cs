@@ -1,0 +1,106 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text.RegularExpressions;
+using Bruzel.Game;
+using Raylib_cs;
+using Xunit;
+
+namespace Bruzel.Tests
+{
+    /// <summary>
+    /// The real program plays the derby arena in a window under X with the scripted pilot (BRUZEL_DERBY_PILOT=1):
+    /// it drives into the start zone and fights. Runs of 16 to 20 s of game time leave screenshots; the pilot's
+    /// once-a-second log line says whether the fight is on and whether the camera sees the opponent.
+    /// </summary>
+    [Collection("Windowed")]
+    public sealed class DerbySmokeTests : IDisposable
+    {
+        const int W = 1280, H = 720;
+        readonly string dir = Path.Combine(Path.GetTempPath(), "bruzel-derby-" + Guid.NewGuid().ToString("N"));
+
+        public DerbySmokeTests() => Directory.CreateDirectory(dir);
+
+        public void Dispose()
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+
+        sealed record Shot(uint[] Pixels, bool Fighting, int OpponentHp, bool OpponentOnScreen, string Png);
+
+        Shot Play(string scene, int frames)
+        {
+            string name = scene + "-" + frames;
+            string png = Path.Combine(dir, name + ".png"), data = Path.Combine(dir, "data-" + name);
+            var args = new List<string> { "--scene", scene, "--windowed", "--size", $"{W}x{H}", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+                "--screenshot", png, "--data-dir", data };
+            var result = GameProcess.Run(args, new Dictionary<string, string?> { [DerbyPilot.EnvironmentVariable] = "1" }, 240_000);
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+            Assert.True(File.Exists(png), "no screenshot: " + result.Error);
+            var log = File.ReadAllText(Path.Combine(data, "bruzel.log"));
+            Assert.DoesNotContain("Exception", log);
+            var reports = Regex.Matches(log, Regex.Escape(DerbyPilot.ReportPrefix) + @" t (?<t>\d+) s, fighting (?<f>\w+), opponent (?<hp>-?\d+) hp, on screen (?<seen>\w+)");
+            Assert.True(reports.Count > 0, "no pilot report in the log:\n" + log);
+            var last = reports[^1];
+            return new Shot(Read(png), last.Groups["f"].Value == "True", int.Parse(last.Groups["hp"].Value, CultureInfo.InvariantCulture),
+                last.Groups["seen"].Value == "True", png);
+        }
+
+        static uint[] Read(string png)
+        {
+            var img = Raylib.LoadImage(png);
+            try
+            {
+                Assert.Equal((W, H), (img.Width, img.Height));
+                var px = new uint[W * H];
+                for (int y = 0; y < H; y++)
+                    for (int x = 0; x < W; x++)
+                    {
+                        var c = Raylib.GetImageColor(img, x, y);
+                        px[y * W + x] = (uint)(c.R << 16 | c.G << 8 | c.B);
+                    }
+                return px;
+            }
+            finally
+            {
+                Raylib.UnloadImage(img);
+            }
+        }
+
+        static int Count(uint[] px, int x0, int y0, int x1, int y1, Func<int, int, int, bool> wanted)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    uint c = px[y * W + x];
+                    if (wanted((int)(c >> 16) & 255, (int)(c >> 8) & 255, (int)c & 255)) n++;
+                }
+            return n;
+        }
+
+        [WindowedFact]
+        public void The_pilot_fights_in_the_derby_arena_with_the_timer_the_hit_point_bar_and_the_opponent_on_screen()
+        {
+            var shots = new List<Shot>();
+            foreach (int frames in new[] { 960, 1080, 1200 }) shots.Add(Play(Game5Scene.Name, frames));
+
+            foreach (var shot in shots)
+            {
+                Assert.True(shot.Fighting, $"{shot.Png}: no fight on");
+                Assert.InRange(shot.OpponentHp, 1, 100);
+                // the bar at the top centre: its red fill from the left end
+                int red = Count(shot.Pixels, 425, 102, 600, 122, (r, g, b) => r > 190 && g < 110 && b < 100);
+                Assert.True(red > 2000, $"{shot.Png}: no hit-point bar ({red} red pixels)");
+                // the countdown above it: light digits on a dark box
+                int box = Count(shot.Pixels, 545, 14, 735, 72, (r, g, b) => r < 70 && g < 80 && b < 100);
+                int digits = Count(shot.Pixels, 580, 20, 700, 66, (r, g, b) => r > 200 && g > 200 && b > 200);
+                Assert.True(box > 4000 && digits > 150, $"{shot.Png}: no timer (box {box}, digits {digits})");
+            }
+            Assert.Contains(shots, s => s.OpponentOnScreen);
+            // the picture changes as the cars move
+            Assert.NotEqual(shots[0].Pixels, shots[2].Pixels);
+        }
+    }
+}
