@@ -58,6 +58,7 @@ namespace Bruzel.Game
             if (paid) return;
             paid = true;
             GoldController.AddDiamondsStatic(gems);
+            Time.timeScale = 1f;
             SceneManager.LoadScene(StaticVars.MainMenu);
         }
 

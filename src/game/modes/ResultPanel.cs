@@ -41,7 +41,12 @@ namespace Bruzel.Game
             gameObject.SetActive(false);
         }
 
-        public void ButtonMainMenu() => SceneManager.LoadScene(StaticVars.MainMenu);
+        public void ButtonMainMenu()
+        {
+            // the panel stopped the game; a direct load would carry the pause into the menu
+            Time.timeScale = 1f;
+            SceneManager.LoadScene(StaticVars.MainMenu);
+        }
 
         public void AnimateFirst()
         {

@@ -111,6 +111,32 @@ namespace Bruzel.Tests
         }
 
         [Fact]
+        public void The_debug_view_key_draws_every_path_and_marks_each_pursuers_chase_point()
+        {
+            using var t = new TestEngine();
+            Square();
+            Path(false, new(0, 0, 0), new(0, 0, 30));
+            var pursuer = new GameObject("Pursuer").AddComponent<PursuitAIControl>();
+            pursuer.TargetPoint = new Vector3(3f, 0f, 4f);
+            var view = new GameObject("AIDebugView").AddComponent<AIPathView>();
+            var input = InputState.Of(t.Engine)!;
+
+            input.QueueTap(KeyCode.F7);
+            t.Frames(2);
+            Assert.True(view.Visible);
+            var shown = view.GetComponentsInChildren<MeshFilter>();
+            Assert.Equal(3, shown.Length);
+            // a strip sampled every metre: two vertices a sample
+            Assert.Equal(new[] { 82, 62 }, System.Array.ConvertAll(System.Array.FindAll(shown, f => f.name.StartsWith("PathView", System.StringComparison.Ordinal)), f => f.sharedMesh!.vertexCount));
+            Assert.Equal(new Vector3(3f, 1.5f, 4f), view.transform.Find("ChasePoint_Pursuer")!.position);
+
+            input.QueueTap(KeyCode.F7);
+            t.Frames(2);
+            Assert.False(view.Visible);
+            Assert.Empty(view.GetComponentsInChildren<MeshFilter>());
+        }
+
+        [Fact]
         public void Sampling_allocates_nothing()
         {
             using var t = new TestEngine();

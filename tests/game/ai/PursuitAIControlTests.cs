@@ -145,6 +145,20 @@ namespace Bruzel.Tests
         }
 
         [Fact]
+        public void A_chasing_step_allocates_nothing()
+        {
+            using var s = new PursuitScene();
+            var target = s.Target(new Vector3(5f, 0f, 20f));
+            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, Game5Opponents.PursuitConfig(), d => d.TargetRB = target);
+            s.Seconds(1f);
+            Assert.True(driver.InPursuit);
+            driver.FixedUpdate();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) driver.FixedUpdate();
+            Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        }
+
+        [Fact]
         public void A_pursuer_reaches_a_car_circling_ahead_of_it_and_keeps_ramming_it()
         {
             using var s = new PursuitScene();
