@@ -75,18 +75,35 @@ namespace Bruzel.Game
         public static void Dress(GameObject root, bool garageSmoke = true)
         {
             var holder = root.transform.Find(HolderName) ?? new GameObject(HolderName, root.transform).transform;
+            DressAll(holder, garageSmoke, root.GetComponentsInChildren<ObjectGroundEntity>(true),
+                root.GetComponentsInChildren<TerrainGroundEntity>(true), root.GetComponentsInChildren<GroundDetection>(true));
+        }
+
+        /// <summary>
+        /// Every surface of the scene being built (its ground entities and its surface registry); the particle systems go
+        /// to a scene object "SurfaceEffects". The last line of a driving scene's builder.
+        /// </summary>
+        public static void DressScene(bool garageSmoke = true)
+        {
+            var holder = new GameObject(HolderName).transform;
+            DressAll(holder, garageSmoke, EngineObject.FindObjectsOfType<ObjectGroundEntity>(true),
+                EngineObject.FindObjectsOfType<TerrainGroundEntity>(true), EngineObject.FindObjectsOfType<GroundDetection>(true));
+        }
+
+        static void DressAll(Transform holder, bool garageSmoke, ObjectGroundEntity[] objects, TerrainGroundEntity[] terrains, GroundDetection[] registries)
+        {
             var done = new HashSet<GroundConfig>(ReferenceEqualityComparer.Instance);
             void One(GroundConfig? g)
             {
                 if (g != null && done.Add(g)) Apply(g, KindOf(g.Caption), holder, garageSmoke);
             }
-            foreach (var e in root.GetComponentsInChildren<ObjectGroundEntity>(true)) One(e.GroundConfig);
-            foreach (var e in root.GetComponentsInChildren<TerrainGroundEntity>(true))
+            foreach (var e in objects) One(e.GroundConfig);
+            foreach (var e in terrains)
             {
                 One(e.DefaultConfig);
                 foreach (var t in e.GroundConfigs) One(t?.GroundConfig);
             }
-            foreach (var d in root.GetComponentsInChildren<GroundDetection>(true)) One(d.DefaultGroundConfig);
+            foreach (var d in registries) One(d.DefaultGroundConfig);
         }
     }
 }
