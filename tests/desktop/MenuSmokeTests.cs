@@ -34,7 +34,7 @@ namespace Bruzel.Tests
             string png = Path.Combine(dir, name + ".png");
             var all = new List<string>(args) { "--windowed", "--size", $"{W}x{H}", "--frames", frames.ToString(), "--screenshot", png, "--data-dir", data };
             string spec = string.Join(";", clicks.Select(c => $"{c.frame}:{c.at.x},{c.at.y}"));
-            var result = GameProcess.Run(all, new Dictionary<string, string?> { [Bruzel.Desktop.DesktopInput.SyntheticClicksVariable] = spec }, 180_000);
+            var result = Launch(all, data, new Dictionary<string, string?> { [Bruzel.Desktop.DesktopInput.SyntheticClicksVariable] = spec });
             Assert.True(result.ExitCode == 0, $"{name}: exit {result.ExitCode}: {result.Error}");
             Assert.True(File.Exists(png), $"{name}: no screenshot: {result.Error}");
             var img = Raylib.LoadImage(png);
@@ -55,6 +55,24 @@ namespace Bruzel.Tests
             {
                 Raylib.UnloadImage(img);
             }
+        }
+
+        /// <summary>
+        /// Starts the program. The window toolkit now and then dies while opening the window, before any scene ran
+        /// (nothing reached the analytics file): that start is tried once more; any other failure counts.
+        /// </summary>
+        static GameProcess.Result Launch(List<string> args, string data, Dictionary<string, string?>? env)
+        {
+            int events = EventCount(data);
+            var result = GameProcess.Run(args, env, 180_000);
+            if (result.ExitCode >= 128 && EventCount(data) == events) result = GameProcess.Run(args, env, 180_000);
+            return result;
+        }
+
+        static int EventCount(string data)
+        {
+            string file = Path.Combine(data, "analytics.jsonl");
+            return File.Exists(file) ? File.ReadAllLines(file).Length : 0;
         }
 
         /// <summary>
@@ -176,8 +194,8 @@ namespace Bruzel.Tests
         int RunFullHd(string data)
         {
             string png = Path.Combine(dir, "menu-1080.png");
-            var result = GameProcess.Run(new[] { "--scene", "MainMenu", "--windowed", "--size", "1920x1080", "--frames", "60", "--screenshot", png,
-                "--data-dir", data }, null, 180_000);
+            var result = Launch(new List<string> { "--scene", "MainMenu", "--windowed", "--size", "1920x1080", "--frames", "60", "--screenshot", png,
+                "--data-dir", data }, data, null);
             Assert.True(result.ExitCode == 0, $"full HD: exit {result.ExitCode}: {result.Error}");
             var img = Raylib.LoadImage(png);
             try
