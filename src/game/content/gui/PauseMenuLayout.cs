@@ -10,8 +10,8 @@ namespace Bruzel.Game
         {
             var root = UiKit.Fill(canvas, "PauseMenu");
             UiKit.Backdrop(root);
-            var body = UiKit.Window(root, "body", new Vector2(560f, 520f));
-            gui.pauseHeader = UiKit.Label(body, "pauseHeader", "", 42, UiKit.Rim, new Vector2(0f, 214f), new Vector2(480f, 64f), style: FontStyle.Bold);
+            var body = UiKit.Window(root, "body", new Vector2(560f, 540f));
+            gui.pauseHeader = UiKit.Label(body, "pauseHeader", "", 42, UiKit.Rim, new Vector2(0f, 224f), new Vector2(480f, 64f), style: FontStyle.Bold);
             UiKit.Button(body, "buttonContinue", new Vector2(0f, 90f), new Vector2(380f, 80f), UiKit.Good, UiKit.GoodLip, gui.GameResume,
                 out gui.buttonContinue, "", 34, UiKit.Light);
             gui.restartButton = UiKit.Button(body, "buttonRestart", new Vector2(0f, -10f), new Vector2(380f, 80f), UiKit.Accent, UiKit.AccentLip,

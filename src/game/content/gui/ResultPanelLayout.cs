@@ -42,16 +42,19 @@ namespace Bruzel.Game
             panel.rewardsView = GuiRewardsView.Create(anchor, new Vector2(-466f, -620f));
             panel.rewardsView.gameObject.SetActive(false);
 
-            float y = -170f;
-            panel.buttonContinue = UiKit.Button(body, "buttonContinue", new Vector2(-250f, y), ButtonSize, claimFace, claimLip,
+            // the buttons that show close up in the middle (the double offer only while a video is ready)
+            var row = UiKit.Rect(body, "buttons", new Vector2(0f, -170f), new Vector2(720f, 110f)).gameObject.AddComponent<CenteredRow>();
+            row.spacing = -60f;   // drawn at full size, shown at 0.7 of it
+            var buttons = row.transform;
+            panel.buttonContinue = UiKit.Button(buttons, "buttonContinue", Vector2.Zero, ButtonSize, claimFace, claimLip,
                 panel.ButtonReward, out panel.buttonGetRewardText, "", 42, UiKit.Light).gameObject;
-            var twice = UiKit.Button(body, "buttonDouble", new Vector2(0f, y), ButtonSize, UiKit.Accent, UiKit.AccentLip,
+            var twice = UiKit.Button(buttons, "buttonDouble", Vector2.Zero, ButtonSize, UiKit.Accent, UiKit.AccentLip,
                 panel.ButtonRewardDouble, out doubleLabel, "x2", 42);
             doubleLabel.rectTransform.anchoredPosition = new Vector2(34f, 2f);
             doubleLabel.rectTransform.sizeDelta = new Vector2(210f, 84f);
             UiKit.Icon(twice.transform, "video", UiSprites.Play, UiKit.Dark, new Vector2(-100f, 2f), 60f);
             panel.buttonDouble = twice.gameObject;
-            panel.buttonMainMenu = UiKit.Button(body, "buttonMainMenu", new Vector2(250f, y), ButtonSize, UiKit.Secondary, UiKit.SecondaryLip,
+            panel.buttonMainMenu = UiKit.Button(buttons, "buttonMainMenu", Vector2.Zero, ButtonSize, UiKit.Secondary, UiKit.SecondaryLip,
                 panel.ButtonMainMenu, out panel.buttonMainMenuText, "", 40, UiKit.Light).gameObject;
 
             root.gameObject.SetActive(false);
