@@ -35,6 +35,7 @@ namespace Bruzel.Game
         public float LoadBlendSpeed = 6f;
 
         [NonSerialized] float load;
+        [NonSerialized] EffectRandom dice = new(0x68E31DA4u);
 
         public float EngineLoadBlend => load;
 
@@ -111,7 +112,7 @@ namespace Bruzel.Game
         public void OnBackFire()
         {
             if (!isActiveAndEnabled || BackFireClips.Count == 0 || OtherEffectsSource == null) return;
-            OtherEffectsSource.PlayOneShot(BackFireClips[Rng.Range(0, BackFireClips.Count)]);
+            OtherEffectsSource.PlayOneShot(BackFireClips[dice.Index(BackFireClips.Count)]);
         }
 
         public override void OnDestroy()

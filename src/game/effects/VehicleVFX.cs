@@ -32,6 +32,7 @@ namespace Bruzel.Game
         [NonSerialized] readonly List<FadingTrail> fading = new();
         [NonSerialized] readonly Dictionary<ParticleSystem, ParticleSystem[]> withChildren = new();
         [NonSerialized] int trailsMade;
+        [NonSerialized] EffectRandom dice = new(0x2545F491u);
         [NonSerialized] bool subscribed;
 
         public IReadOnlyDictionary<Wheel, TrailRenderer?> ActiveTrails => _ActiveTrails;
@@ -74,7 +75,7 @@ namespace Bruzel.Game
             var vehicle = Vehicle;
             if (vehicle == null) return;
             ReturnFadedTrails();
-            float r = Rng.value;
+            float r = dice.Value();
             bool visible = vehicle.VehicleIsVisible;
             foreach (var wheel in vehicle.Wheels)
             {

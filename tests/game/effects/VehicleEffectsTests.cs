@@ -53,20 +53,28 @@ namespace Bruzel.Tests
         }
 
         [Fact]
-        public void A_long_drift_session_never_grows_the_trail_pool_past_its_size()
+        public void A_five_minute_drift_session_keeps_its_marks_voices_and_particles_within_bounds()
         {
-            using var s = new EffectsScene(12);
+            using var s = new EffectsScene(12, dressGround: true);
             var effects = s.vfx.ParentForEffects!;
-            int most = 0;
-            Slalom(s, 90f, () =>
+            int most = 0, longest = 0, voicesAtOneMinute = -1;
+            int frame = 0;
+            Slalom(s, 300f, () =>
             {
                 int active = s.car.Wheels.Count(w => s.vfx.ActiveTrails[w] != null);
                 Assert.Equal(s.vfx.TrailsMade, active + s.vfx.FadingTrails + s.vfx.FreeTrails.Count);
                 Assert.True(s.vfx.TrailsMade <= s.vfx.MaxTrails);
                 most = Math.Max(most, effects.childCount);
+                foreach (var w in s.car.Wheels)
+                    if (s.vfx.ActiveTrails[w] is { } t) longest = Math.Max(longest, t.positionCount);
+                if (++frame == 60 * 50) voicesAtOneMinute = s.car.GetComponentsInChildren<AudioSource>(true).Length;
             });
             Assert.True(s.vfx.TrailsMade >= 4, "the session never needed more than a few marks");
             Assert.True(most <= s.vfx.MaxTrails);
+            // a mark keeps only its last few seconds of points, however long the slide
+            Assert.True(longest < 2000, $"a mark held {longest} points");
+            Assert.Equal(voicesAtOneMinute, s.car.GetComponentsInChildren<AudioSource>(true).Length);
+            foreach (var p in EngineObject.FindObjectsOfType<ParticleSystem>(true)) Assert.True(p.particleCount <= p.maxParticles);
         }
 
         [Fact]

@@ -65,6 +65,9 @@ namespace Bruzel.Game
         {
             var ps = ParticleLooks.Build(holder, look with { Name = name }, System.Numerics.Vector3.Zero, ParticleLooks.Up, tint);
             ps.playOnAwake = false;
+            // every car in the scene emits into this one system: size its buffer now rather than while cars slide
+            ps.Emit(ps.maxParticles);
+            ps.Clear(false);
             return ps;
         }
 
