@@ -4,10 +4,9 @@ using Bruzel.Platform;
 namespace Bruzel.Game
 {
     /// <summary>
-    /// The dashboard of the player templates: a round tachometer with the speed and gear in it, the boost bar above, the
-    /// turbo gauge and the damage map beside it. On the desktop it sits in the bottom right corner; on touch screens,
-    /// smaller, between the steering and the pedal buttons. Returns its <see cref="CarStateUI"/>, which the player root
-    /// binds with the other player components.
+    /// The dashboard of the player templates, in the bottom right corner: a round tachometer with the gear in its hub and
+    /// the speed below, the boost bar above, the turbo gauge and the damage map beside it. Returns its
+    /// <see cref="CarStateUI"/>, which the player root binds with the other player components.
     /// </summary>
     public static class CarStateDashboard
     {
@@ -21,21 +20,12 @@ namespace Bruzel.Game
         static readonly Color Back = UiKit.Panel.WithAlpha(0.82f);
         static readonly Color Track = Color.white.WithAlpha(0.16f);
 
-        public static CarStateUI Build(Transform parent, bool touchScreen = false)
+        public static CarStateUI Build(Transform parent)
         {
             var canvas = UiKit.Canvas(CanvasName, SortingOrder, parent);
             var root = UiKit.Rect(canvas.transform, "Dashboard", Vector2.Zero, new Vector2(560f, 330f));
-            if (touchScreen)
-            {
-                root.anchorMin = root.anchorMax = new Vector2(0.5f, 0f);
-                root.anchoredPosition = new Vector2(40f, 125f);
-                root.localScale = new Vector3(0.72f, 0.72f, 1f);
-            }
-            else
-            {
-                root.anchorMin = root.anchorMax = new Vector2(1f, 0f);
-                root.anchoredPosition = new Vector2(-175f, 165f);
-            }
+            root.anchorMin = root.anchorMax = new Vector2(1f, 0f);
+            root.anchoredPosition = new Vector2(-175f, 165f);
 
             var ui = canvas.gameObject.AddComponent<CarStateUI>();
             Tachometer(root, ui);
