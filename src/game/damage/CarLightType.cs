@@ -1,0 +1,12 @@
+namespace Bruzel.Game
+{
+    /// <summary>The role of a lamp on a car.</summary>
+    public enum CarLightType
+    {
+        Main = 0,
+        Brake = 1,
+        TurnLeft = 2,
+        TurnRight = 3,
+        Reverse = 4,
+    }
+}
