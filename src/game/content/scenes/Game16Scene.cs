@@ -18,6 +18,7 @@ namespace Bruzel.Game
             // with a spawn point the car drops in at (0, 5, 0) facing +x, down the clear lane
             DrivingSceneKit.SpawnPoint(new Vector3(0f, 1f, 0f), 90f);
             DrivingSceneKit.Create(asphalt);
+            SurfaceEffects.DressScene();
         }
     }
 }
