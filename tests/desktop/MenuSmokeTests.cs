@@ -11,8 +11,8 @@ namespace Bruzel.Tests
 {
     /// <summary>
     /// The real program on a fresh profile, driven by synthetic clicks, one run per screen so each screen leaves a
-    /// screenshot: the splash, the daily reward claimed in the main menu, a paint bought in the garage, the level pick
-    /// with a stage started, and the way back. The balances are then read from the profile's settings store.
+    /// screenshot: the splash, the daily reward claimed in the main menu, a paint bought in the garage, the level pick,
+    /// the derby arena started from it and left through its pause menu. The balances are then read from the store.
     /// </summary>
     [Collection("Windowed")]
     public sealed class MenuSmokeTests : IDisposable
@@ -92,9 +92,11 @@ namespace Bruzel.Tests
             prepare?.Invoke();
             t.Seconds(1f);   // pop-ups grow in
             Canvas.ForceUpdateCanvases();
-            var root = path.Split('/')[0];
-            var top = EngineObject.FindObjectsOfType<Bruzel.Platform.Transform>(includeInactive: true).First(tr => tr.gameObject.name == root);
-            var target = path.Contains('/') ? top.Find(path[(root.Length + 1)..]) : top;
+            // each part of the path is the first object of that name somewhere below the previous one
+            var parts = path.Split('/');
+            Bruzel.Platform.Transform? target = EngineObject.FindObjectsOfType<Bruzel.Platform.Transform>(includeInactive: true)
+                .FirstOrDefault(tr => tr.gameObject.name == parts[0] && tr.parent == null);
+            foreach (var part in parts.Skip(1)) target = target?.FindDeep(part);
             Assert.True(target is RectTransform, $"{scene}: no {path}");
             var r = ((RectTransform)target!).ScreenRect();
             return ((int)r.center.X, (int)(H - r.center.Y));
@@ -132,7 +134,7 @@ namespace Bruzel.Tests
             // where the clicks go, from the screens themselves
             var claim = Centre("MainMenu", "PopUps/DailyRewards/body/buttonGetReward", () => MenuFixture.Find<MainMenuGUI>().ShowDailyRewards());
             var paintTab = Centre("MainMenu", "MainMenuGUI/buttonPaint");
-            var paint = Centre("MainMenu", "MainMenuGUI/garagePanels/SkinPanel/content/item" + PaintId, () => MenuFixture.Find<MainMenuGUI>().ShowSkinPanel());
+            var paint = Centre("MainMenu", "MainMenuGUI/SkinPanel/item" + PaintId, () => MenuFixture.Find<MainMenuGUI>().ShowSkinPanel());
             var play = Centre("MainMenu", "MainMenuGUI/buttonPlay");
             int? stage = StageToStart();
             var stageCard = Centre("LevelPick", "LevelPickUI/Stage" + (stage ?? 5));
@@ -140,26 +142,15 @@ namespace Bruzel.Tests
 
             // the splash on a profile of its own, then that profile's menu at full HD
             string other = Path.Combine(dir, "other");
+            Seed(other, calendar: false);
             var splash = Run("splash", other, Array.Empty<string>(), 90);
             Assert.True(Count(splash, (400, 530), 12, Orange) > 300, "the loading bar does not fill");
+            Assert.True(RunFullHd(other) > 100, "the full-HD menu is nearly blank");
 
-            // a fresh profile whose reward calendar began three days ago (the only keys there before the start), so
-            // the claim pays days 1 to 4 and brings the paint cards the garage needs
+            // a fresh profile whose reward calendar began three days ago, so the claim pays days 1 to 4 and brings
+            // the paint cards the garage needs
             string data = Path.Combine(dir, "profile");
-            using (var seed = (IDisposable)SqliteSettingsStore.Open(data))
-            {
-                var store = (ISettingsStore)seed;
-                var began = DateTime.Now.AddDays(-3).AddMinutes(-5);
-                foreach (int pos in new[] { 0, 1 })
-                {
-                    store.SetInt("REWARDYEAR" + pos, began.Year);
-                    store.SetInt("REWARDMONTH" + pos, began.Month);
-                    store.SetInt("REWARDDAY" + pos, began.Day);
-                    store.SetInt("REWARDHOUR" + pos, began.Hour);
-                    store.SetInt("REWARDMINUTE" + pos, began.Minute);
-                }
-                store.Save();
-            }
+            Seed(data, calendar: true);
 
             // start-up, the main menu opens its calendar by itself after the four-second bar; claim
             var menu = Run("menu-claimed", data, Array.Empty<string>(), 420, (340, claim));
@@ -167,14 +158,26 @@ namespace Bruzel.Tests
             var garage = Run("garage-paint", data, new[] { "--scene", "MainMenu" }, 140, (40, paintTab), (80, paint));
             Assert.True(Count(garage, paint, 60, Orange) > 200, "the paint panel is not open");
             Assert.True(Differences(menu, garage) > W * H / 20, "the garage screen did not change");
-            // the level pick, and the stage card: a built stage loads through the loader, a locked one loads nothing
-            var pick = Run("level-pick", data, new[] { "--scene", "MainMenu" }, stage == null ? 140 : 240, (40, play), (100, stageCard));
+            var pick = Run("level-pick", data, new[] { "--scene", "MainMenu" }, 100, (40, play));
             Assert.True(Differences(garage, pick) > W * H / 4, "the level pick did not open");
-            // home again: back from the level pick (no stage built so far has the in-game pause menu to leave by)
-            var home = Run("back-home", data, new[] { "--scene", "LevelPick" }, 100, (40, back));
+
+            uint[] home;
+            if (stage == null)
+            {
+                // no driving stage is built: its card is locked and loads nothing; back goes home
+                home = Run("back-home", data, new[] { "--scene", "LevelPick" }, 140, (40, stageCard), (80, back));
+            }
+            else
+            {
+                // the stage through the loader, then out through its pause menu's main-menu button
+                string scene = "Game" + stage;
+                var pause = Centre(scene, "MobileUI/buttonPause");
+                var exit = Centre(scene, "MobileUI/PauseMenu/buttonExit", () => MenuFixture.Find<GameGUI>().ShowPausePanel());
+                var paused = Run("stage-paused", other, new[] { "--scene", scene }, 200, (120, pause));
+                Assert.True(Count(paused, exit, 40, (r, g, b) => r > 200 && g > 200 && b > 200) > 80, "the pause menu has no main-menu button");
+                home = Run("stage-and-home", data, new[] { "--scene", "LevelPick" }, 420, (40, stageCard), (240, pause), (300, exit));
+            }
             Assert.True(Differences(pick, home) > W * H / 4, "the main menu did not come back");
-            var fullHd = RunFullHd(other);
-            Assert.True(fullHd > 100, "the full-HD menu is nearly blank");
 
             using var opened = (IDisposable)SqliteSettingsStore.Open(data);
             var prefs = (ISettingsStore)opened;
@@ -186,8 +189,32 @@ namespace Bruzel.Tests
             // 5000 + 10000 gold, 20 diamonds, 4 paint cards of which the paint took 2
             Assert.Equal((15000, 20, 2, 0, 0), (prefs.GetInt("Gold"), prefs.GetInt("Diamonds"), prefs.GetInt("Cards0"), prefs.GetInt("Cards1"), prefs.GetInt("Cards2")));
             Assert.Equal((0, PaintId), (prefs.GetInt("SKINPRICE" + PaintId), prefs.GetInt("CARTEXTURE0")));
-            if (stage != null) Assert.Equal("Game" + stage, prefs.GetString("CURRENTLEVEL"));
-            else Assert.Equal("", prefs.GetString("CURRENTLEVEL"));
+            string events = File.ReadAllText(Path.Combine(data, "analytics.jsonl"));
+            Assert.Contains("\"DailyRewards3\"", events);
+            if (stage != null) Assert.Contains($"\"SceneGame{stage}\"", events);
+            // left through the loader with "from a game" set, or never left the menus
+            Assert.Equal(stage != null ? ("MainMenu", 1) : ("", 0), (prefs.GetString("CURRENTLEVEL"), prefs.GetInt("FROMGAME")));
+        }
+
+        /// <summary>
+        /// A new profile, but with the house ads not filling, so no interstitial covers a stage (the ads have their own
+        /// tests); with <paramref name="calendar"/> its reward calendar began three days ago.
+        /// </summary>
+        static void Seed(string data, bool calendar)
+        {
+            using var opened = (IDisposable)SqliteSettingsStore.Open(data);
+            var store = (ISettingsStore)opened;
+            store.SetString(HouseAdModes.Key, "nofill");
+            var began = DateTime.Now.AddDays(-3).AddMinutes(-5);
+            for (int pos = 0; calendar && pos < 2; pos++)
+            {
+                store.SetInt("REWARDYEAR" + pos, began.Year);
+                store.SetInt("REWARDMONTH" + pos, began.Month);
+                store.SetInt("REWARDDAY" + pos, began.Day);
+                store.SetInt("REWARDHOUR" + pos, began.Hour);
+                store.SetInt("REWARDMINUTE" + pos, began.Minute);
+            }
+            store.Save();
         }
 
         /// <summary>The main menu of the other profile in a 1920×1080 window; the number of colours drawn.</summary>
