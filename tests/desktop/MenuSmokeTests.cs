@@ -33,8 +33,8 @@ namespace Bruzel.Tests
         {
             string png = Path.Combine(dir, name + ".png");
             var all = new List<string>(args) { "--windowed", "--size", $"{W}x{H}", "--frames", frames.ToString(), "--screenshot", png, "--data-dir", data };
-            string spec = string.Join(";", clicks.Select(c => $"{c.frame}:{c.at.x},{c.at.y}"));
-            var result = Launch(all, data, new Dictionary<string, string?> { [Bruzel.Desktop.DesktopInput.SyntheticClicksVariable] = spec });
+            string schedule = string.Join(";", clicks.Select(c => $"{c.frame}:{c.at.x},{c.at.y}"));
+            var result = Launch(all, data, new Dictionary<string, string?> { [Bruzel.Desktop.DesktopInput.SyntheticClicksVariable] = schedule });
             Assert.True(result.ExitCode == 0, $"{name}: exit {result.ExitCode}: {result.Error}");
             Assert.True(File.Exists(png), $"{name}: no screenshot: {result.Error}");
             var img = Raylib.LoadImage(png);
