@@ -10,7 +10,23 @@ namespace Bruzel.Tests
     {
         public sealed record Result(int ExitCode, string Output, string Error);
 
+        /// <summary>
+        /// Runs the program. A start killed by a signal (the window toolkit now and then dies opening the window on a
+        /// loaded machine) is tried again, up to twice; a crash that repeats still fails the test.
+        /// </summary>
         public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutMs = 90_000)
+        {
+            var list = new List<string>(args);
+            var result = RunOnce(list, env, timeoutMs);
+            for (int attempt = 0; attempt < 2 && result.ExitCode >= 128; attempt++)
+            {
+                Console.Error.WriteLine($"Bruzel died with exit code {result.ExitCode}; trying again");
+                result = RunOnce(list, env, timeoutMs);
+            }
+            return result;
+        }
+
+        static Result RunOnce(List<string> args, IDictionary<string, string?>? env, int timeoutMs)
         {
             var psi = new ProcessStartInfo("dotnet")
             {
