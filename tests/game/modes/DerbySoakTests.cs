@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Bruzel.Game;
 using Bruzel.Platform;
 using Xunit;
@@ -21,9 +22,21 @@ namespace Bruzel.Tests
             int wins = 0, fails = 0;
             for (int fight = 0; fight < 20; fight++)
             {
-                Assert.True(s.Until(() => s.Derby.IsFighting, 30f), $"fight {fight} did not start: car at {s.Player.transform.position}, up {s.Player.transform.up}");
+                if (!s.Until(() => s.Derby.IsFighting, 30f))
+                {
+                    var pilot = s.Derby.GetComponent<DerbyPilot>()!;
+                    for (int k = 0; k < 40; k++)
+                    {
+                        s.Seconds(0.25f);
+                        output.WriteLine($"car {s.Player.transform.position} fwd {s.Player.transform.forward} up {s.Player.transform.up} v {s.Player.CurrentSpeed:F1} acc {pilot.Acceleration:F2} br {pilot.BrakeReverse:F2} h {pilot.Horizontal:F2} gear {s.Player.CurrentGear} grounded {s.Player.VehicleIsGrounded}");
+                    }
+                    foreach (var e in s.T.Log.GetRange(s.T.Log.Count - 10, 10)) output.WriteLine(e.Message);
+                    Assert.Fail($"fight {fight} did not start: car at {s.Player.transform.position}");
+                }
                 int hp = 0;
                 Assert.True(s.Until(() => { hp = s.Derby.opponentHp; return !s.Derby.IsFighting; }, s.Derby.seconds + 5f), $"fight {fight} did not end");
+                // counted between fights: the opponent is gone, the next one not yet there
+                counts.Add(s.T.Engine.LiveObjectCount());
                 int w = s.Count("Game5MissionFinish"), f = s.Count("Game5MissionFail");
                 Assert.Equal(fight + 1, w + f);
                 bool won = w > wins;
@@ -31,14 +44,14 @@ namespace Bruzel.Tests
                 fails = f;
                 // the pilot claims the finish panel; then the arena is idle again
                 Assert.True(s.Until(() => !s.Gui.missionFinishPanel!.gameObject.activeSelf && Time.timeScale == 1f, 10f));
-                s.Frames(2);
-                counts.Add(s.T.Engine.LiveObjectCount());
                 output.WriteLine($"fight {fight}: {(won ? "won" : "lost")} (opponent at {hp}), {counts[^1]} live objects, t {Time.time:F0} s");
             }
             Assert.Equal(20, wins + fails);
             Assert.Equal((wins * 1000, wins * 20, wins * 10), (s.Gold, s.Diamonds, s.Energy));
             Assert.DoesNotContain(s.T.Log, e => e.Type == LogType.Error || e.Message.Contains("Exception"));
-            Assert.True(counts[^1] <= counts[0], $"live objects grew from {counts[0]} to {counts[^1]}");
+            // the car's effect pools fill during the first fights; after that nothing may pile up
+            int early = counts.GetRange(0, 10).Max(), late = counts.GetRange(10, 10).Max();
+            Assert.True(late <= early, $"live objects grew from {early} to {late}");
         }
     }
 }

@@ -38,7 +38,12 @@ namespace Bruzel.Game
         public const string ReportPrefix = "Derby pilot:";
 
         Phase phase;
-        float phaseTime, stuck, flipped, panelTime, backOffSteer, backOffFor, reportAt = 1f;
+        float phaseTime, stuck, flipped, panelTime, backOffSteer, backOffFor, reportAt = 1f, stillFor;
+        int repairsInARow;
+        Vector3 anchor;
+
+        /// <summary>Seconds without getting 3 m anywhere before the pilot repairs the car, as a player would (F2).</summary>
+        public float repairAfter = 8f;
 
         public static bool RequestedByEnvironment => Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
 
@@ -51,6 +56,7 @@ namespace Bruzel.Game
             float dt = Time.fixedDeltaTime;
             phaseTime += dt;
             RightWhenFlipped(dt);
+            if (RepairWhenWrecked(controller!, dt)) return;
 
             var me = Car.transform.position;
             bool fighting = derby.IsFighting && derby.opponentCar != null;
@@ -147,6 +153,28 @@ namespace Bruzel.Game
             BrakeReverse = pedal < 0f ? -pedal : 0f;
             Horizontal = steer;
             HandBrake = false;
+        }
+
+        /// <summary>A car that has not got anywhere for a while is a wreck (engine or wheels gone): a fresh copy takes over.</summary>
+        bool RepairWhenWrecked(GameController controller, float dt)
+        {
+            var at = Car!.transform.position;
+            if (Vector3.DistanceSquared(at, anchor) > 9f)
+            {
+                anchor = at;
+                stillFor = 0f;
+                repairsInARow = 0;
+                return false;
+            }
+            stillFor += dt;
+            if (stillFor < repairAfter) return false;
+            stillFor = 0f;
+            repairsInARow++;
+            Debug.Log(ReportPrefix + " repair");
+            controller.TryResetCar();
+            // wedged on a wall or on debris even after a repair: the pilot's last resort is the middle of the arena
+            if (repairsInARow > 1 && controller.PlayerCar1 != null) controller.TeleportToPoint(Vector3.UnitY * 2f);
+            return true;
         }
 
         void RightWhenFlipped(float dt)
