@@ -9,7 +9,7 @@ namespace Bruzel.Game
     /// player's car; blows it takes cost hit points; below 1 the fight is won and pays a fixed bundle, and when
     /// the countdown runs out first it is lost. Game type 0 is "Game5", 1 is "Game13" (analytics names).
     /// </summary>
-    public partial class DerbyController : Behaviour
+    public class DerbyController : Behaviour
     {
         public const int OpponentHitPoints = 100;
 
@@ -154,7 +154,12 @@ namespace Bruzel.Game
         }
 
         /// <summary>Switches the opponent's damage controller to derby counting, so its blows reach the fight.</summary>
-        partial void ArmDamage(CarController opponent);
+        void ArmDamage(CarController opponent)
+        {
+            var damage = opponent.GetComponent<VehicleDamageController>();
+            if (damage != null) damage.ActivateDerbyMode(this);
+            else Debug.LogError($"[{opponent.name}] Derby opponent without VehicleDamageController; its blows cannot count");
+        }
 
         string NoOpponentsMessage() => $"Derby arena '{SceneManager.GetActiveScene().name}' has no opponent cars; no fight starts";
     }
