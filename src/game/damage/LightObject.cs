@@ -77,7 +77,7 @@ namespace Bruzel.Game
                 else if (!IsDead && HasGlassSlot)
                 {
                     Materials[GlassMaterialIndex] = on ? OnLightMaterial : DefaultGlassMaterial;
-                    Renderer.materials = Materials;
+                    Renderer.SetMaterialAt(GlassMaterialIndex, Materials[GlassMaterialIndex]);
                 }
             }
             if (LightGO != null) LightGO.SetActive(on);

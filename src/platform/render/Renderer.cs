@@ -84,6 +84,18 @@ namespace Bruzel.Platform
             }
         }
 
+        /// <summary>Puts a material into one slot without copying arrays (lamps swap their glass on every blink).</summary>
+        public void SetMaterialAt(int index, Material? value)
+        {
+            if ((uint)index >= (uint)shared.Length) return;
+            if (!ownsMaterials)
+            {
+                shared = (Material?[])shared.Clone();
+                ownsMaterials = true;
+            }
+            shared[index] = value;
+        }
+
         void OwnMaterials()
         {
             if (ownsMaterials) return;
