@@ -36,6 +36,7 @@ namespace Bruzel.Game
         HingeJoint? _Hinge;
         Vector3 _InitialPos;
         [NonSerialized] bool checkStuck;
+        [NonSerialized] Vector3 parentCentre;
 
         /// <summary>How far (squared, in the parent's space) the hinge may drift before the piece tears off.</summary>
         public const float MaxHingeDriftSqr = 0.25f;
@@ -51,6 +52,7 @@ namespace Bruzel.Game
             DestroyableChilds = GetComponentsInChildren<DamageableObject>();
             Colliders = GetComponentsInChildren<Collider>();
             ParentBody = TopmostBody();
+            if (ParentBody != null) parentCentre = ParentBody.centerOfMass;
             VehicleDamageController = GetComponentInParent<VehicleDamageController>();
             if (VehicleDamageController != null) Vehicle = VehicleDamageController.GetComponent<VehicleController>();
             _InitialPos = TR.localPosition;
@@ -101,7 +103,9 @@ namespace Bruzel.Game
             }
             RB.interpolation = ParentBody.interpolation;
             ParentBody.mass = MathF.Max(ParentBody.mass - Mass, 0.01f);
-            RB.velocity = ParentBody.GetPointVelocity(TR.position);
+            // the parent's point velocity from its own state: asking the physics would bring it up to date for every piece
+            var arm = TR.position - ParentBody.transform.TransformPoint(parentCentre);
+            RB.velocity = ParentBody.velocity + Vector3.Cross(ParentBody.angularVelocity, arm);
             RB.angularVelocity = ParentBody.angularVelocity;
             if (Joints.Length == 0) return;
             AddHinge(Joints[Rng.Range(0, Joints.Length)]);

@@ -15,16 +15,16 @@ namespace Bruzel.Game
         public static DetachableObject Door(Transform door, bool right, CarDamageValues v) =>
             Piece(door, DoorMass, v.DoorLooseForce, v.DoorBreakForce, new[]
             {
-                Hinge(Vector3.Zero, Vector3.UnitY, right ? -DoorOpen : 0f, right ? 0f : DoorOpen),
+                Hinge(Vector3.Zero, Vector3.UnitY, right ? 0f : -DoorOpen, right ? DoorOpen : 0f),
             });
 
         /// <summary>The bonnet on its rear-edge hinge, lifting its front.</summary>
         public static DetachableObject Bonnet(Transform bonnet, CarDamageValues v) =>
-            Piece(bonnet, BonnetMass, v.LidLooseForce, v.LidBreakForce, new[] { Hinge(Vector3.Zero, Vector3.UnitX, -LidOpen, 0f) });
+            Piece(bonnet, BonnetMass, v.LidLooseForce, v.LidBreakForce, new[] { Hinge(Vector3.Zero, Vector3.UnitX, 0f, LidOpen) });
 
         /// <summary>The boot lid on its front-edge hinge, lifting its rear.</summary>
         public static DetachableObject Boot(Transform boot, CarDamageValues v) =>
-            Piece(boot, BootMass, v.LidLooseForce, v.LidBreakForce, new[] { Hinge(Vector3.Zero, Vector3.UnitX, 0f, LidOpen) });
+            Piece(boot, BootMass, v.LidLooseForce, v.LidBreakForce, new[] { Hinge(Vector3.Zero, Vector3.UnitX, -LidOpen, 0f) });
 
         /// <summary>A bumper that hangs from one of its ends (chosen when it comes loose), the other end dropping.</summary>
         public static DetachableObject Bumper(Transform bumper, CarDamageValues v)
@@ -34,8 +34,8 @@ namespace Bruzel.Game
             var right = new Vector3(b.max.X * 0.9f, b.center.Y, b.center.Z);
             return Piece(bumper, BumperMass, v.BumperLooseForce, v.BumperBreakForce, new[]
             {
-                Hinge(left, Vector3.UnitZ, -BumperDroop, 0f),
-                Hinge(right, Vector3.UnitZ, 0f, BumperDroop),
+                Hinge(left, Vector3.UnitZ, 0f, BumperDroop),
+                Hinge(right, Vector3.UnitZ, -BumperDroop, 0f),
             });
         }
 
