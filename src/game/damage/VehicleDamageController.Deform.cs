@@ -101,7 +101,7 @@ namespace Bruzel.Game
                 if (part == null || part.IsDead) continue;
                 var pt = part.transform;
                 float s = Vector3.DistanceSquared(pt.TransformPoint(part.LocalCenterPoint), point);
-                if (s < r2) part.MoveObject(pt.InverseTransformDirection(force) * (u * weights[s * invR2] * DeformMultiplier));
+                if (s < r2) part.MoveObject(Limited(i, pt.InverseTransformDirection(force) * (u * weights[s * invR2] * DeformMultiplier)));
             }
             for (int i = 0; i < DetachableObjects.Length; i++)
             {
@@ -114,6 +114,15 @@ namespace Bruzel.Game
                     if (s < r2) piece.SetDamageForce(strength * weights[s * invR2]);
                 }
             }
+        }
+
+        /// <summary>The shift of movable part <paramref name="i"/>, cut short where it would take the part past the offset limit.</summary>
+        Vector3 Limited(int i, Vector3 shift)
+        {
+            if (!float.IsFinite(MaxMoveOffset) || i >= moveStart.Length) return shift;
+            var offset = MoveObjects[i].transform.localPosition - moveStart[i];
+            var next = DamageMath.ClampLength(offset + shift, MathF.Max(MaxMoveOffset, 0f));
+            return next - offset;
         }
 
         /// <summary>Uploads the changed meshes (rendering and colliders) and applies the collected part damage.</summary>

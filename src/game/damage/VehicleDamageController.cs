@@ -30,6 +30,8 @@ namespace Bruzel.Game
         public bool EnableLogAndGizmo;
         /// <summary>How far (local units) any vertex may end up from where it started, whatever the number of blows.</summary>
         public float MaxVertexOffset = float.PositiveInfinity;
+        /// <summary>How far a movable part (a wheel) may be shifted from where it started, whatever the number of blows.</summary>
+        public float MaxMoveOffset = float.PositiveInfinity;
 
         public Transform TR = null!;
         public Rigidbody? RB;
@@ -46,6 +48,7 @@ namespace Bruzel.Game
         public GizmoData[] GizmosData = new GizmoData[GizmoCount];
 
         [NonSerialized] readonly WeightTable weights = new();
+        [NonSerialized] Vector3[] moveStart = Array.Empty<Vector3>();
 
         public const int GizmoCount = 20;
         public const string FailureMessage = "NPE";
@@ -60,6 +63,7 @@ namespace Bruzel.Game
             CollectMeshes();
             DetachableObjects = GetComponentsInChildren<DetachableObject>();
             MoveObjects = GetComponentsInChildren<MoveableDO>(true);
+            moveStart = Array.ConvertAll(MoveObjects, m => m.transform.localPosition);
             var parts = GetComponentsInChildren<DamageableObject>();
             DamageableObjects = new DamageableObjectData[parts.Length];
             for (int i = 0; i < parts.Length; i++) DamageableObjects[i] = new DamageableObjectData(parts[i]);

@@ -203,13 +203,25 @@ namespace Bruzel.Tests
         }
 
         [Fact]
-        public void Repeated_blows_never_push_a_vertex_beyond_the_offset_limit()
+        public void Repeated_blows_never_push_a_vertex_or_a_wheel_beyond_their_offset_limits()
         {
-            using var rig = new DamageRig(dc => { dc.MaxVertexOffset = 0.2f; dc.DeformMultiplier = 3f; dc.MinTimeBetweenCollisions = 0f; }).Start();
+            using var rig = new DamageRig(dc =>
+            {
+                dc.MaxVertexOffset = 0.2f;
+                dc.MaxMoveOffset = 0.05f;
+                dc.DeformMultiplier = 3f;
+                dc.MinTimeBetweenCollisions = 0f;
+            });
+            var wheel = rig.Part<MoveableDO>("Wheel", new Vector3(0.3f, -0.3f, 0.8f), health: 1e6f);
+            rig.Start();
             var start = rig.FrontVerts;
+            var wheelStart = wheel.transform.localPosition;
+            rig.dc.CollisionHandler(rig.HeadOn(50f), false);
+            Assert.True(Vector3.Distance(wheelStart, wheel.transform.localPosition) > 0.01f);
             for (int i = 0; i < 30; i++) rig.dc.CollisionHandler(rig.HeadOn(50f), false);
             var moves = Moves(start, rig.FrontVerts);
             Assert.InRange(moves.Max(), 0.19f, 0.2f + 1e-5f);
+            Assert.InRange(Vector3.Distance(wheelStart, wheel.transform.localPosition), 0.049f, 0.05f + 1e-5f);
         }
 
         public static IEnumerable<object[]> BadRecords => new[]

@@ -49,6 +49,7 @@ namespace Bruzel.Game
             c.MaxDeformRadiusInMaxMag = v.MaxDeformRadiusInMaxMag;
             c.DeformMultiplier = v.DeformMultiplier;
             c.MaxVertexOffset = v.MaxVertexOffset;
+            c.MaxMoveOffset = v.MaxWheelOffset;
             c.DamageDistanceCurve = DamageCurves.Distance();
             return c;
         }

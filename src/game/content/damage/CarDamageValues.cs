@@ -10,6 +10,8 @@ namespace Bruzel.Game
         public float DeformMultiplier { get; init; } = 2f;
         /// <summary>How far any vertex may cave in over the car's life (metres).</summary>
         public float MaxVertexOffset { get; init; } = 0.55f;
+        /// <summary>How far a wheel may be knocked out of place over the car's life: a bent suspension, not a lost wheel.</summary>
+        public float MaxWheelOffset { get; init; } = 0.08f;
         public float EngineHealth { get; init; } = 80f;
         public float LampHealth { get; init; } = 3f;
         public float GlassHealth { get; init; } = 10f;
