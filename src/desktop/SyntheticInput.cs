@@ -32,17 +32,17 @@ namespace Bruzel.Desktop
         // before the input state applies the frame's events
         public override int Order => -1100;
 
-        public static void Install(Engine engine, string? spec)
+        public static void Install(Engine engine, string? schedule)
         {
-            var entries = Parse(spec);
+            var entries = Parse(schedule);
             if (entries.Count > 0) engine.AddSystem(new SyntheticInput(entries));
         }
 
-        public static List<Entry> Parse(string? spec)
+        public static List<Entry> Parse(string? schedule)
         {
             var result = new List<Entry>();
-            if (string.IsNullOrWhiteSpace(spec)) return result;
-            foreach (var part in spec.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (string.IsNullOrWhiteSpace(schedule)) return result;
+            foreach (var part in schedule.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 var entry = ParseEntry(part);
                 if (entry != null) result.Add(entry);

@@ -54,10 +54,10 @@ namespace Bruzel.Game
             var panel = UiKit.Fill(canvas, PanelName);
             var mobile = panel.gameObject.AddComponent<MobileUI>();
             var drawer = Drawer(panel);
-            foreach (var spec in Buttons)
+            foreach (var entry in Buttons)
             {
-                var parent = spec.Hold ? panel : drawer;
-                spec.Assign(mobile, Create(parent, spec));
+                var parent = entry.Hold ? panel : drawer;
+                entry.Assign(mobile, Create(parent, entry));
             }
             return mobile;
         }
@@ -81,24 +81,24 @@ namespace Bruzel.Game
         /// <summary>A tab hanging under the drawer's bottom edge, visible while the drawer is up.</summary>
         static Button Tab(RectTransform drawer, string name, string label)
         {
-            var spec = new Spec(name, label, new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(140f, 44f), Tap, false, static (_, _) => { });
-            return Create(drawer, spec);
+            var entry = new Spec(name, label, new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(140f, 44f), Tap, false, static (_, _) => { });
+            return Create(drawer, entry);
         }
 
-        static Button Create(RectTransform parent, Spec spec)
+        static Button Create(RectTransform parent, Spec entry)
         {
-            var rt = UiKit.Rect(parent, spec.Name, spec.Position, spec.Size);
-            rt.anchorMin = rt.anchorMax = spec.Anchor;
-            rt.anchoredPosition = spec.Position;
+            var rt = UiKit.Rect(parent, entry.Name, entry.Position, entry.Size);
+            rt.anchorMin = rt.anchorMax = entry.Anchor;
+            rt.anchoredPosition = entry.Position;
             var face = rt.gameObject.AddComponent<Image>();
-            face.color = spec.Face;
-            Button button = spec.Hold ? rt.gameObject.AddComponent<CustomButton>() : rt.gameObject.AddComponent<Button>();
+            face.color = entry.Face;
+            Button button = entry.Hold ? rt.gameObject.AddComponent<CustomButton>() : rt.gameObject.AddComponent<Button>();
             button.targetGraphic = face;
             var colors = button.colors;
             colors.pressedColor = new Color(0.55f, 0.55f, 0.55f);
             button.colors = colors;
-            int fontSize = spec.Hold ? 30 : 20;
-            UiKit.Label(rt, "Label", spec.Label, fontSize, UiKit.Light, Vector2.Zero, spec.Size - new Vector2(10f, 8f), style: FontStyle.Bold);
+            int fontSize = entry.Hold ? 30 : 20;
+            UiKit.Label(rt, "Label", entry.Label, fontSize, UiKit.Light, Vector2.Zero, entry.Size - new Vector2(10f, 8f), style: FontStyle.Bold);
             return button;
         }
     }
