@@ -84,7 +84,7 @@ namespace Bruzel.Game
         /// </summary>
         public static readonly (Vector3 eye, Vector3 look)[] Views =
         {
-            (new Vector3(-6.4f, 3.1f, 8.3f), new Vector3(0f, 0.1f, 0.3f)),
+            (new Vector3(-7.4f, 3f, 7.4f), new Vector3(-0.3f, 0.1f, 0.3f)),
             (new Vector3(-1.2f, 7.2f, 6.8f), new Vector3(0f, 0f, 0.2f)),
             (new Vector3(-9f, 4.5f, -5f), Vector3.Zero),
         };
