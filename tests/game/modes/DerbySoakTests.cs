@@ -36,7 +36,7 @@ namespace Bruzel.Tests
                 int hp = 0;
                 Assert.True(s.Until(() => { hp = s.Derby.opponentHp; return !s.Derby.IsFighting; }, s.Derby.seconds + 5f), $"fight {fight} did not end");
                 // counted between fights: the opponent is gone, the next one not yet there
-                counts.Add(s.T.Engine.LiveObjectCount());
+                counts.Add(ArenaObjects(s));
                 int w = s.Count("Game5MissionFinish"), f = s.Count("Game5MissionFail");
                 Assert.Equal(fight + 1, w + f);
                 bool won = w > wins;
@@ -49,9 +49,21 @@ namespace Bruzel.Tests
             Assert.Equal(20, wins + fails);
             Assert.Equal((wins * 1000, wins * 20, wins * 10), (s.Gold, s.Diamonds, s.Energy));
             Assert.DoesNotContain(s.T.Log, e => e.Type == LogType.Error || e.Message.Contains("Exception"));
-            // the car's effect pools fill during the first fights; after that nothing may pile up
-            int early = counts.GetRange(0, 10).Max(), late = counts.GetRange(10, 10).Max();
-            Assert.True(late <= early, $"live objects grew from {early} to {late}");
+            // an opponent's skid marks and loose pieces stay a while after it is gone; they must not add up
+            const int OneOpponentsLeftovers = 20;
+            double first = counts.Take(5).Average(), last = counts.Skip(15).Average();
+            Assert.True(last <= first + OneOpponentsLeftovers, $"live objects grew from {first:F0} to {last:F0}");
+            Assert.True(counts.Max() - counts.Min() <= 2 * OneOpponentsLeftovers, $"live objects ranged from {counts.Min()} to {counts.Max()}");
+        }
+
+        /// <summary>Live objects but the player's car and its effect pools, which fill up as it is driven.</summary>
+        static int ArenaObjects(DerbyScene s)
+        {
+            var car = s.Player.gameObject;
+            int all = s.T.Engine.LiveObjectCount(), own = car.GetComponentsInChildren<Transform>(true).Length;
+            var effects = GameObject.Find("Effects for " + car.name);
+            if (effects != null) own += effects.GetComponentsInChildren<Transform>(true).Length;
+            return all - own;
         }
     }
 }
