@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Numerics;
 using Bruzel.Platform;
 
@@ -108,6 +109,9 @@ namespace Bruzel.Game
             UseNoise = other.UseNoise;
             NoiseSize = other.NoiseSize;
             CalculateNormals = other.CalculateNormals;
+            // the limits are tuning too: a copy without them could cave in without end
+            MaxVertexOffset = other.MaxVertexOffset;
+            MaxMoveOffset = other.MaxMoveOffset;
         }
 
         public override void OnCollisionEnter(Collision collision) => CollisionHandler(collision, false);
@@ -165,8 +169,8 @@ namespace Bruzel.Game
                 }
                 if (EnableLogAndGizmo)
                 {
-                    if (V > I || !fromStayCollistion) Debug.LogFormat("relativeVelocity {0}", V);
-                    else Debug.LogFormat("impuls {0}", I);
+                    if (V > I || !fromStayCollistion) Debug.Log(string.Format(CultureInfo.InvariantCulture, "relativeVelocity {0}", V));
+                    else Debug.Log(string.Format(CultureInfo.InvariantCulture, "impuls {0}", I));
                 }
                 FinalizeDamage();
                 LastHitTime = Time.time;

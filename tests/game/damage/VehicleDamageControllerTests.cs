@@ -224,6 +224,20 @@ namespace Bruzel.Tests
             Assert.InRange(Vector3.Distance(wheelStart, wheel.transform.localPosition), 0.049f, 0.05f + 1e-5f);
         }
 
+        [Fact]
+        public void Blows_and_uploads_allocate_nothing()
+        {
+            using var rig = new DamageRig(dc => { dc.UseNoise = true; dc.MinTimeBetweenCollisions = 0f; });
+            rig.Part<DamageableObject>("Engine", new Vector3(0f, 0f, 0.9f), health: 1e9f);
+            rig.Part<MoveableDO>("Wheel", new Vector3(0.5f, -0.4f, 0.7f), health: 1e9f);
+            rig.Start();
+            var hit = rig.HeadOn(30f);
+            rig.dc.CollisionHandler(hit, false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) rig.dc.CollisionHandler(hit, i % 2 == 1);
+            Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
         public static IEnumerable<object[]> BadRecords => new[]
         {
             new object[] { "no other collider" },
@@ -330,13 +344,14 @@ namespace Bruzel.Tests
         }
 
         [Fact]
-        public void Copying_settings_takes_the_tuning_and_nothing_else()
+        public void Copying_settings_takes_the_tuning_and_its_limits_and_nothing_else()
         {
             using var rig = new DamageRig().Start();
             var other = new GameObject("Other").AddComponent<VehicleDamageController>();
             other.DamageFactor = 2f; other.MaxCollisionMagnitude = 40f; other.MaxImpulseMagnitude = 20f; other.MaxDeformRadiusInMaxMag = 5f;
             other.DeformMultiplier = 1.5f; other.MaxContactPoints = 3; other.MinTimeBetweenCollisions = 0.3f;
             other.DamageDistanceCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f); other.UseNoise = true; other.NoiseSize = 4; other.CalculateNormals = false;
+            other.MaxVertexOffset = 0.4f; other.MaxMoveOffset = 0.1f;
             other.EnableLogAndGizmo = true;
             rig.dc.CopySettings(other);
             var c = rig.dc;
@@ -344,6 +359,7 @@ namespace Bruzel.Tests
                 (c.DamageFactor, c.MaxCollisionMagnitude, c.MaxImpulseMagnitude, c.MaxDeformRadiusInMaxMag, c.DeformMultiplier,
                     c.MaxContactPoints, c.MinTimeBetweenCollisions, c.UseNoise, c.NoiseSize, c.CalculateNormals));
             Assert.Same(other.DamageDistanceCurve, c.DamageDistanceCurve);
+            Assert.Equal((0.4f, 0.1f), (c.MaxVertexOffset, c.MaxMoveOffset));
             Assert.False(c.EnableLogAndGizmo);
             Assert.Equal(2, c.DamageableMeshes.Length);
         }
