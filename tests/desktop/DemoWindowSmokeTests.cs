@@ -9,17 +9,11 @@ namespace Bruzel.Tests
 {
     /// <summary>The real program in a window under X: it draws the demo, saves a screenshot, and a click changes the label.</summary>
     [Collection("Windowed")]
-    public sealed class DemoWindowSmokeTests : IDisposable
+    public sealed class DemoWindowSmokeTests : ScratchFolderTest
     {
         const int W = 800, H = 600;
-        readonly string dir = Path.Combine(Path.GetTempPath(), "bruzel-smoke-" + Guid.NewGuid().ToString("N"));
 
-        public DemoWindowSmokeTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public DemoWindowSmokeTests() : base("bruzel-smoke-") { }
 
         string Shoot(string name, string? clicks)
         {

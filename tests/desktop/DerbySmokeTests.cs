@@ -15,17 +15,11 @@ namespace Bruzel.Tests
     /// once-a-second log line says whether the fight is on and whether the camera sees the opponent.
     /// </summary>
     [Collection("Windowed")]
-    public sealed class DerbySmokeTests : IDisposable
+    public sealed class DerbySmokeTests : ScratchFolderTest
     {
         const int W = 1280, H = 720;
-        readonly string dir = Path.Combine(Path.GetTempPath(), "bruzel-derby-" + Guid.NewGuid().ToString("N"));
 
-        public DerbySmokeTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public DerbySmokeTests() : base("bruzel-derby-") { }
 
         sealed record Shot(uint[] Pixels, bool Fighting, int OpponentHp, bool OpponentOnScreen, string Png);
 

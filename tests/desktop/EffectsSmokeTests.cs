@@ -11,17 +11,11 @@ namespace Bruzel.Tests
     /// tarmac, and the dashboard in the corner shows its speed, gear, rev needle and damage map.
     /// </summary>
     [Collection("Windowed")]
-    public sealed class EffectsSmokeTests : IDisposable
+    public sealed class EffectsSmokeTests : ScratchFolderTest
     {
         const int W = 1280, H = 720;
-        readonly string dir = Path.Combine(Path.GetTempPath(), "bruzel-effects-smoke-" + Guid.NewGuid().ToString("N"));
 
-        public EffectsSmokeTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public EffectsSmokeTests() : base("bruzel-effects-smoke-") { }
 
         // areas in pixels from the top left of a 1280x720 window: x, y, width, height
         static readonly (int x, int y, int w, int h) Ground = (0, 70, W, H - 70);

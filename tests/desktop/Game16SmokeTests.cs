@@ -15,17 +15,11 @@ namespace Bruzel.Tests
     /// "Player car NAME ended at N km/h".
     /// </summary>
     [Collection("Windowed")]
-    public sealed class Game16SmokeTests : IDisposable
+    public sealed class Game16SmokeTests : ScratchFolderTest
     {
         const int W = 1280, H = 720;
-        readonly string dir = Path.Combine(Path.GetTempPath(), "bruzel-game16-" + Guid.NewGuid().ToString("N"));
 
-        public Game16SmokeTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public Game16SmokeTests() : base("bruzel-game16-") { }
 
         sealed record Run(uint[] Pixels, float Speed);
 

@@ -15,18 +15,12 @@ namespace Bruzel.Tests
     /// the derby arena started from it and left through its pause menu. The balances are then read from the store.
     /// </summary>
     [Collection("Windowed")]
-    public sealed class MenuSmokeTests : IDisposable
+    public sealed class MenuSmokeTests : ScratchFolderTest
     {
         const int W = 1280, H = 720;
         const int PaintId = 5;   // costs 2 paint cards
-        readonly string dir = Path.Combine(Path.GetTempPath(), "bruzel-menu-smoke-" + Guid.NewGuid().ToString("N"));
 
-        public MenuSmokeTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public MenuSmokeTests() : base("bruzel-menu-smoke-") { }
 
         /// <summary>Runs the program for some frames with clicks (frame → window pixels), returns the screenshot's pixels.</summary>
         uint[] Run(string name, string data, IEnumerable<string> args, int frames, params (int frame, (int x, int y) at)[] clicks)

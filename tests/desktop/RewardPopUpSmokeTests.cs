@@ -12,17 +12,11 @@ namespace Bruzel.Tests
     /// pop-up's texts are drawn (not blank), and where the fonts are installed no glyph falls back to a box.
     /// </summary>
     [Collection("Windowed")]
-    public sealed class RewardPopUpSmokeTests : IDisposable
+    public sealed class RewardPopUpSmokeTests : ScratchFolderTest
     {
         const int W = 1280, H = 720;
-        readonly string dir = Path.Combine(Path.GetTempPath(), "bruzel-rewards-smoke-" + Guid.NewGuid().ToString("N"));
 
-        public RewardPopUpSmokeTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public RewardPopUpSmokeTests() : base("bruzel-rewards-smoke-") { }
 
         // areas of the pop-up on a 1280x720 window, in pixels from the top left: x, y, width, height
         static readonly (int x, int y, int w, int h) Header = (340, 158, 600, 56);
