@@ -8,50 +8,16 @@ namespace Bruzel.Game
     /// <summary>Flat-shaded meshes of the arena pieces, coloured per vertex, in the engine's clockwise winding.</summary>
     public static class ArenaMeshes
     {
-        sealed class Builder
-        {
-            readonly List<Vector3> vertices = new();
-            readonly List<Color> colors = new();
-            readonly List<int> triangles = new();
-
-            /// <summary>A quad from four corners in order around it; turned so it faces <paramref name="outward"/>.</summary>
-            public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
-            {
-                if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, d) = (d, b);
-                int i = vertices.Count;
-                vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
-                for (int k = 0; k < 4; k++) colors.Add(color);
-                triangles.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
-            }
-
-            public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
-            {
-                if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, c) = (c, b);
-                int i = vertices.Count;
-                vertices.Add(a); vertices.Add(b); vertices.Add(c);
-                for (int k = 0; k < 3; k++) colors.Add(color);
-                triangles.AddRange(new[] { i, i + 1, i + 2 });
-            }
-
-            public Mesh ToMesh(string name)
-            {
-                var mesh = new Mesh(name) { vertices = vertices.ToArray(), colors = colors.ToArray(), triangles = triangles.ToArray() };
-                mesh.RecalculateNormals();
-                mesh.RecalculateBounds();
-                return mesh;
-            }
-        }
-
         /// <summary>A box centred on the origin; the top may have its own colour.</summary>
         public static Mesh Box(Vector3 size, Color side, Color? top = null)
         {
-            var b = new Builder();
+            var b = new FaceMeshBuilder();
             var h = size * 0.5f;
             Vector3 P(float x, float y, float z) => new(x * h.X, y * h.Y, z * h.Z);
             b.Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY, top ?? side);
-            b.Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, Shade(side, 0.6f));
-            b.Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), Vector3.UnitX, Shade(side, 0.9f));
-            b.Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, Shade(side, 0.9f));
+            b.Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, FaceMeshBuilder.Shade(side, 0.6f));
+            b.Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), Vector3.UnitX, FaceMeshBuilder.Shade(side, 0.9f));
+            b.Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, FaceMeshBuilder.Shade(side, 0.9f));
             b.Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, side);
             b.Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), -Vector3.UnitZ, side);
             return b.ToMesh("box");
@@ -60,7 +26,7 @@ namespace Bruzel.Game
         /// <summary>A ramp rising along +z from the ground at z = 0 to <paramref name="height"/> at z = length.</summary>
         public static Mesh Wedge(float width, float length, float height, Color slope, Color side)
         {
-            var b = new Builder();
+            var b = new FaceMeshBuilder();
             float w = width * 0.5f;
             var lowL = new Vector3(-w, 0f, 0f);
             var lowR = new Vector3(w, 0f, 0f);
@@ -70,8 +36,8 @@ namespace Bruzel.Game
             var topR = new Vector3(w, height, length);
             var slopeNormal = Vector3.Normalize(new Vector3(0f, length, -height));
             b.Quad(lowL, topL, topR, lowR, slopeNormal, slope);
-            b.Quad(backL, backR, topR, topL, Vector3.UnitZ, Shade(side, 0.8f));
-            b.Quad(lowL, lowR, backR, backL, -Vector3.UnitY, Shade(side, 0.5f));
+            b.Quad(backL, backR, topR, topL, Vector3.UnitZ, FaceMeshBuilder.Shade(side, 0.8f));
+            b.Quad(lowL, lowR, backR, backL, -Vector3.UnitY, FaceMeshBuilder.Shade(side, 0.5f));
             b.Triangle(lowL, backL, topL, -Vector3.UnitX, side);
             b.Triangle(lowR, topR, backR, Vector3.UnitX, side);
             return b.ToMesh("ramp");
@@ -80,7 +46,7 @@ namespace Bruzel.Game
         /// <summary>An upright cylinder standing on the origin, with flat faces.</summary>
         public static Mesh Cylinder(float radius, float height, int segments, Color side, Color top)
         {
-            var b = new Builder();
+            var b = new FaceMeshBuilder();
             var centreTop = new Vector3(0f, height, 0f);
             for (int i = 0; i < segments; i++)
             {
@@ -88,7 +54,7 @@ namespace Bruzel.Game
                 var p0 = new Vector3(MathF.Cos(a0) * radius, 0f, MathF.Sin(a0) * radius);
                 var p1 = new Vector3(MathF.Cos(a1) * radius, 0f, MathF.Sin(a1) * radius);
                 var outward = Vector3.Normalize(p0 + p1);
-                b.Quad(p0, p1, p1 + centreTop, p0 + centreTop, outward, Shade(side, i % 2 == 0 ? 1f : 0.92f));
+                b.Quad(p0, p1, p1 + centreTop, p0 + centreTop, outward, FaceMeshBuilder.Shade(side, i % 2 == 0 ? 1f : 0.92f));
                 b.Triangle(centreTop, p0 + centreTop, p1 + centreTop, Vector3.UnitY, top);
             }
             return b.ToMesh("cylinder");
@@ -97,7 +63,7 @@ namespace Bruzel.Game
         /// <summary>A square floor of tiles in two colours, facing up, centred on the origin at y = 0.</summary>
         public static Mesh Floor(float size, int tiles, Color a, Color b)
         {
-            var builder = new Builder();
+            var builder = new FaceMeshBuilder();
             float step = size / tiles, start = -size * 0.5f;
             for (int z = 0; z < tiles; z++)
                 for (int x = 0; x < tiles; x++)
@@ -109,6 +75,5 @@ namespace Bruzel.Game
             return builder.ToMesh("floor");
         }
 
-        static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
     }
 }

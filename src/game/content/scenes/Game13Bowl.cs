@@ -61,7 +61,7 @@ namespace Bruzel.Game
             }
 
             // a ring round the rim, open over the bowl
-            Piece(root, "Deck", Game5Meshes.Ring(Rim + WallThickness, Rim + 30f, 48, Deck, Shade(Deck)), material, new Vector3(0f, rimHeight - 0.2f, 0f), 0f);
+            Piece(root, "Deck", Game5Meshes.Ring(Rim + WallThickness, Rim + 30f, 48, Deck, FaceMeshBuilder.Shade(Deck, 0.9f)), material, new Vector3(0f, rimHeight - 0.2f, 0f), 0f);
             for (int i = 0; i < 8; i++) LightPylon(root, material, i * 45f + 22.5f, rimHeight);
             return root;
         }
@@ -83,8 +83,6 @@ namespace Bruzel.Game
             light.range = 70f;
             light.intensity = 0.7f;
         }
-
-        static Color Shade(Color c) => new(c.r * 0.9f, c.g * 0.9f, c.b * 0.9f, c.a);
 
         static GameObject Piece(GameObject root, string name, Mesh mesh, Material material, Vector3 position, float yaw)
         {

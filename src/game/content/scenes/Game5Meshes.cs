@@ -8,38 +8,12 @@ namespace Bruzel.Game
     /// <summary>The round pieces of the derby arenas, coloured per vertex: the ringed floor, the start pad and the bowl.</summary>
     public static class Game5Meshes
     {
-        /// <summary>Collects faces; each is turned to face its outward direction (the engine's winding).</summary>
-        sealed class Faces
-        {
-            readonly List<Vector3> vertices = new();
-            readonly List<Color> colors = new();
-            readonly List<int> triangles = new();
-
-            public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
-            {
-                if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, d) = (d, b);
-                int i = vertices.Count;
-                vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
-                for (int k = 0; k < 4; k++) colors.Add(color);
-                triangles.Add(i); triangles.Add(i + 1); triangles.Add(i + 2);
-                triangles.Add(i); triangles.Add(i + 2); triangles.Add(i + 3);
-            }
-
-            public Mesh ToMesh(string name)
-            {
-                var mesh = new Mesh(name) { vertices = vertices.ToArray(), colors = colors.ToArray(), triangles = triangles.ToArray() };
-                mesh.RecalculateNormals();
-                mesh.RecalculateBounds();
-                return mesh;
-            }
-        }
-
         static Vector3 Polar(float radius, float angle, float y) => new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
 
         /// <summary>A flat round floor at y = 0 in rings of alternating colour, the centre circle and every fifth ring marked.</summary>
         public static Mesh RingedFloor(float radius, int rings, int segments, Color a, Color b, Color mark)
         {
-            var f = new Faces();
+            var f = new FaceMeshBuilder();
             for (int r = 0; r < rings; r++)
             {
                 float r0 = radius * r / rings, r1 = radius * (r + 1) / rings;
@@ -47,7 +21,7 @@ namespace Bruzel.Game
                 for (int s = 0; s < segments; s++)
                 {
                     float a0 = 2f * MathF.PI * s / segments, a1 = 2f * MathF.PI * (s + 1) / segments;
-                    var tint = s % 2 == 0 ? color : Shade(color, 0.95f);
+                    var tint = s % 2 == 0 ? color : FaceMeshBuilder.Shade(color, 0.95f);
                     f.Quad(Polar(r0, a0, 0f), Polar(r1, a0, 0f), Polar(r1, a1, 0f), Polar(r0, a1, 0f), Vector3.UnitY, tint);
                 }
             }
@@ -57,7 +31,7 @@ namespace Bruzel.Game
         /// <summary>A flat ring lying just above the floor (start pad markings).</summary>
         public static Mesh Ring(float inner, float outer, int segments, Color a, Color b)
         {
-            var f = new Faces();
+            var f = new FaceMeshBuilder();
             for (int s = 0; s < segments; s++)
             {
                 float a0 = 2f * MathF.PI * s / segments, a1 = 2f * MathF.PI * (s + 1) / segments;
@@ -72,7 +46,7 @@ namespace Bruzel.Game
         /// </summary>
         public static Mesh Bowl(float sphere, float rim, int rings, int segments, Color low, Color high, Color stripe)
         {
-            var f = new Faces();
+            var f = new FaceMeshBuilder();
             float top = MathF.Asin(Math.Clamp(rim / sphere, 0f, 1f));
             for (int r = 0; r < rings; r++)
             {
@@ -87,7 +61,7 @@ namespace Bruzel.Game
                     var p11 = OnBowl(sphere, t1, a1);
                     // inside faces look towards the sphere's centre
                     var inward = new Vector3(0f, sphere, 0f) - (p00 + p11) * 0.5f;
-                    f.Quad(p00, p10, p11, p01, inward, s % 2 == 0 ? color : Shade(color, 0.94f));
+                    f.Quad(p00, p10, p11, p01, inward, s % 2 == 0 ? color : FaceMeshBuilder.Shade(color, 0.94f));
                 }
             }
             return f.ToMesh("bowl");
@@ -101,6 +75,5 @@ namespace Bruzel.Game
 
         static Color Lerp(Color a, Color b, float k) => new(a.r + (b.r - a.r) * k, a.g + (b.g - a.g) * k, a.b + (b.b - a.b) * k, 1f);
 
-        static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
     }
 }
