@@ -31,23 +31,8 @@ namespace Bruzel.Tests
                 "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", Path.Combine(dir, "data-" + name) });
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
             Assert.True(File.Exists(png), "no screenshot: " + result.Error);
-            var img = Raylib.LoadImage(png);
-            try
-            {
-                Assert.Equal((W, H), (img.Width, img.Height));
-                var px = new uint[W * H];
-                for (int y = 0; y < H; y++)
-                    for (int x = 0; x < W; x++)
-                    {
-                        var c = Raylib.GetImageColor(img, x, y);
-                        px[y * W + x] = (uint)(c.R << 16 | c.G << 8 | c.B);
-                    }
-                return px;
-            }
-            finally
-            {
-                Raylib.UnloadImage(img);
-            }
+            var px = Screenshot.Pixels(png, W, H);
+            return px;
         }
 
         static bool Inside((int x, int y, int w, int h) a, int x, int y) => x >= a.x && x < a.x + a.w && y >= a.y && y < a.y + a.h;

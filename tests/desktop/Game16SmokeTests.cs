@@ -40,23 +40,8 @@ namespace Bruzel.Tests
 
         static uint[] Read(string png)
         {
-            var img = Raylib.LoadImage(png);
-            try
-            {
-                Assert.Equal((W, H), (img.Width, img.Height));
-                var px = new uint[W * H];
-                for (int y = 0; y < H; y++)
-                    for (int x = 0; x < W; x++)
-                    {
-                        var c = Raylib.GetImageColor(img, x, y);
-                        px[y * W + x] = (uint)(c.R << 16 | c.G << 8 | c.B);
-                    }
-                return px;
-            }
-            finally
-            {
-                Raylib.UnloadImage(img);
-            }
+            var px = Screenshot.Pixels(png, W, H);
+            return px;
         }
 
         static int Channel(uint c, int shift) => (int)(c >> shift) & 255;

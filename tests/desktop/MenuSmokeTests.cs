@@ -31,24 +31,9 @@ namespace Bruzel.Tests
             var result = Launch(all, data, new Dictionary<string, string?> { [Bruzel.Desktop.DesktopInput.SyntheticClicksVariable] = schedule });
             Assert.True(result.ExitCode == 0, $"{name}: exit {result.ExitCode}: {result.Error}");
             Assert.True(File.Exists(png), $"{name}: no screenshot: {result.Error}");
-            var img = Raylib.LoadImage(png);
-            try
-            {
-                Assert.Equal((W, H), (img.Width, img.Height));
-                var px = new uint[W * H];
-                for (int y = 0; y < H; y++)
-                    for (int x = 0; x < W; x++)
-                    {
-                        var c = Raylib.GetImageColor(img, x, y);
-                        px[y * W + x] = (uint)(c.R << 16 | c.G << 8 | c.B);
-                    }
-                Assert.True(px.Distinct().Count() > 100, $"{name}: the screen is nearly blank");
-                return px;
-            }
-            finally
-            {
-                Raylib.UnloadImage(img);
-            }
+            var px = Screenshot.Pixels(png, W, H);
+            Assert.True(px.Distinct().Count() > 100, $"{name}: the screen is nearly blank");
+            return px;
         }
 
         /// <summary>
