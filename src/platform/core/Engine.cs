@@ -258,6 +258,17 @@ namespace Bruzel.Platform
             }
         }
 
+        /// <summary>The same with an argument; a static callback keeps per-step messages free of allocations.</summary>
+        internal static void SafeCall<TComponent, TArg>(TComponent c, string what, Action<TComponent, TArg> action, TArg arg)
+            where TComponent : Component
+        {
+            try { action(c, arg); }
+            catch (Exception e)
+            {
+                Debug.LogError($"Exception in {c.GetType().Name}.{what} on '{SafeName(c)}': {e}");
+            }
+        }
+
         static string SafeName(Component c)
         {
             try { return c.gameObject?.name ?? "?"; } catch { return "?"; }

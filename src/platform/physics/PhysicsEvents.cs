@@ -209,9 +209,9 @@ namespace Bruzel.Platform
                 if (b.destroyed || !b.Callbacks.Trigger) continue;
                 switch (phase)
                 {
-                    case Phase.Enter: Engine.SafeCall(b, "OnTriggerEnter", () => b.OnTriggerEnter(other)); break;
-                    case Phase.Stay: Engine.SafeCall(b, "OnTriggerStay", () => b.OnTriggerStay(other)); break;
-                    default: Engine.SafeCall(b, "OnTriggerExit", () => b.OnTriggerExit(other)); break;
+                    case Phase.Enter: Engine.SafeCall(b, "OnTriggerEnter", static (x, a) => x.OnTriggerEnter(a), other); break;
+                    case Phase.Stay: Engine.SafeCall(b, "OnTriggerStay", static (x, a) => x.OnTriggerStay(a), other); break;
+                    default: Engine.SafeCall(b, "OnTriggerExit", static (x, a) => x.OnTriggerExit(a), other); break;
                 }
             }
         }
@@ -280,9 +280,9 @@ namespace Bruzel.Platform
                 if (b.destroyed || !b.Callbacks.Collision) continue;
                 switch (phase)
                 {
-                    case Phase.Enter: Engine.SafeCall(b, "OnCollisionEnter", () => b.OnCollisionEnter(col)); break;
-                    case Phase.Stay: Engine.SafeCall(b, "OnCollisionStay", () => b.OnCollisionStay(col)); break;
-                    default: Engine.SafeCall(b, "OnCollisionExit", () => b.OnCollisionExit(col)); break;
+                    case Phase.Enter: Engine.SafeCall(b, "OnCollisionEnter", static (x, a) => x.OnCollisionEnter(a), col); break;
+                    case Phase.Stay: Engine.SafeCall(b, "OnCollisionStay", static (x, a) => x.OnCollisionStay(a), col); break;
+                    default: Engine.SafeCall(b, "OnCollisionExit", static (x, a) => x.OnCollisionExit(a), col); break;
                 }
             }
         }
