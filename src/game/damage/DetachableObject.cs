@@ -87,6 +87,8 @@ namespace Bruzel.Game
         {
             if (_IsLoose) return;
             _IsLoose = true;
+            // the vehicle's collision hull no longer wraps it
+            (VehicleDamageController ?? GetComponentInParent<VehicleDamageController>())?.PieceLoosened();
             TR = transform;
             RB = gameObject.GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
             RB.mass = MathF.Max(Mass, 0.01f);
