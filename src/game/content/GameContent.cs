@@ -15,6 +15,7 @@ namespace Bruzel.Game
                 if (registered) return;
                 registered = true;
                 Resources.Register(B.ResourceName, CreateKitSettings);
+                HouseAdScreen.Layout = HouseAdLayout.Create;
             }
         }
 
@@ -22,22 +23,10 @@ namespace Bruzel.Game
         {
             var settings = new Settings { name = B.ResourceName };
             settings.GameSettings.EnumMeasurementSystem = MeasurementSystem.KM;
-            settings.ResourcesSettings.DefaultGroundDetection = TestContent.CreateDefaultGroundDetectionTemplate();
+            settings.ResourcesSettings.DefaultGroundDetection = DefaultGround.CreateDetectionTemplate();
             PlayerTemplates.Register(settings.ResourcesSettings);
             CarCatalog.Fill(settings.GameSettings.AvailableVehicles);
             return settings;
         }
-    }
-
-    /// <summary>The drivable cars by car id.</summary>
-    public static partial class CarCatalog
-    {
-        /// <summary>Adds every car template in car-id order.</summary>
-        public static void Fill(System.Collections.Generic.List<GameObject> vehicles)
-        {
-            AddCars(vehicles);
-        }
-
-        static partial void AddCars(System.Collections.Generic.List<GameObject> vehicles);
     }
 }

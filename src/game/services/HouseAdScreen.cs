@@ -17,11 +17,14 @@ namespace Bruzel.Game
         static readonly Func<Dictionary<string, string>>[] Lines =
             { () => TextTranslations.pushDesc2, () => TextTranslations.pushDesc3, () => TextTranslations.pushDesc4 };
 
+        /// <summary>Builds the screen under an owner; the game's content sets it once at start, before any scene loads.</summary>
+        public static Func<Transform, HouseAdScreen>? Layout { get; set; }
+
         /// <summary>Gives a local ad service this screen, built under <paramref name="owner"/>; other services draw their own ads.</summary>
         public static void AttachTo(IAdProvider provider, Transform owner)
         {
-            if (provider is not HouseAdProvider house || house.View != null) return;
-            var view = HouseAdLayout.Create(owner);
+            if (provider is not HouseAdProvider house || house.View != null || Layout == null) return;
+            var view = Layout(owner);
             view.ads = house;
             house.View = view;
         }

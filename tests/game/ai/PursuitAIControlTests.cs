@@ -149,7 +149,7 @@ namespace Bruzel.Tests
         {
             using var s = new PursuitScene();
             var target = s.Target(new Vector3(5f, 0f, 20f));
-            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, Game5Opponents.PursuitConfig(), d => d.TargetRB = target);
+            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, DerbyOpponents.PursuitConfig(), d => d.TargetRB = target);
             s.Seconds(1f);
             Assert.True(driver.InPursuit);
             driver.FixedUpdate();
@@ -165,7 +165,7 @@ namespace Bruzel.Tests
             var circling = new ScriptedCarControl { Horizontal = 0.45f };
             var target = s.Car(new Vector3(25f, 0.05f, 60f), 0f);
             target.CarControl = circling;
-            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, Game5Opponents.PursuitConfig(), d => d.TargetRB = target.RB);
+            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, DerbyOpponents.PursuitConfig(), d => d.TargetRB = target.RB);
             var rams = driver.gameObject.AddComponent<ContactCounter>();
             rams.other = target.RB;
 

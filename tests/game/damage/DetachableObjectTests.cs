@@ -36,7 +36,7 @@ namespace Bruzel.Tests
                 controller = car.AddComponent<VehicleDamageController>();
                 var door = new GameObject("Door", car.transform);
                 door.transform.localPosition = new Vector3(0.85f, 0.1f, 0.6f);
-                door.AddComponent<MeshFilter>().sharedMesh = TestContent.BoxMesh(new Vector3(0.05f, 0.6f, 1.1f));
+                door.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(new Vector3(0.05f, 0.6f, 1.1f));
                 door.AddComponent<MeshRenderer>();
                 var box = door.AddComponent<BoxCollider>();
                 box.size = new Vector3(0.05f, 0.6f, 1.1f);
@@ -46,7 +46,7 @@ namespace Bruzel.Tests
                 piece.Drag = 0.1f;
                 piece.AngularDrag = 0.3f;
                 var glass = new GameObject("Glass", door.transform);
-                glass.AddComponent<MeshFilter>().sharedMesh = TestContent.BoxMesh(new Vector3(0.01f, 0.3f, 0.8f));
+                glass.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(new Vector3(0.01f, 0.3f, 0.8f));
                 glass.AddComponent<MeshRenderer>();
                 window = glass.AddComponent<GlassDO>();
                 configure(piece);

@@ -13,7 +13,7 @@ namespace Bruzel.Tests
         public DerbyController Derby { get; private set; } = null!;
         public readonly string Scene;
 
-        public DerbyScene(string scene = Game5Scene.Name, string language = "EN", bool pilot = false, bool ads = false, Action? beforeLoad = null)
+        public DerbyScene(string scene = DerbyArenaScene.Name, string language = "EN", bool pilot = false, bool ads = false, Action? beforeLoad = null)
         {
             Scene = scene;
             GameContent.Register();

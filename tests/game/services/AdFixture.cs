@@ -21,6 +21,7 @@ namespace Bruzel.Tests
 
         public AdFixture(HouseAdMode mode = HouseAdMode.Fill, IAdProvider? mediation = null, bool keepStartEvents = false)
         {
+            GameContent.Register();
             T = new TestEngine(new SceneCatalog().Add(Level, Build));
             HouseAdModes.Set(mode);
             if (mediation != null) T.Engine.GetSystem<AdService>().Mediation = mediation;

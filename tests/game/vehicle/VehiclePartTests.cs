@@ -356,7 +356,7 @@ namespace Bruzel.Tests
             Assert.Null(GroundDetection.GetGroundEntity(go));
             Assert.True(te.Logged(LogType.Error, "Scene without GroundDetection"));
             var rs = B.ResourcesSettings;
-            if (rs.DefaultGroundDetection == null) rs.DefaultGroundDetection = TestContent.CreateDefaultGroundDetectionTemplate();
+            if (rs.DefaultGroundDetection == null) rs.DefaultGroundDetection = DefaultGround.CreateDetectionTemplate();
             var config = GroundDetection.GetDefaultGroundConfig;
             Assert.NotNull(config);
             Assert.True(te.Logged(LogType.Log, "GroundDetection has been created"));

@@ -9,7 +9,6 @@ namespace Bruzel.Game
         const float CardW = 290f, CardH = 88f, RowStep = 100f, Top = 170f;
         static readonly float[] Columns = { -465f, -155f, 155f, 465f };
 
-        [SceneBuilder("LevelPick")]
         public static void Build(Scene scene)
         {
             MenuScreen.Basics();

@@ -5,7 +5,6 @@ namespace Bruzel.Game
     /// <summary>"MainMenu": the 3D garage with its car on the turntable, the menu around it and the menu's pop-ups.</summary>
     public static class MainMenuScene
     {
-        [SceneBuilder("MainMenu")]
         public static void Build(Scene scene)
         {
             var audio = MenuScreen.Basics();

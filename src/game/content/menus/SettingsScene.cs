@@ -6,7 +6,6 @@ namespace Bruzel.Game
     /// <summary>"Settings" (opened from a game): the settings pop-up on its own screen, a full-screen switch, and the way back.</summary>
     public static class SettingsScene
     {
-        [SceneBuilder("Settings")]
         public static void Build(Scene scene)
         {
             MenuScreen.Basics();

@@ -8,7 +8,6 @@ namespace Bruzel.Game
     /// <summary>"Shop": five gold packs for diamonds, the chest of tuning cards and free coins for a video.</summary>
     public static class ShopScene
     {
-        [SceneBuilder("Shop")]
         public static void Build(Scene scene)
         {
             var audio = MenuScreen.Basics();

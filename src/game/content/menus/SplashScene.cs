@@ -6,7 +6,6 @@ namespace Bruzel.Game
     /// <summary>The start-up scene: the title over racing stripes, the loading bar with its percentage and the version.</summary>
     public static class SplashScene
     {
-        [SceneBuilder(GameScenes.Splash)]
         public static void Build(Scene scene)
         {
             AppServices.Ensure();

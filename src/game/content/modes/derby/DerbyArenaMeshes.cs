@@ -6,7 +6,7 @@ using Bruzel.Platform;
 namespace Bruzel.Game
 {
     /// <summary>The round pieces of the derby arenas, coloured per vertex: the ringed floor, the start pad and the bowl.</summary>
-    public static class Game5Meshes
+    public static class DerbyArenaMeshes
     {
         static Vector3 Polar(float radius, float angle, float y) => new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
 

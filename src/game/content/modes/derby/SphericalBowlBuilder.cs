@@ -8,7 +8,7 @@ namespace Bruzel.Game
     /// The spherical arena: the inside of a shallow sphere, flat enough at the bottom to fight on and steep enough
     /// towards the rim (30 degrees) that cars swing back into the middle; a wall on the rim and lit stands around it.
     /// </summary>
-    public static class Game13Bowl
+    public static class SphericalBowlBuilder
     {
         public const float Sphere = 110f;
         public const float Rim = 55f;
@@ -20,7 +20,7 @@ namespace Bruzel.Game
         static readonly Color Deck = Color.FromHex("3A3F4A"), Pylon = Color.FromHex("5A5F66");
 
         /// <summary>Height of the bowl's surface at a distance from its middle.</summary>
-        public static float Height(float distance) => Game5Meshes.BowlHeight(Sphere, distance);
+        public static float Height(float distance) => DerbyArenaMeshes.BowlHeight(Sphere, distance);
 
         /// <summary>The surface normal (pointing into the bowl) above a ground position.</summary>
         public static Vector3 Normal(Vector3 flat)
@@ -42,7 +42,7 @@ namespace Bruzel.Game
             var root = new GameObject("SphericalArena");
             var material = Material.Create(Color.white, name: "bowl");
 
-            var bowlMesh = Game5Meshes.Bowl(Sphere, Rim + WallThickness, 30, 72, Low, High, Stripe);
+            var bowlMesh = DerbyArenaMeshes.Bowl(Sphere, Rim + WallThickness, 30, 72, Low, High, Stripe);
             var bowl = Piece(root, "Bowl", bowlMesh, material, Vector3.Zero, 0f);
             var surface = bowl.AddComponent<MeshCollider>();
             surface.sharedMesh = bowlMesh;
@@ -61,7 +61,7 @@ namespace Bruzel.Game
             }
 
             // a ring round the rim, open over the bowl
-            Piece(root, "Deck", Game5Meshes.Ring(Rim + WallThickness, Rim + 30f, 48, Deck, FaceMeshBuilder.Shade(Deck, 0.9f)), material, new Vector3(0f, rimHeight - 0.2f, 0f), 0f);
+            Piece(root, "Deck", DerbyArenaMeshes.Ring(Rim + WallThickness, Rim + 30f, 48, Deck, FaceMeshBuilder.Shade(Deck, 0.9f)), material, new Vector3(0f, rimHeight - 0.2f, 0f), 0f);
             for (int i = 0; i < 8; i++) LightPylon(root, material, i * 45f + 22.5f, rimHeight);
             return root;
         }

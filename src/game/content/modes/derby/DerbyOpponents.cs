@@ -8,7 +8,7 @@ namespace Bruzel.Game
     /// The derby opponents of both arenas: catalogue cars given a pursuit driver tuned for arena ramming (a short
     /// lead on the target, arena speeds, quick to back out of a wall).
     /// </summary>
-    public static class Game5Opponents
+    public static class DerbyOpponents
     {
         // every car created takes the garage car's engine record, opponents too: only cars built around a
         // 300-350 engine stay drivable with it (the pickup, the monster truck and the tank would crawl)

@@ -4,38 +4,37 @@ using Bruzel.Platform;
 namespace Bruzel.Game
 {
     /// <summary>"Game13", the spherical arena: the derby's rules in a bowl whose sides throw the cars back together.</summary>
-    public static class Game13Scene
+    public static class SphericalArenaScene
     {
         public const string Name = "Game13";
         public static readonly Color Sky = new(0.42f, 0.52f, 0.72f);
 
         static readonly Vector3 StartFlat = new(20f, 0f, 0f), OpponentFlat = new(-36f, 0f, -8f);
 
-        public static Game5Derby.Plan Plan() => new()
+        public static DerbySceneKit.Plan Plan() => new()
         {
             GameType = 1,
             Seconds = 150,
-            Cars = Game5Opponents.BowlCars,
+            Cars = DerbyOpponents.BowlCars,
             StartZone = OnSurface(StartFlat, 0f),
-            StartZoneRotation = Game13Bowl.SurfaceRotation(StartFlat, Vector3.UnitX),
+            StartZoneRotation = SphericalBowlBuilder.SurfaceRotation(StartFlat, Vector3.UnitX),
             // dropped a little above the slope, its nose down towards the middle
             OpponentSpawn = OnSurface(OpponentFlat, 1.2f),
-            OpponentRotation = Game13Bowl.SurfaceRotation(OpponentFlat, -Vector3.Normalize(OpponentFlat)),
+            OpponentRotation = SphericalBowlBuilder.SurfaceRotation(OpponentFlat, -Vector3.Normalize(OpponentFlat)),
             LapRadius = 30f,
-            GroundHeight = Game13Bowl.Height,
+            GroundHeight = SphericalBowlBuilder.Height,
         };
 
-        [SceneBuilder(Name)]
         public static void Build(Scene scene)
         {
             DrivingSceneKit.Daylight(Sky);
             RenderSettings.ambientLight = new Color(0.4f, 0.44f, 0.54f);
             var surface = new GroundConfig { Caption = "Bowl", WheelStiffness = 1f };
-            Game13Bowl.Build(surface);
-            Game5Derby.Create(Plan(), surface);
+            SphericalBowlBuilder.Build(surface);
+            DerbySceneKit.Create(Plan(), surface);
         }
 
         static Vector3 OnSurface(Vector3 flat, float above) =>
-            new(flat.X, Game13Bowl.Height(new Vector2(flat.X, flat.Z).Length()) + above, flat.Z);
+            new(flat.X, SphericalBowlBuilder.Height(new Vector2(flat.X, flat.Z).Length()) + above, flat.Z);
     }
 }

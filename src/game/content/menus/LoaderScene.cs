@@ -5,7 +5,6 @@ namespace Bruzel.Game
     /// <summary>The light scene shown between heavy scenes.</summary>
     public static class LoaderScene
     {
-        [SceneBuilder("Loader")]
         public static void Build(Scene scene)
         {
             var go = new GameObject("Loader");

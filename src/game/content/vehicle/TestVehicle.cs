@@ -6,8 +6,7 @@ using Bruzel.Platform;
 namespace Bruzel.Game
 {
     /// <summary>
-    /// The test vehicle and test ground used by the physics tests and by later issues until the real car catalogue
-    /// exists: a 1,200 kg box car on four wheels (front steering, rear drive and handbrake) and a flat ground with
+    /// The test vehicle and test ground of the physics tests and benchmarks: a 1,200 kg box car on four wheels (front steering, rear drive and handbrake) and a flat ground with
     /// an asphalt and a grass surface.
     /// </summary>
     public static class TestContent
@@ -52,13 +51,13 @@ namespace Bruzel.Game
 
             var view = new GameObject("Body", root.transform);
             view.transform.localPosition = new Vector3(0f, 0.6f, 0f);
-            view.AddComponent<MeshFilter>().sharedMesh = BoxMesh(new Vector3(1.8f, 0.7f, 4.2f));
+            view.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(new Vector3(1.8f, 0.7f, 4.2f));
             view.AddComponent<MeshRenderer>();
 
             var com = new GameObject("COM", root.transform);
             com.transform.localPosition = new Vector3(0f, 0.35f, 0f);
 
-            var wheelMesh = WheelMesh(WheelRadius, 0.24f, 16);
+            var wheelMesh = PrimitiveMeshes.Cylinder(WheelRadius, 0.24f, 16);
             var wheels = new List<Wheel>();
             for (int i = 0; i < 4; i++)
             {
@@ -124,69 +123,6 @@ namespace Bruzel.Game
             var detection = new GameObject("GroundDetection", root.transform);
             detection.AddComponent<GroundDetection>().DefaultGroundConfig = asphalt;
             return root;
-        }
-
-        /// <summary>The template the kit instantiates when a scene has no GroundDetection (ResourcesSettings.DefaultGroundDetection).</summary>
-        public static GameObject CreateDefaultGroundDetectionTemplate() => Prefab.Create("GroundDetection", go =>
-        {
-            go.AddComponent<GroundDetection>().DefaultGroundConfig = new GroundConfig { Caption = "Default", WheelStiffness = AsphaltStiffness };
-        });
-
-        // ---------- procedural meshes ----------
-
-        public static Mesh BoxMesh(Vector3 size)
-        {
-            var h = size * 0.5f;
-            var v = new List<Vector3>();
-            var t = new List<int>();
-            void Face(Vector3 n, Vector3 u, Vector3 w)
-            {
-                int b = v.Count;
-                var c = n * h;
-                var du = u * h;
-                var dw = w * h;
-                v.Add(c - du - dw); v.Add(c - du + dw); v.Add(c + du + dw); v.Add(c + du - dw);
-                t.AddRange(new[] { b, b + 1, b + 2, b, b + 2, b + 3 });
-            }
-            Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-            Face(-Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-            Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-            Face(-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-            Face(Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
-            Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-            var mesh = new Mesh("Box") { vertices = v.ToArray(), triangles = t.ToArray() };
-            mesh.RecalculateNormals();
-            mesh.RecalculateBounds();
-            return mesh;
-        }
-
-        /// <summary>A cylinder along x (a wheel).</summary>
-        public static Mesh WheelMesh(float radius, float width, int segments)
-        {
-            var v = new List<Vector3>();
-            var t = new List<int>();
-            float hw = width * 0.5f;
-            for (int i = 0; i < segments; i++)
-            {
-                float a = 2f * MathF.PI * i / segments;
-                float y = MathF.Cos(a) * radius, z = MathF.Sin(a) * radius;
-                v.Add(new Vector3(-hw, y, z));
-                v.Add(new Vector3(hw, y, z));
-            }
-            for (int i = 0; i < segments; i++)
-            {
-                int a0 = 2 * i, a1 = 2 * i + 1, b0 = 2 * ((i + 1) % segments), b1 = b0 + 1;
-                t.AddRange(new[] { a0, b0, a1, a1, b0, b1 });
-            }
-            for (int i = 1; i < segments - 1; i++)
-            {
-                t.AddRange(new[] { 0, 2 * i, 2 * (i + 1) });
-                t.AddRange(new[] { 1, 2 * (i + 1) + 1, 2 * i + 1 });
-            }
-            var mesh = new Mesh("Wheel") { vertices = v.ToArray(), triangles = t.ToArray() };
-            mesh.RecalculateNormals();
-            mesh.RecalculateBounds();
-            return mesh;
         }
     }
 }

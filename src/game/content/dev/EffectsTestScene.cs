@@ -14,7 +14,6 @@ namespace Bruzel.Game
         public const int DriftCar = 12, WreckCar = 5;
         public static readonly Color Sky = new(0.55f, 0.7f, 0.88f);
 
-        [SceneBuilder(Name)]
         public static void Build(Scene scene)
         {
             var sun = new GameObject("Sun").AddComponent<Light>();
@@ -64,7 +63,7 @@ namespace Bruzel.Game
             plate.transform.localPosition = new Vector3(0f, -0.5f, 0f);
             plate.AddComponent<BoxCollider>().size = size;
             plate.AddComponent<ObjectGroundEntity>().GroundConfig = asphalt;
-            plate.AddComponent<MeshFilter>().sharedMesh = TestContent.BoxMesh(size);
+            plate.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(size);
             plate.AddComponent<MeshRenderer>().sharedMaterial = Material.Create(new Color(0.2f, 0.2f, 0.22f), false, "Tarmac");
             new GameObject("GroundDetection", root.transform).AddComponent<GroundDetection>().DefaultGroundConfig = asphalt;
             return root;

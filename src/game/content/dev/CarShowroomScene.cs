@@ -9,7 +9,6 @@ namespace Bruzel.Game
         public const string Name = "CarShowroom";
         public const float Spacing = 5.6f, RowSpacing = 7.2f;
 
-        [SceneBuilder(Name)]
         public static void Build(Scene scene)
         {
             var camGo = new GameObject("Main Camera") { tag = "MainCamera" };

@@ -4,12 +4,11 @@ using Bruzel.Platform;
 namespace Bruzel.Game
 {
     /// <summary>"Game16", the simple arena: free driving among ramps and obstacles with the garage car.</summary>
-    public static class Game16Scene
+    public static class SimpleArenaScene
     {
         public const string Name = "Game16";
         public static readonly Color Sky = new(0.55f, 0.7f, 0.88f);
 
-        [SceneBuilder(Name)]
         public static void Build(Scene scene)
         {
             DrivingSceneKit.Daylight(Sky);

@@ -8,7 +8,7 @@ namespace Bruzel.Game
     /// The derby arena's ground: a round dirt floor ringed by a low concrete wall with red and white caps, three
     /// tyre stacks well away from the wall, grandstands and floodlight masts outside.
     /// </summary>
-    public static class Game5Arena
+    public static class DerbyArenaBuilder
     {
         public const float Radius = 55f;
         public const int WallSegments = 36;
@@ -33,7 +33,7 @@ namespace Bruzel.Game
             var root = new GameObject("DerbyArena");
             var material = Material.Create(Color.white, name: "derbyArena");
 
-            var floor = Piece(root, "Floor", Game5Meshes.RingedFloor(Radius + WallThickness, 22, 48, DirtA, DirtB, Chalk), material, Vector3.Zero, 0f);
+            var floor = Piece(root, "Floor", DerbyArenaMeshes.RingedFloor(Radius + WallThickness, 22, 48, DirtA, DirtB, Chalk), material, Vector3.Zero, 0f);
             var floorBox = floor.AddComponent<BoxCollider>();
             floorBox.size = new Vector3(2f * Radius + 40f, 1f, 2f * Radius + 40f);
             floorBox.center = new Vector3(0f, -0.5f, 0f);

@@ -13,7 +13,6 @@ namespace Bruzel.Game
     {
         public const string Name = "ServicesTest";
 
-        [SceneBuilder(Name)]
         public static void Build(Scene scene)
         {
             new GameObject("EventSystem").AddComponent<EventSystem>();

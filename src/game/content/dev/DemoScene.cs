@@ -21,7 +21,6 @@ namespace Bruzel.Game
             "Hello, world!", "Привет, мир!", "你好，世界！", "こんにちは、世界！", "안녕하세요, 세계!",
         };
 
-        [SceneBuilder(Name)]
         public static void Build(Scene scene)
         {
             BuildWorld();

@@ -8,14 +8,14 @@ namespace Bruzel.Game
     /// start zone, opponent spawn and opponents, the spawn point of the player's car, the arena's lap line for
     /// the AI debug view, and the scripted pilot when the environment asks for one.
     /// </summary>
-    public static class Game5Derby
+    public static class DerbySceneKit
     {
         /// <summary>Where one arena puts the fight.</summary>
         public sealed class Plan
         {
             public int GameType;
             public int Seconds = 150;
-            public int[] Cars = Game5Opponents.ArenaCars;
+            public int[] Cars = DerbyOpponents.ArenaCars;
             public Vector3 StartZone;
             public Quaternion StartZoneRotation = Quaternion.Identity;
             public Vector3 OpponentSpawn;
@@ -41,7 +41,7 @@ namespace Bruzel.Game
             derby.gameGUI = gui;
             derby.gameType = plan.GameType;
             derby.seconds = plan.Seconds;
-            derby.carPrefabs = Game5Opponents.Templates(plan.Cars);
+            derby.carPrefabs = DerbyOpponents.Templates(plan.Cars);
             derby.derbyStartZone = StartZone(plan.StartZone, plan.StartZoneRotation, derby);
 
             var spawn = new GameObject("OpponentSpawn");
@@ -71,7 +71,7 @@ namespace Bruzel.Game
 
             var pad = new GameObject("Pad", go.transform);
             pad.transform.localPosition = new Vector3(0f, 0.04f, 0f);
-            pad.AddComponent<MeshFilter>().sharedMesh = Game5Meshes.Ring(StartZoneSize * 0.32f, StartZoneSize * 0.5f, 24, PadA, PadB);
+            pad.AddComponent<MeshFilter>().sharedMesh = DerbyArenaMeshes.Ring(StartZoneSize * 0.32f, StartZoneSize * 0.5f, 24, PadA, PadB);
             var material = Material.Create(Color.white, name: "startPad");
             material.emissionColor = new Color(0.35f, 0.22f, 0.04f, 1f);
             pad.AddComponent<MeshRenderer>().sharedMaterial = material;

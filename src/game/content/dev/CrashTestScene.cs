@@ -21,7 +21,6 @@ namespace Bruzel.Game
         /// <summary>The undamaged copy stands this far to the right of the pillar's lane, nose level with the pillar.</summary>
         public const float ReferenceOffset = 3.6f;
 
-        [SceneBuilder(Name)]
         public static void Build(Scene scene)
         {
             DrivingSceneKit.Daylight(Sky);
