@@ -3,7 +3,8 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text.RegularExpressions;
-using Bruzel.Game;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Modes.Derby;
 using Raylib_cs;
 using Xunit;
 

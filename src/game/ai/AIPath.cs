@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>
     /// A path of waypoint markers that drivers follow: a uniform Catmull-Rom curve through the markers, sampled by

@@ -1,8 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>
     /// Debug view of the computer drivers, toggled with a key: every AI path as a glowing ribbon along its curve,

@@ -1,6 +1,11 @@
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Services;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Services;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content
 {
     /// <summary>Registers the game's loadable resources once per process.</summary>
     public static class GameContent

@@ -1,8 +1,14 @@
 using System;
 using System.Collections.Generic;
+using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content
 {
     /// <summary>Every scene of the game: the build order with each scene's builder, then the development scenes.</summary>
     public static class GameScenes

@@ -1,9 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>The full-screen house advertisement of the local ad services, in the game's own look.</summary>
     public class HouseAdScreen : Behaviour, IHouseAdView

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.AI;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.AI;
+using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Platform;
 using Xunit;
 using Xunit.Abstractions;

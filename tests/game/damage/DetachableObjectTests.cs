@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

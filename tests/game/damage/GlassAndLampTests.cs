@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Damage;
 using Bruzel.Platform;
 using Xunit;
 

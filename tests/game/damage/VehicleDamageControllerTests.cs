@@ -2,7 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Modes.Derby;
 using Bruzel.Platform;
 using Xunit;
 

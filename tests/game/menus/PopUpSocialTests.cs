@@ -1,5 +1,7 @@
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 using Xunit;
 

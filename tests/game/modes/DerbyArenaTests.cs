@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 using Xunit.Abstractions;

@@ -1,6 +1,16 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Control;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Modes.Derby;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Services;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests

@@ -1,5 +1,13 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.AI;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Control;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Modes.Derby;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 using Xunit;
 

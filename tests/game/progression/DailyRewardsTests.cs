@@ -1,6 +1,11 @@
 using System;
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Content.Progression;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Control;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,4 +1,5 @@
-using Bruzel.Game;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,4 +1,6 @@
-using Bruzel.Game;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests

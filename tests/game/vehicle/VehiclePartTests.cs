@@ -1,7 +1,10 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Control;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>Builds the player camera: root, yaw pivot, pitch pivot, view offset, shake offset and the camera.</summary>
     public static class CameraRig

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Bruzel.Game.Control;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>The player camera's views, in cycling order: near chase, far chase, driver's seat and overhead.</summary>
     public static class CameraViews

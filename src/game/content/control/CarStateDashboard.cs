@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Control;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>
     /// The dashboard of the player templates, in the bottom right corner: a round tachometer with the gear in its hub and

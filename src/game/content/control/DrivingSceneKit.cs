@@ -1,7 +1,13 @@
 using System.Numerics;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Control;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>
     /// What every driving scene holds besides its track: the scene controller (with the end-of-scene speed line in the

@@ -1,6 +1,8 @@
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>
     /// The driving controls in the engine's input configuration: keyboard and game pads (either pad) for every named

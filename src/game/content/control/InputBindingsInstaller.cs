@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>On the player's object: makes sure the driving controls are configured wherever a player drives.</summary>
     public sealed class InputBindingsInstaller : Behaviour

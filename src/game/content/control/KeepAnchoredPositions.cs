@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>
     /// On a UI tree inside a template: a copy takes each element's anchored position from the template before its

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>
     /// The two player templates of the kit settings: the player root with its input, camera and dashboard, for

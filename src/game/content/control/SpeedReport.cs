@@ -1,7 +1,9 @@
 using System.Globalization;
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>
     /// Logs how fast the player's car was going when the scene ended ("Player car NAME ended at 52.3 km/h"), so a

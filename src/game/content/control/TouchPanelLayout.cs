@@ -1,8 +1,10 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Control;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>
     /// The touch panel of the driving scenes: steering at the bottom left, pedals, boost and hand brake at the bottom

@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Control
 {
     /// <summary>The camera's wind: two seconds of soft, slowly swelling noise that loops without a seam.</summary>
     public static class WindSound

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Content.Vehicle.Body;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>A development scene: every catalogue car on a floor, four to a row, for looking at the models.</summary>
     public static class CarShowroomScene

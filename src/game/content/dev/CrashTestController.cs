@@ -1,9 +1,14 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.Damage;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>
     /// Runs the crash test scene: puts the cars on their marks with their lamps lit, launches them, and on R clears

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>
     /// "CrashTest", a development scene for looking at the crumpling: catalogue cars launched into a pillar (next to an

@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>Turns its object about the vertical axis.</summary>
     public sealed class DemoSpinner : Behaviour

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>Simple procedural shapes for the demo scene (clockwise front faces, like every engine mesh).</summary>
     public static class DemoMeshes

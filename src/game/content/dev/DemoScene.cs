@@ -1,10 +1,10 @@
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>
-    /// The temporary start scene: lit meshes (one rewritten every frame), glass, a lamp, a particle fountain, a trail,
+    /// The engine layer on show: lit meshes (one rewritten every frame), glass, a lamp, a particle fountain, a trail,
     /// labels in five scripts and a button that changes a label. Screen placement uses anchors only, so positions are
     /// fractions of the window at any size.
     /// </summary>

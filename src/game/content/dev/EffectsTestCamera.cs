@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>Watches a car from a fixed direction above and behind, so its marks on the ground stay in view.</summary>
     public class EffectsTestCamera : Behaviour

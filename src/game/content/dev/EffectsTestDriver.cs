@@ -1,6 +1,9 @@
+using Bruzel.Game.Control;
+using Bruzel.Game.Effects;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>Drives the effects test car: a short run-up, then doughnuts with the handbrake pulled now and then, lights on.</summary>
     public class EffectsTestDriver : Behaviour, ICarControl

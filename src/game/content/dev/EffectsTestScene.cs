@@ -1,7 +1,12 @@
 using System.Numerics;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>
     /// A development scene for the car effects (not in the level pick): a drift coupe doing doughnuts on a tarmac square,

@@ -1,6 +1,8 @@
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>
     /// Finishes the effects test scene once every object has been created: binds the dashboard to the drifting car and

@@ -1,9 +1,13 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>
     /// The developer panel of the services test scene: opens every pop-up and every kind of ad, switches the
@@ -75,7 +79,7 @@ namespace Bruzel.Game
 
         public void Review()
         {
-            var review = Services.Get<ReviewService>();
+            var review = Platform.Services.Get<ReviewService>();
             review.LaunchReviewFlow(review.RequestReviewFlow().GetResult());
         }
 
@@ -99,7 +103,7 @@ namespace Bruzel.Game
 
         public void NotifyNow()
         {
-            var notifications = Services.Get<LocalNotificationService>();
+            var notifications = Platform.Services.Get<LocalNotificationService>();
             notifications.RegisterNotificationChannel(new NotificationChannel(PushManager.DEFAULTCHANNEL, "Default Channel", Importance.Default, "Generic notifications"));
             notifications.SendNotification(new LocalNotification
             {

@@ -1,9 +1,18 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Content.Progression;
+using Bruzel.Game.Content.Services;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Dev
 {
     /// <summary>
     /// "ServicesTest": a developer scene with every pop-up and ad kind behind a button, to look at them in

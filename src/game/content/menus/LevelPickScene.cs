@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>"LevelPick": one card per stage in three columns (career, free, story); unbuilt stages show locked.</summary>
     public static class LevelPickScene

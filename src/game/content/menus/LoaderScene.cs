@@ -1,6 +1,7 @@
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>The light scene shown between heavy scenes.</summary>
     public static class LoaderScene

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>Builds the settings pop-up (inactive): three switches and the ten language buttons.</summary>
     public static class PopUpSettingsLayout

@@ -1,8 +1,12 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>Builds the social-links pop-up (inactive): one button per service in its colours.</summary>
     public static class PopUpSocialLayout

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>
     /// The simple arena: a tiled square floor walled on four sides, ramps of several sizes, pillars, concrete blocks,

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>Flat-shaded meshes of the arena pieces, coloured per vertex, in the engine's clockwise winding.</summary>
     public static class ArenaMeshes

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>
     /// Collects flat-shaded faces coloured per vertex for the scenes' procedural pieces; each face is turned to face

@@ -1,7 +1,14 @@
 using System.Numerics;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Control;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Modes.Derby;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>
     /// Builds the in-game GUI on a driving scene's "MobileUI" canvas: the countdown and the hit-point bar at the top,

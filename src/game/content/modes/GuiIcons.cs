@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Modes;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>
     /// The in-game GUI's coloured icons, drawn in code as layered shapes: the eight message kinds, the white colour

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>The bundle row of the in-game panels: gold, diamonds and the three card kinds, hidden items close up.</summary>
     public static class GuiRewardsView

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Modes;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>Builds the mission offer pop-up (inactive): title, task, the bundle, OK and close.</summary>
     public static class MissionPopUpLayout

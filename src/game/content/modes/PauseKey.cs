@@ -1,6 +1,7 @@
+using Bruzel.Game.Modes;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>Escape opens and closes the pause menu on a keyboard.</summary>
     public sealed class PauseKey : Behaviour

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>Builds the pause panel (inactive) with continue, restart, settings and main-menu buttons.</summary>
     public static class PauseMenuLayout

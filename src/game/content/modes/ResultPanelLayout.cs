@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Modes;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>
     /// Builds the finish and the failed panel (inactive) on one plan: dimmed backdrop, a window that grows in, the

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes
 {
     /// <summary>"Game16", the simple arena: free driving among ramps and obstacles with the garage car.</summary>
     public static class SimpleArenaScene

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Progression
 {
     /// <summary>The "GoldController" strip of a menu: gold and diamonds, and in the garage the three card counts.</summary>
     public static class BalancesLayout

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Progression
 {
     /// <summary>The daily rewards pop-up (inactive): seven day cells, the seventh the special chest, and the claim button.</summary>
     public static class DailyRewardsLayout

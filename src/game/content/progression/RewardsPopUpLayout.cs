@@ -1,7 +1,11 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Progression
 {
     /// <summary>Builds the reward pop-up (inactive) under a canvas: a row of items, claim and double buttons.</summary>
     public static class RewardsPopUpLayout

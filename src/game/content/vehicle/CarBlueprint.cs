@@ -1,9 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Menus.Garage;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>Every object of one car's template with its meshes, made once per design and shared by all its copies.</summary>
     internal static class CarBlueprint

@@ -1,7 +1,8 @@
 using System.Collections.Generic;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     public static partial class CarCatalog
     {

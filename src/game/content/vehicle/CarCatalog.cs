@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>The drivable cars by car id.</summary>
     public static partial class CarCatalog

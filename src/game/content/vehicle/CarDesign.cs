@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>How the body ends behind the roof.</summary>
     public enum RearShape

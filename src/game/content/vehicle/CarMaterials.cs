@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     public enum LampKind { Head, Brake, Reverse, Indicator }
 

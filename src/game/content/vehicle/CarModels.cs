@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>
     /// The visual templates of the catalogue cars: a root "Car{id}" holding the body, its panels, glass, lamps, wheels and

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     public enum PaintPattern { Solid, Stripe, TwinStripes, SideStripe, TwoTone, Checker, Camo, Flames, Gradient, Carbon, Dots }
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle.Body;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>
     /// One object of a car template: where it sits (car space, metres), its parent (by name; null = the root), and its

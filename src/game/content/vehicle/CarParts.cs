@@ -1,4 +1,6 @@
-namespace Bruzel.Game
+using Bruzel.Game.Menus.Garage;
+
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>Object names inside a car template; vehicle, damage and lighting code find parts by these.</summary>
     public static class CarParts

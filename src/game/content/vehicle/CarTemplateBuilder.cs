@@ -1,8 +1,15 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.Damage;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>
     /// Makes a drivable car template from a car's visual template and its tuning: the rigid body and its colliders,

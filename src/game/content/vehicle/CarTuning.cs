@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>
     /// How one catalogue car drives: body, suspension, tyres, brakes, engine, gearbox and steering. The template builder

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>The driving character of the 16 catalogue cars, by car id.</summary>
     public static class CarTunings

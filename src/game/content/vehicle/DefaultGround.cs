@@ -1,6 +1,7 @@
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>The ground every scene falls back to when it brings no GroundDetection of its own.</summary>
     public static class DefaultGround

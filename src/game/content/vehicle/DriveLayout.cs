@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>Which axle the engine drives.</summary>
     public enum DriveLayout

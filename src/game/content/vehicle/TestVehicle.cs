@@ -1,9 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>
     /// The test vehicle and test ground of the physics tests and benchmarks: a 1,200 kg box car on four wheels (front steering, rear drive and handbrake) and a flat ground with

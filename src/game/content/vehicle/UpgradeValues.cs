@@ -1,4 +1,6 @@
-namespace Bruzel.Game
+using Bruzel.Game.Menus.Garage;
+
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>A car's upgrade record as the first launch writes it: engine power, gearbox delay, turbo, boost time, power ceiling.</summary>
     public readonly record struct UpgradeValues(float EnginePower, float GearBoxDelay, float Turbo, float BoostTime, float EnginePowerMax)

@@ -1,8 +1,9 @@
 using System;
 using System.Globalization;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>The garage's engine upgrades of the car on display, one step per click for gold.</summary>
     public class EnginePanel : Behaviour

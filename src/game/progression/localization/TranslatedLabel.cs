@@ -1,7 +1,8 @@
 using System.Collections.Generic;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression.Localization
 {
     /// <summary>A fixed label that takes its text from the table each time its screen is shown.</summary>
     public sealed class TranslatedLabel : Behaviour

@@ -2,7 +2,11 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 using Xunit;
 

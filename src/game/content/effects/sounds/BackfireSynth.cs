@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>Exhaust backfires: a sharp crack with a low thump, and in some variants a few smaller pops after it.</summary>
     internal static class BackfireSynth

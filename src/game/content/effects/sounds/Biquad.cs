@@ -1,6 +1,6 @@
 using System;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>A second-order filter section (low-pass, high-pass or band-pass) for shaping noise and tones.</summary>
     internal struct Biquad

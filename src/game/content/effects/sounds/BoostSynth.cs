@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>The boost: a rushing roar of burning gas, looped while the boost runs.</summary>
     internal static class BoostSynth

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
+using Bruzel.Game.Content.Effects;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>Every car sound, synthesised on first use and then shared by all cars of the process.</summary>
     public static class CarSounds

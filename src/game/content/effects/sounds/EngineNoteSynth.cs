@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>
     /// An engine loop built from its firings: each firing is a pressure thump (the fundamental and low harmonics of the

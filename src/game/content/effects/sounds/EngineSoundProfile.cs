@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>
     /// The voice of one engine: how many cylinders fire per two turns, the firing rate the clip holds at pitch 1 and

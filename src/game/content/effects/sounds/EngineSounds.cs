@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>The engine voice of each catalogue car, by car id.</summary>
     public static class EngineSounds

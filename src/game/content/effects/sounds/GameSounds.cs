@@ -1,7 +1,9 @@
 using System;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>The menu and game one-shots, made once per process.</summary>
     public static class GameSounds

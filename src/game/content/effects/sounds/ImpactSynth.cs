@@ -1,7 +1,8 @@
 using System;
+using Bruzel.Game.Content.Effects;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>
     /// Crash sounds by what was hit and how hard (0 a knock, 1 a bang, 2 a wreck): a low thump, a burst of noise,

@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>White noise from a seeded xorshift, so every run makes the same sound.</summary>
     internal struct NoiseSource

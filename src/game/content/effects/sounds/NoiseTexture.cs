@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>
     /// The recipe of a looping noise sound (tyres on a surface, scraping): a low rumble, a coloured band, grains (gravel,

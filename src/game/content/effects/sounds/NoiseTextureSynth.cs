@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>Renders a <see cref="NoiseTexture"/> into a seamless loop.</summary>
     internal static class NoiseTextureSynth

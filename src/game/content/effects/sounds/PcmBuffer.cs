@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>Mono 44.1 kHz samples being synthesised; becomes a clip once finished.</summary>
     internal sealed class PcmBuffer

@@ -1,6 +1,7 @@
+using Bruzel.Game.Content.Effects;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>Scraping along something: a grinding, squealing loop for metal on metal, a gritty one for walls.</summary>
     internal static class ScrapeSynth

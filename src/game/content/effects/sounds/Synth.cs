@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>Tiny additive synthesiser for the menu sounds: swept tones with overtones and filtered noise, mono 44.1 kHz.</summary>
     internal sealed class Synth

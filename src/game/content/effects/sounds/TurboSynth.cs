@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>The turbocharger: its spooling whistle (a loop the car pitches with boost) and the blow-off valve.</summary>
     internal static class TurboSynth

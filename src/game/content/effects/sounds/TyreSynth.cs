@@ -1,6 +1,7 @@
+using Bruzel.Game.Content.Effects;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects.Sounds
 {
     /// <summary>Tyres rolling and skidding, one pair of loops per kind of ground.</summary>
     internal static class TyreSynth

@@ -1,6 +1,10 @@
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus.Garage
 {
     /// <summary>
     /// Gives a car built from the car models what the garage paints and re-rims: a "ViewController" child holding the

@@ -1,8 +1,10 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus.Garage
 {
     /// <summary>
     /// The garage's controls: the arrows and the buy / select / test drive / lock row under the car, the four tabs

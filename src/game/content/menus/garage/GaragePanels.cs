@@ -1,9 +1,15 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus.Garage
 {
     /// <summary>The garage's four panels: paints (40), wheel skins (20), smoke colours (10) and the engine upgrades.</summary>
     public static class GaragePanels

@@ -1,8 +1,11 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Menus.Garage;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus.Garage
 {
     /// <summary>
     /// The 3D garage of the main menu: a dark showroom floor, a lit turntable at the display spot, the camera that

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle.Body;
+using Bruzel.Game.Menus.Garage;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus.Garage
 {
     /// <summary>The locked car's pop-up (inactive): why it is locked and the way to story mode.</summary>
     public static class PopUpCarTaskLayout

@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus.Garage
 {
     /// <summary>The garage's turntable: turns slowly on real time, so the menu's pauses never stop it.</summary>
     public sealed class Turntable : Behaviour

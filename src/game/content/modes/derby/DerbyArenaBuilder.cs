@@ -1,8 +1,10 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes.Derby
 {
     /// <summary>
     /// The derby arena's ground: a round dirt floor ringed by a low concrete wall with red and white caps, three

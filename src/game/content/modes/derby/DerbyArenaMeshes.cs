@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.Modes;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes.Derby
 {
     /// <summary>The round pieces of the derby arenas, coloured per vertex: the ringed floor, the start pad and the bowl.</summary>
     public static class DerbyArenaMeshes

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes.Derby
 {
     /// <summary>"Game5", the derby arena: drive into the start zone and knock a pursuing opponent out before time runs out.</summary>
     public static class DerbyArenaScene

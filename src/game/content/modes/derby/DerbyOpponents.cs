@@ -1,8 +1,12 @@
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
+using Bruzel.Game.AI;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes.Derby
 {
     /// <summary>
     /// The derby opponents of both arenas: catalogue cars given a pursuit driver tuned for arena ramming (a short

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Bruzel.Game.AI;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Modes.Derby;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes.Derby
 {
     /// <summary>
     /// What both derby arenas share: the driving-scene kit with the in-game GUI, the derby controller with its

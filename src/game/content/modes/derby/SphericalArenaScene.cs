@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes.Derby
 {
     /// <summary>"Game13", the spherical arena: the derby's rules in a bowl whose sides throw the cars back together.</summary>
     public static class SphericalArenaScene

@@ -1,8 +1,10 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Modes.Derby
 {
     /// <summary>
     /// The spherical arena: the inside of a shallow sphere, flat enough at the bottom to fight on and steep enough

@@ -1,7 +1,8 @@
 using System;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     internal enum Window { None, Front, Rear, SideFront, SideRear }
 

@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>A part's mesh with the point (in car space) its object sits at: the hinge for doors and lids.</summary>
     internal sealed record PartMesh(string Name, Mesh Mesh, Vector3 Pivot);

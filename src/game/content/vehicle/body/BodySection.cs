@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>
     /// The right half of one cross-section of the body, from the bottom centre (r = 0) round the sill to the waistline

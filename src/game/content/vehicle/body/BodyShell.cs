@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>
     /// The main body mesh: one closed skin lofted through <see cref="Stations"/> cross-sections of <see cref="Ring"/>

@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>The add-ons that give a car its character: wings, scoops, racks, light bars, mirrors, pipes.</summary>
     internal static class CarExtras

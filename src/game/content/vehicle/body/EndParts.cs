@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>Lamps and bumpers, drawn as seen from straight ahead or behind and laid onto the body's ends.</summary>
     internal static class EndParts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>How a loft closes its first and last section.</summary>
     internal enum LoftCap

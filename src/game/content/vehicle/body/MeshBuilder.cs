@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>Collects vertices and triangles of several pieces, then makes one mesh with smooth normals.</summary>
     internal sealed class MeshBuilder

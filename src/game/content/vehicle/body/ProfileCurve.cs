@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>A smooth line through key points that never overshoots them (monotone cubic), so body lines stay where they are drawn.</summary>
     internal sealed class ProfileCurve

@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>Swept and turned solids on top of <see cref="Loft"/>: bars, tubes and bodies of revolution.</summary>
     internal static class Shapes

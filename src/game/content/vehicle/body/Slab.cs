@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>A point on a surface with its paint coordinate.</summary>
     internal readonly record struct SurfacePoint(Vector3 Position, Vector2 Uv);

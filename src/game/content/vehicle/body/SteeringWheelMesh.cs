@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>A small steering wheel facing -z (towards the driver), turning about its local z axis.</summary>
     internal static class SteeringWheelMesh

@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>
     /// What makes car 15 a tank: hatches, engine deck and vision blocks on the hull, tracks with road wheels under side

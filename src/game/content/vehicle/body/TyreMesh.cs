@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     /// <summary>Tyres turned about the x axis, centred on the wheel centre, with tread blocks so a turning wheel reads as turning.</summary>
     internal static class TyreMesh

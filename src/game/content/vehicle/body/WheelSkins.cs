@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle.Body
 {
     public enum SpokeStyle { Straight, Split, Turbine, Lattice, Disc, Star }
 
