@@ -2,7 +2,6 @@ using System;
 using System.IO;
 using Bruzel.Game.Content.Dev;
 using Bruzel.Game.Damage;
-using Bruzel.Game.Vehicle.Kit;
 using Raylib_cs;
 using Xunit;
 using Xunit.Abstractions;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using Bruzel.Game.Content.Dev;
-using Bruzel.Game.Vehicle.Kit;
 using Raylib_cs;
 using Xunit;
 

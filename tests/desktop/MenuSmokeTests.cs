@@ -6,7 +6,6 @@ using Bruzel.Game.Content;
 using Bruzel.Game.Menus;
 using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Raylib_cs;
 using Xunit;

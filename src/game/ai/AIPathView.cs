@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.AI

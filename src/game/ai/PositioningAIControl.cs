@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Bruzel.Game.Control;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.AI

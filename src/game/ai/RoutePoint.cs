@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bruzel.Game.Vehicle.Kit;
 
 namespace Bruzel.Game.AI
 {

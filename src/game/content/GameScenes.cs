@@ -5,7 +5,6 @@ using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Game.Progression;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game.Effects;
 using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Game.Vehicle.Kit;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 

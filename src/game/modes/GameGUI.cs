@@ -4,7 +4,6 @@ using Bruzel.Game.Menus;
 using Bruzel.Game.Modes.Derby;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Progression.Localization;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Modes

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 

@@ -1,4 +1,3 @@
-using Bruzel.Game.Control;
 using Bruzel.Game.Menus;
 using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Modes;

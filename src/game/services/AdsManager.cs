@@ -1,5 +1,4 @@
 using System;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 

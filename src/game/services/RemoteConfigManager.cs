@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
-using Bruzel.Game.Modes;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Services

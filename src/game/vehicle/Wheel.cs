@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Bruzel.Game.Damage;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 

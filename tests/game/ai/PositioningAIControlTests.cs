@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bruzel.Game.AI;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

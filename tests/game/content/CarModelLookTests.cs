@@ -3,7 +3,6 @@ using Bruzel.Game.Content;
 using Bruzel.Game.Content.Dev;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Content.Vehicle.Body;
-using Bruzel.Game.Modes;
 using Bruzel.Platform;
 using Xunit;
 

@@ -2,10 +2,8 @@ using System;
 using System.Numerics;
 using Bruzel.Game.Content.Control;
 using Bruzel.Game.Control;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

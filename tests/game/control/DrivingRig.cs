@@ -5,7 +5,6 @@ using Bruzel.Game.Content.Control;
 using Bruzel.Game.Content.UI;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Control;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;

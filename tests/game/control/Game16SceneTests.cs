@@ -3,7 +3,6 @@ using System.Numerics;
 using Bruzel.Game.Content;
 using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Control;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;

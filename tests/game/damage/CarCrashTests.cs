@@ -6,7 +6,6 @@ using Bruzel.Game.Content;
 using Bruzel.Game.Content.Damage;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Damage;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Game.Vehicle.Kit;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Bruzel.Game.Content;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Effects;
-using Bruzel.Game.Modes;
 using Bruzel.Platform;
 using Xunit;
 

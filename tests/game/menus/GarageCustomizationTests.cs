@@ -1,7 +1,6 @@
 using System.Linq;
 using Bruzel.Game.Content.Menus.Garage;
 using Bruzel.Game.Content.Vehicle;
-using Bruzel.Game.Control;
 using Bruzel.Game.Menus;
 using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Progression.Localization;

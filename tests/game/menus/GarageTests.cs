@@ -1,6 +1,5 @@
 using System;
 using System.Linq;
-using Bruzel.Game.Control;
 using Bruzel.Game.Menus;
 using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Progression.Localization;

@@ -1,5 +1,4 @@
 using System.Linq;
-using Bruzel.Game.Control;
 using Bruzel.Game.Menus;
 using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Progression.Localization;

@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.UI;
-using Bruzel.Game.Menus;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Linq;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Modes.Derby;
 using Bruzel.Platform;
 using Xunit;

@@ -2,9 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Text.RegularExpressions;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
-using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 

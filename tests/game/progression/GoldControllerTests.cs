@@ -1,4 +1,3 @@
-using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 using Xunit;

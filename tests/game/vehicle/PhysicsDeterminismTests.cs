@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Bruzel.Game.Content.Vehicle;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;

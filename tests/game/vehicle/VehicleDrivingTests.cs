@@ -2,7 +2,6 @@ using System;
 using System.Linq;
 using System.Numerics;
 using Bruzel.Game.Content.Vehicle;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Platform;
 using Xunit;
 

@@ -2,7 +2,6 @@ using System;
 using System.Linq;
 using System.Numerics;
 using Bruzel.Game.Content.Vehicle;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;

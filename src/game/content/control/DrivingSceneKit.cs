@@ -2,7 +2,6 @@ using System.Numerics;
 using Bruzel.Game.Content.Effects.Sounds;
 using Bruzel.Game.Content.UI;
 using Bruzel.Game.Control;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;

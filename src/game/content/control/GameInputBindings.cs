@@ -1,5 +1,4 @@
 using Bruzel.Game.Control;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Control

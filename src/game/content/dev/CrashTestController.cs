@@ -4,7 +4,6 @@ using System.Numerics;
 using Bruzel.Game.Content.Damage;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Damage;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 

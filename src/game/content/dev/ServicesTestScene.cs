@@ -6,7 +6,6 @@ using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.Progression;
 using Bruzel.Game.Content.Services;
 using Bruzel.Game.Content.UI;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Progression.Localization;
 using Bruzel.Game.Services;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bruzel.Game.Content.UI;
-using Bruzel.Game.Content.Vehicle.Body;
 using Bruzel.Game.Modes;
 using Bruzel.Platform;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Bruzel.Game.Content.UI;
-using Bruzel.Game.Content.Vehicle.Body;
 using Bruzel.Game.Modes;
 using Bruzel.Game.Progression.Localization;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Modes

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Bruzel.Game.Content.UI;
-using Bruzel.Game.Content.Vehicle.Body;
 using Bruzel.Game.Menus;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Game.Content.Vehicle.Body;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Vehicle

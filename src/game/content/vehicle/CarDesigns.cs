@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Vehicle

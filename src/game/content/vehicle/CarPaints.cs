@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Vehicle

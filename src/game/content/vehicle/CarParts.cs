@@ -1,5 +1,3 @@
-using Bruzel.Game.Menus.Garage;
-
 namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>Object names inside a car template; vehicle, damage and lighting code find parts by these.</summary>

@@ -2,7 +2,6 @@ using System;
 using System.Numerics;
 using Bruzel.Game.Content.Damage;
 using Bruzel.Game.Content.Effects;
-using Bruzel.Game.Menus.Garage;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Bruzel.Game.Menus;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 

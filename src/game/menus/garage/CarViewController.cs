@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game.Menus;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Progression.Localization;
 using Bruzel.Game.Services;

@@ -1,6 +1,5 @@
 using System;
 using System.Globalization;
-using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Menus.Garage

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Bruzel.Game.Menus;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 

@@ -1,4 +1,3 @@
-using Bruzel.Game.Menus;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Bruzel.Game.AI;
 using Bruzel.Game.Control;
 using Bruzel.Game.Damage;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Progression.Localization;
 using Bruzel.Game.Services;

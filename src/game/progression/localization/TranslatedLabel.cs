@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Progression.Localization

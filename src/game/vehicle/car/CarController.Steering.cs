@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Vehicle.Car

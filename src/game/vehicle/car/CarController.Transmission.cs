@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Vehicle.Car

@@ -1,6 +1,5 @@
 using System;
 using Bruzel.Game.Damage;
-using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 

@@ -1,5 +1,3 @@
-using Bruzel.Game.Vehicle;
-
 namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>A towed vehicle that a car hitches and unhitches. So far only the hand-shake with the towing car.</summary>

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Bruzel.Game.Menus.Garage;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 using Xunit;

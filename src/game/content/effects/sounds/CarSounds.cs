@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Bruzel.Game.Content.Effects;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Effects.Sounds

@@ -1,5 +1,4 @@
 using System;
-using Bruzel.Game.Content.Effects;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Effects.Sounds

@@ -1,4 +1,3 @@
-using Bruzel.Game.Content.Effects;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Effects.Sounds

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game.Content.Modes;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Modes.Derby

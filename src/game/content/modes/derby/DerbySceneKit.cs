@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bruzel.Game.AI;
 using Bruzel.Game.Content.Control;
-using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Modes.Derby;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 

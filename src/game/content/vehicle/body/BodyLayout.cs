@@ -1,5 +1,4 @@
 using System;
-using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Vehicle.Body

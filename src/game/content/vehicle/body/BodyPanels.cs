@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Vehicle.Body
