@@ -4,7 +4,12 @@ using System.Numerics;
 
 namespace Bruzel.Platform
 {
-    public sealed partial class PhysicsWorld
+    /// <summary>
+    /// Steps the wheel colliders of every vehicle before the world step: casts each wheel, then sub-steps suspension and
+    /// tyre forces on a predicted body state and hands the summed velocity change to the world (spread over its
+    /// sub-steps like gravity); reactions go to dynamic ground bodies.
+    /// </summary>
+    internal sealed class VehicleStepper
     {
         /// <summary>Slip denominators never go below this ground speed (m/s).</summary>
         internal const float SlipReferenceSpeed = 1f;
@@ -21,16 +26,20 @@ namespace Bruzel.Platform
         }
 
         WheelScratch[] scratch = new WheelScratch[8];
+        readonly PhysicsWorld physics;
 
-        void StepWheels(float dt)
+        public VehicleStepper(PhysicsWorld physics) => this.physics = physics;
+
+        public void StepWheels(float dt)
         {
-            inStep = true;
-            try { StepWheelsInner(dt); }
-            finally { inStep = false; }
+            physics.queries.inStep = true;
+            try { StepAll(dt); }
+            finally { physics.queries.inStep = false; }
         }
 
-        void StepWheelsInner(float dt)
+        void StepAll(float dt)
         {
+            var moving = physics.moving;
             groundReactions.Clear();
             for (int i = 0; i < moving.Count; i++)
             {
@@ -48,104 +57,6 @@ namespace Bruzel.Platform
             }
         }
 
-        /// <summary>Sprung masses that balance the body's weight about its centre of mass (least squares over the wheels).</summary>
-        internal static void ComputeSprungMasses(PhysBody b)
-        {
-            b.sprungDirty = false;
-            var wheels = b.wheels;
-            int n = wheels.Count;
-            if (n == 0 || b.rigidbody == null) return;
-            float m = b.rigidbody.mass;
-            var bt = b.transform;
-            var inv = Quaternion.Inverse(bt.rotation);
-            var xs = new float[n];
-            var zs = new float[n];
-            for (int i = 0; i < n; i++)
-            {
-                var w = wheels[i];
-                var p = Vector3.Transform(w.transform.TransformPoint(w.CenterLocal) - bt.position, inv) - b.com;
-                xs[i] = p.X;
-                zs[i] = p.Z;
-            }
-            var result = SolveSprung(xs, zs, m);
-            for (int i = 0; i < n; i++) if (!wheels[i].SprungSet) wheels[i].sprung = result[i];
-        }
-
-        internal static float[] SolveSprung(float[] xs, float[] zs, float m)
-        {
-            int n = xs.Length;
-            var res = new float[n];
-            // minimise Σ mi² subject to Σ mi = m, Σ mi xi = 0, Σ mi zi = 0 (dropping rows that are degenerate)
-            double[,] A = new double[3, n];
-            for (int i = 0; i < n; i++) { A[0, i] = 1; A[1, i] = xs[i]; A[2, i] = zs[i]; }
-            var rows = new List<int> { 0, 1, 2 };
-            double[]? lambda = null;
-            while (rows.Count > 0)
-            {
-                int r = rows.Count;
-                var M = new double[r, r];
-                for (int a = 0; a < r; a++)
-                    for (int c = 0; c < r; c++)
-                    {
-                        double s = 0;
-                        for (int i = 0; i < n; i++) s += A[rows[a], i] * A[rows[c], i];
-                        M[a, c] = s;
-                    }
-                var rhs = new double[r];
-                rhs[0] = rows[0] == 0 ? m : 0;
-                lambda = Solve(M, rhs);
-                if (lambda != null) break;
-                rows.RemoveAt(rows.Count - 1);
-            }
-            if (lambda == null)
-            {
-                for (int i = 0; i < n; i++) res[i] = m / n;
-                return res;
-            }
-            float total = 0f;
-            for (int i = 0; i < n; i++)
-            {
-                double v = 0;
-                for (int a = 0; a < rows.Count; a++) v += A[rows[a], i] * lambda[a];
-                res[i] = (float)Math.Max(0.0, v);
-                total += res[i];
-            }
-            if (total <= 0f) { for (int i = 0; i < n; i++) res[i] = m / n; return res; }
-            for (int i = 0; i < n; i++) res[i] *= m / total;
-            return res;
-        }
-
-        static double[]? Solve(double[,] M, double[] b)
-        {
-            int n = b.Length;
-            var a = (double[,])M.Clone();
-            var x = (double[])b.Clone();
-            double scale = 0;
-            for (int i = 0; i < n; i++) for (int j = 0; j < n; j++) scale = Math.Max(scale, Math.Abs(a[i, j]));
-            if (scale == 0) return null;
-            for (int col = 0; col < n; col++)
-            {
-                int piv = col;
-                for (int r = col + 1; r < n; r++) if (Math.Abs(a[r, col]) > Math.Abs(a[piv, col])) piv = r;
-                if (Math.Abs(a[piv, col]) < 1e-9 * scale) return null;
-                if (piv != col)
-                {
-                    for (int c = 0; c < n; c++) (a[col, c], a[piv, c]) = (a[piv, c], a[col, c]);
-                    (x[col], x[piv]) = (x[piv], x[col]);
-                }
-                for (int r = 0; r < n; r++)
-                {
-                    if (r == col) continue;
-                    double f = a[r, col] / a[col, col];
-                    if (f == 0) continue;
-                    for (int c = col; c < n; c++) a[r, c] -= f * a[col, c];
-                    x[r] -= f * x[col];
-                }
-            }
-            for (int i = 0; i < n; i++) x[i] /= a[i, i];
-            return x;
-        }
-
         void CastWheel(WheelCollider w, PhysBody b)
         {
             var t = w.transform;
@@ -155,22 +66,22 @@ namespace Bruzel.Platform
             var inv = Quaternion.Inverse(bt.rotation);
             w.topLocal = Vector3.Transform(top - bt.position, inv);
             w.rotLocal = QuaternionExtensions.Normalize(inv * t.rotation);
-            int mask = CollisionMask(w.gameObject.layer);
+            int mask = physics.rules.CollisionMask(w.gameObject.layer);
             float r = w.Radius, d = w.Distance;
             bool ok;
             RaycastHit h;
             if (w.useSphereCast)
             {
-                ok = SphereCastInternal(top + up * r, r, -up, out h, d + r, mask, QueryTriggerInteraction.Ignore, b);
+                ok = physics.queries.SphereCast(top + up * r, r, -up, out h, d + r, mask, QueryTriggerInteraction.Ignore, b);
             }
             else
             {
-                ok = RaycastInternal(top, -up, out h, d + r, mask, QueryTriggerInteraction.Ignore, b);
+                ok = physics.queries.Raycast(top, -up, out h, d + r, mask, QueryTriggerInteraction.Ignore, b);
                 if (!ok)
                 {
                     // a ray exactly along a triangle edge misses both triangles: try once more just beside it
                     var side = t.forward * 0.003f + t.right * 0.002f;
-                    ok = RaycastInternal(top + side, -up, out h, d + r, mask, QueryTriggerInteraction.Ignore, b);
+                    ok = physics.queries.Raycast(top + side, -up, out h, d + r, mask, QueryTriggerInteraction.Ignore, b);
                 }
             }
             if (ok && Vector3.Dot(h.normal, up) < 0.05f) ok = false;
@@ -193,7 +104,7 @@ namespace Bruzel.Platform
 
         void StepVehicle(PhysBody b, float dt)
         {
-            if (b.sprungDirty) ComputeSprungMasses(b);
+            if (b.sprungDirty) SprungMasses.Compute(b);
             var wheels = b.wheels;
             bool wake = false;
             for (int i = 0; i < wheels.Count; i++)
@@ -217,8 +128,8 @@ namespace Bruzel.Platform
             var q = b.Rotation;
             var v0 = v;
             var av0 = av;
-            var g = rb.useGravity ? gravityValue : Vector3.Zero;
-            float gMag = gravityValue.Length();
+            var g = rb.useGravity ? physics.gravity : Vector3.Zero;
+            float gMag = physics.gravity.Length();
             int steps = 1;
             float speed = v.Length();
             for (int i = 0; i < wheels.Count; i++) steps = Math.Max(steps, wheels[i].Substeps(speed));

@@ -2,11 +2,15 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Bruzel.Platform
 {
-    public sealed partial class PhysicsWorld
+    /// <summary>
+    /// Turns the world's contacts and trigger overlaps of a step into the enter, stay and exit messages. Pair records,
+    /// <see cref="Collision"/> records and receiver lists are pooled, so a contact event allocates nothing once the pools
+    /// have grown; a <see cref="Collision"/> is valid during the callback that receives it and is reused afterwards.
+    /// </summary>
+    internal sealed class ContactReporter
     {
         /// <summary>A touching (or overlapping) collider pair during one step; <see cref="a"/> has the lower id.</summary>
         sealed class PairRecord
@@ -16,7 +20,7 @@ namespace Bruzel.Platform
             public PhysBody? bodyA, bodyB;
             public bool sleeping;
             public int count;
-            public readonly ContactPoint[] onA = new ContactPoint[16];
+            public readonly ContactPoint[] onA = new ContactPoint[Collision.MaxContacts];
             public Vector3 impulseOnA;
 
             public void Reset(Collider x, Collider y)
@@ -32,11 +36,24 @@ namespace Bruzel.Platform
             }
         }
 
+        enum Phase { Enter, Stay, Exit }
+
+        readonly PhysicsWorld w;
         Dictionary<long, PairRecord> contactsPrev = new(), contactsCur = new();
         Dictionary<long, PairRecord> triggersPrev = new(), triggersCur = new();
         readonly Stack<PairRecord> recordPool = new();
+        readonly Stack<Collision> collisionPool = new();
+        readonly Stack<List<Behaviour>> receiverPool = new();
         readonly List<long> keyScratch = new();
-        readonly List<Behaviour> behaviourScratch = new();
+        readonly List<(Phase phase, PairRecord rec)> events = new();
+
+        /// <summary>Contact and trigger messages sent so far (one per receiving object and phase; diagnostics and benchmarks).</summary>
+        public long EventCount { get; private set; }
+
+        /// <summary>Bytes this reporter and the callbacks it ran allocated so far (diagnostics and benchmarks).</summary>
+        public long AllocatedBytes { get; private set; }
+
+        public ContactReporter(PhysicsWorld w) => this.w = w;
 
         PairRecord Rent(Collider x, Collider y)
         {
@@ -45,21 +62,33 @@ namespace Bruzel.Platform
             return r;
         }
 
-        internal void RecordTrigger(Collider x, Collider y)
+        /// <summary>Called by the narrow phase for an overlapping pair with a trigger.</summary>
+        public void RecordTrigger(Collider x, Collider y)
         {
-            long key = PairKey(x.id, y.id);
+            long key = CollisionRules.PairKey(x.id, y.id);
             if (triggersCur.ContainsKey(key)) return;
             var r = Rent(x, y);
             r.sleeping = false;
             triggersCur[key] = r;
         }
 
+        /// <summary>Sends this step's contact and then trigger messages.</summary>
+        public void Report()
+        {
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                ReportContacts();
+                ReportTriggers();
+            }
+            finally { AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0; }
+        }
+
         void ReportContacts()
         {
-            var all = world.RawData.ActiveContacts;
-            Collect(all, false);
-            var inactive = world.RawData.InactiveContacts;
-            Collect(inactive, true);
+            var raw = w.world.RawData;
+            Collect(raw.ActiveContacts, false);
+            Collect(raw.InactiveContacts, true);
             Dispatch(contactsPrev, contactsCur, isTrigger: false);
             (contactsPrev, contactsCur) = (contactsCur, contactsPrev);
             Recycle(contactsCur);
@@ -67,15 +96,16 @@ namespace Bruzel.Platform
 
         void Collect(Span<ContactData> span, bool sleeping)
         {
-            int substeps = Math.Max(1, world.SubstepCount);
+            int substeps = Math.Max(1, w.world.SubstepCount);
+            var owners = w.shapeOwners;
             for (int i = 0; i < span.Length; i++)
             {
                 ref var cd = ref span[i];
                 uint mask = cd.UsageMask & ContactData.MaskContactAll;
                 if (mask == 0) continue;
-                if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+                if (!owners.TryGetValue(cd.Key.Key1, out var c1) || !owners.TryGetValue(cd.Key.Key2, out var c2)) continue;
                 if (c1.body == null || c2.body == null) continue;
-                long key = PairKey(c1.id, c2.id);
+                long key = CollisionRules.PairKey(c1.id, c2.id);
                 if (!contactsCur.TryGetValue(key, out var rec))
                 {
                     rec = Rent(c1, c2);
@@ -154,12 +184,10 @@ namespace Bruzel.Platform
             d.Clear();
         }
 
-        enum Phase { Enter, Stay, Exit }
-
         void Dispatch(Dictionary<long, PairRecord> prev, Dictionary<long, PairRecord> cur, bool isTrigger)
         {
             if (prev.Count == 0 && cur.Count == 0) return;
-            var events = new List<(Phase phase, PairRecord rec)>();
+            events.Clear();
             keyScratch.Clear();
             foreach (var k in cur.Keys) keyScratch.Add(k);
             keyScratch.Sort();
@@ -173,13 +201,10 @@ namespace Bruzel.Platform
             foreach (var k in prev.Keys) if (!cur.ContainsKey(k)) keyScratch.Add(k);
             keyScratch.Sort();
             // exits keep the record of the last step (its contacts are dropped)
-            foreach (var k in keyScratch)
+            foreach (var k in keyScratch) events.Add((Phase.Exit, prev[k]));
+            for (int i = 0; i < events.Count; i++)
             {
-                var rec = prev[k];
-                events.Add((Phase.Exit, rec));
-            }
-            foreach (var (phase, rec) in events)
-            {
+                var (phase, rec) = events[i];
                 if (isTrigger)
                 {
                     SendTrigger(phase, rec.goA, rec.rbGoA, rec.b);
@@ -191,6 +216,21 @@ namespace Bruzel.Platform
                     SendCollision(phase, rec, sideA: false);
                 }
             }
+            events.Clear();
+        }
+
+        /// <summary>The behaviours on an object as they are now (callbacks may add or remove components).</summary>
+        List<Behaviour> RentReceivers(GameObject go)
+        {
+            var list = receiverPool.Count > 0 ? receiverPool.Pop() : new List<Behaviour>();
+            go.GetComponents(list);
+            return list;
+        }
+
+        void ReturnReceivers(List<Behaviour> list)
+        {
+            list.Clear();
+            receiverPool.Push(list);
         }
 
         void SendTrigger(Phase phase, GameObject? go, GameObject? rbGo, Collider other)
@@ -202,18 +242,42 @@ namespace Bruzel.Platform
         void SendTriggerTo(Phase phase, GameObject? go, Collider other)
         {
             if (go == null || !go.activeInHierarchy) return;
-            go.GetComponents(behaviourScratch);
-            var list = behaviourScratch.ToArray();
-            foreach (var b in list)
+            SendTo(phase, go, other, TriggerMessages);
+        }
+
+        /// <summary>The three messages of one kind, as static callbacks (no allocation per call).</summary>
+        sealed class Messages<TArg>(string enter, string stay, string exit, Action<Behaviour, TArg> onEnter, Action<Behaviour, TArg> onStay,
+            Action<Behaviour, TArg> onExit, Func<Behaviour, bool> wants)
+        {
+            public readonly string enter = enter, stay = stay, exit = exit;
+            public readonly Action<Behaviour, TArg> onEnter = onEnter, onStay = onStay, onExit = onExit;
+            public readonly Func<Behaviour, bool> wants = wants;
+        }
+
+        static readonly Messages<Collider> TriggerMessages = new("OnTriggerEnter", "OnTriggerStay", "OnTriggerExit",
+            static (x, a) => x.OnTriggerEnter(a), static (x, a) => x.OnTriggerStay(a), static (x, a) => x.OnTriggerExit(a), static b => b.Callbacks.Trigger);
+
+        static readonly Messages<Collision> CollisionMessages = new("OnCollisionEnter", "OnCollisionStay", "OnCollisionExit",
+            static (x, a) => x.OnCollisionEnter(a), static (x, a) => x.OnCollisionStay(a), static (x, a) => x.OnCollisionExit(a), static b => b.Callbacks.Collision);
+
+        void SendTo<TArg>(Phase phase, GameObject go, TArg arg, Messages<TArg> m)
+        {
+            var list = RentReceivers(go);
+            EventCount++;
+            try
             {
-                if (b.destroyed || !b.Callbacks.Trigger) continue;
-                switch (phase)
+                foreach (var b in list)
                 {
-                    case Phase.Enter: Engine.SafeCall(b, "OnTriggerEnter", static (x, a) => x.OnTriggerEnter(a), other); break;
-                    case Phase.Stay: Engine.SafeCall(b, "OnTriggerStay", static (x, a) => x.OnTriggerStay(a), other); break;
-                    default: Engine.SafeCall(b, "OnTriggerExit", static (x, a) => x.OnTriggerExit(a), other); break;
+                    if (b.destroyed || !m.wants(b)) continue;
+                    switch (phase)
+                    {
+                        case Phase.Enter: Engine.SafeCall(b, m.enter, m.onEnter, arg); break;
+                        case Phase.Stay: Engine.SafeCall(b, m.stay, m.onStay, arg); break;
+                        default: Engine.SafeCall(b, m.exit, m.onExit, arg); break;
+                    }
                 }
             }
+            finally { ReturnReceivers(list); }
         }
 
         void SendCollision(Phase phase, PairRecord rec, bool sideA)
@@ -223,19 +287,30 @@ namespace Bruzel.Platform
             bool goOk = go != null && go.activeInHierarchy;
             bool rbOk = rbGo != null && !ReferenceEquals(rbGo, go) && rbGo.activeInHierarchy;
             if (!goOk && !rbOk) return;
-            var col = MakeCollision(rec, sideA, phase == Phase.Exit);
-            if (goOk) SendCollisionTo(phase, go!, col);
-            if (rbOk) SendCollisionTo(phase, rbGo!, col);
+            var col = collisionPool.Count > 0 ? collisionPool.Pop() : new Collision();
+            try
+            {
+                Fill(col, rec, sideA, phase == Phase.Exit);
+                if (goOk) SendTo(phase, go!, col, CollisionMessages);
+                if (rbOk) SendTo(phase, rbGo!, col, CollisionMessages);
+            }
+            finally
+            {
+                col.Clear();
+                collisionPool.Push(col);
+            }
         }
 
-        Collision MakeCollision(PairRecord rec, bool sideA, bool exit)
+        static void Fill(Collision col, PairRecord rec, bool sideA, bool exit)
         {
             var self = sideA ? rec.a : rec.b;
             var other = sideA ? rec.b : rec.a;
-            var col = new Collision { collider = other };
+            var selfBody = sideA ? rec.bodyA : rec.bodyB;
+            var otherBody = sideA ? rec.bodyB : rec.bodyA;
+            col.collider = other;
             if (!exit && rec.count > 0)
             {
-                var arr = new ContactPoint[rec.count];
+                var arr = col.contactArray;
                 for (int i = 0; i < rec.count; i++)
                 {
                     var c = rec.onA[i];
@@ -248,43 +323,21 @@ namespace Bruzel.Platform
                     }
                     arr[i] = c;
                 }
-                col.contactArray = arr;
-                col.count = arr.Length;
+                col.count = rec.count;
                 col.impulse = sideA ? rec.impulseOnA : -rec.impulseOnA;
                 var p = arr[0].point;
-                var selfBody = sideA ? rec.bodyA : rec.bodyB;
-                var otherBody = sideA ? rec.bodyB : rec.bodyA;
                 col.relativeVelocity = PreVelocity(otherBody, p) - PreVelocity(selfBody, p);
             }
             else
             {
-                var selfBody = sideA ? rec.bodyA : rec.bodyB;
-                var otherBody = sideA ? rec.bodyB : rec.bodyA;
                 col.relativeVelocity = (otherBody?.rigidbody != null ? otherBody.Velocity : Vector3.Zero) - (selfBody?.rigidbody != null ? selfBody.Velocity : Vector3.Zero);
             }
-            return col;
         }
 
         static Vector3 PreVelocity(PhysBody? b, Vector3 p)
         {
             if (b == null || b.rigidbody == null || b.removed) return Vector3.Zero;
             return b.preVel + Vector3.Cross(b.preAngVel, p - b.preCom);
-        }
-
-        void SendCollisionTo(Phase phase, GameObject go, Collision col)
-        {
-            go.GetComponents(behaviourScratch);
-            var list = behaviourScratch.ToArray();
-            foreach (var b in list)
-            {
-                if (b.destroyed || !b.Callbacks.Collision) continue;
-                switch (phase)
-                {
-                    case Phase.Enter: Engine.SafeCall(b, "OnCollisionEnter", static (x, a) => x.OnCollisionEnter(a), col); break;
-                    case Phase.Stay: Engine.SafeCall(b, "OnCollisionStay", static (x, a) => x.OnCollisionStay(a), col); break;
-                    default: Engine.SafeCall(b, "OnCollisionExit", static (x, a) => x.OnCollisionExit(a), col); break;
-                }
-            }
         }
     }
 }
