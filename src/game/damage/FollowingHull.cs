@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>
     /// Marks a convex collision hull that follows drawn meshes (a car body and its bumpers) instead of denting on its

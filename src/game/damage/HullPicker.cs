@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>
     /// Picks the points of a collision hull from the vertices of the meshes it wraps: the vertex that sticks out
