@@ -3,7 +3,8 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
 namespace Bruzel.Bench
