@@ -4,7 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
 using Bruzel.Desktop;
-using Bruzel.Game;
+using Bruzel.Game.Modes.Derby;
 using Xunit;
 
 namespace Bruzel.Tests
