@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Bruzel.Game.Content.Vehicle;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
