@@ -119,7 +119,7 @@ namespace Bruzel.Tests
             output.WriteLine($"{speed} m/s: deepest dent {most:F3} m (limit {s.damage.MaxVertexOffset:F3} m)");
             Assert.InRange(most, 0.005f, s.damage.MaxVertexOffset + 1e-4f);
             Assert.True(float.IsFinite(s.car.transform.position.X) && s.car.transform.position.Z < WallScene.WallZ);
-            Assert.DoesNotContain(s.te.Log, e => e.Message == VehicleDamageController.FailureMessage);
+            Assert.DoesNotContain(s.T.Log, e => e.Message == VehicleDamageController.FailureMessage);
         }
 
         [Fact]

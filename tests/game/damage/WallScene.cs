@@ -13,10 +13,9 @@ using Bruzel.Platform;
 namespace Bruzel.Tests
 {
     /// <summary>A car standing on the test ground, facing a wall 30 m ahead, and its undamaged body vertices.</summary>
-    internal sealed class WallScene : IDisposable
+    internal sealed class WallScene : HeadlessScene
     {
         public const float WallZ = 30f;
-        public readonly TestEngine te;
         public readonly ScriptedCarControl control = new();
         public readonly CarController car;
         public readonly VehicleDamageController damage;
@@ -26,12 +25,11 @@ namespace Bruzel.Tests
         public WallScene(int carId)
         {
             GameContent.Register();
-            te = new TestEngine();
             TestContent.CreateTestGround();
             var wall = new GameObject("Wall");
             wall.transform.position = new Vector3(0f, 1f, WallZ + 0.5f);
             wall.AddComponent<BoxCollider>().size = new Vector3(12f, 2f, 1f);
-            car = CarRig.Spawn(carId, new Vector3(0f, 0.05f, WallZ - 14f), control: control);
+            car = CarSetup.Spawn(carId, new Vector3(0f, 0.05f, WallZ - 14f), control: control);
             Steps(25);
             damage = car.GetComponent<VehicleDamageController>()!;
             body = Body.Mesh!;
@@ -75,11 +73,5 @@ namespace Bruzel.Tests
             return front - WallZ;
         }
 
-        public void Steps(int n)
-        {
-            for (int i = 0; i < n; i++) te.Engine.Tick(Time.fixedDeltaTime);
-        }
-
-        public void Dispose() => te.Dispose();
     }
 }
