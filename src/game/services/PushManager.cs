@@ -10,7 +10,7 @@ namespace Bruzel.Game
         public static string DEFAULTCHANNEL = "main_channel";
         public static string PUSHINITSTATUS = "PUSHINITSTATUS";
 
-        [ThreadStatic] public static PushManager? instance;
+        public static PushManager? instance => Engine.FindService<PushManager>();
 
         static readonly TimeSpan Repeat = new(23, 0, 59);
 
@@ -24,7 +24,7 @@ namespace Bruzel.Game
 
         public override void Start()
         {
-            if (!AppSingleton.Claim(ref instance, this)) return;
+            if (!AppSingleton.Claim(this)) return;
             if (PlayerPrefs.GetInt(PUSHINITSTATUS) == 2) return;
             var notifications = Services.Get<LocalNotificationService>();
             notifications.RegisterNotificationChannel(new NotificationChannel(DEFAULTCHANNEL, "Default Channel", Importance.Default, "Generic notifications"));

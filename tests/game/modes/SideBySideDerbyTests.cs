@@ -21,7 +21,7 @@ namespace Bruzel.Tests
                 var controller = EngineObject.FindObjectOfType<GameController>();
                 Assert.True(controller != null, $"{s.Scene}: its own GameController destroyed itself");
                 Assert.Same(controller, GameController.Instance);
-                Assert.Same(EngineObject.FindObjectOfType<MobileUI>(), MobileUI.Instance);
+                Assert.Same(EngineObject.FindObjectOfType<MobileUI>(includeInactive: true), MobileUI.Instance);
                 Assert.Same(EngineObject.FindObjectOfType<GroundDetection>(), GroundDetection.Instance);
                 Assert.True(Owns(s, MobileUI.Instance!) && Owns(s, GroundDetection.Instance!));
             }
