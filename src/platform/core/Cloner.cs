@@ -16,6 +16,7 @@ namespace Bruzel.Platform
     /// </summary>
     internal static class Cloner
     {
+        // per type and thread-safe, so every engine shares them
         static readonly ConcurrentDictionary<Type, FieldInfo[]> plans = new();
         static readonly object KeepFresh = new();
 
