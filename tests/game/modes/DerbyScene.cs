@@ -45,9 +45,6 @@ namespace Bruzel.Tests
             Analytics.Clear();
         }
 
-        /// <summary>Binds this thread's static fronts to this scene's engine (with two engines side by side).</summary>
-        public void MakeCurrent() => T.Engine.MakeCurrent();
-
         public GameGUI Gui => Derby.gameGUI!;
         public CarController Player => GameController.Instance!.PlayerCar1!;
         public AnalyticsRecorder Analytics => T.Engine.GetSystem<AnalyticsService>().Recorder;

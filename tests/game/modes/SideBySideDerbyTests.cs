@@ -137,7 +137,7 @@ namespace Bruzel.Tests
         {
             var s = new DerbyScene(StaticVars.Game5, pilot: true, ads: true, beforeLoad: AddAdsManager);
             InputState.Of(s.T.Engine)!.QueueKey(KeyCode.W, true);
-            return new Side(s, static (scene, _) => scene.Frames(1));
+            return new Side(s, static (scene, _) => scene.Steps(1));
         }
 
         static Side Bystander()
@@ -158,7 +158,7 @@ namespace Bruzel.Tests
             if (frame == AdAt) Assert.True(AdMediationManager.instance!.ShowRewards(new Rewards(500, 0, 0, 0), 1));
             var house = HouseAds(s);
             if (frame > AdAt && house.IsShowing && house.Remaining <= 0f) (house.View as HouseAdScreen)?.ButtonClose();
-            s.Frames(1);
+            s.Steps(1);
         }
 
         static HouseAdProvider HouseAds(DerbyScene s) => (HouseAdProvider)s.T.Engine.GetSystem<AdService>().Mediation;

@@ -22,7 +22,7 @@ namespace Bruzel.Tests
         /// <summary>Whole frames of one fixed step each.</summary>
         public void Steps(int n)
         {
-            for (int i = 0; i < n; i++) Engine.Tick(Time.fixedDeltaTime);
+            for (int i = 0; i < n; i++) Engine.Tick(Engine.TimeState.fixedDeltaTime);
         }
 
         public void Seconds(float s, float dt = 1f / 60f) => HeadlessRunner.RunSeconds(Engine, s, dt);
