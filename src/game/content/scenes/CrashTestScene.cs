@@ -29,7 +29,7 @@ namespace Bruzel.Game
             new GameObject("GroundDetection").AddComponent<GroundDetection>().DefaultGroundConfig = asphalt;
             var material = Material.Create(Color.white, name: "crash test");
             Ground(material, asphalt);
-            Obstacle("Wall", ArenaMeshes.Box(WallSize, ArenaBuilder.Concrete, ArenaBuilder.WallTop), material,
+            Obstacle("Wall", ArenaMeshes.Box(WallSize, ArenaBuilder.Concrete, ArenaBuilder.WallTop), SurfaceMaterials.For(SurfaceDetail.Concrete),
                 WallSite + new Vector3(0f, WallSize.Y * 0.5f, WallSize.Z * 0.5f)).AddComponent<BoxCollider>().size = WallSize;
             var pillar = Obstacle("Pillar", ArenaMeshes.Cylinder(PillarRadius, 3f, 20, ArenaBuilder.Pillar, ArenaBuilder.WallTop), material,
                 PillarSite + new Vector3(0f, 0f, PillarRadius));
@@ -40,7 +40,7 @@ namespace Bruzel.Game
 
             var camera = new GameObject("Main Camera") { tag = "MainCamera" };
             var cam = camera.AddComponent<Camera>();
-            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.clearFlags = CameraClearFlags.Skybox;
             cam.backgroundColor = Sky;
             cam.fieldOfView = 30f;
             var controller = new GameObject("CrashTest").AddComponent<CrashTestController>();
@@ -57,6 +57,7 @@ namespace Bruzel.Game
             box.size = new Vector3(160f, 1f, 160f);
             box.center = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<ObjectGroundEntity>().GroundConfig = asphalt;
+            SurfaceMaterials.Floor(floor, SurfaceDetail.Asphalt);
         }
 
         static GameObject Obstacle(string name, Mesh mesh, Material material, Vector3 position)
