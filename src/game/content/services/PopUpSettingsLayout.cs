@@ -39,6 +39,11 @@ namespace Bruzel.Game
                 popUp.languageButtonIndicators.Add(marker);
             }
 
+            // the graphics quality: shadows, edge smoothing and soft smoke cost frames on a slow machine
+            var quality = UiKit.Button(body, "quality", new Vector2(0f, -256f), new Vector2(300f, 40f), UiKit.Secondary, UiKit.SecondaryLip,
+                () => { }, out var qualityText, "", 22, UiKit.Light);
+            quality.gameObject.AddComponent<QualitySwitch>().CurrentFpsText = qualityText;
+
             root.gameObject.SetActive(false);
             return popUp;
         }
