@@ -1,7 +1,7 @@
 using System;
 using System.Diagnostics;
 using Bruzel.Desktop;
-using Bruzel.Game;
+using Bruzel.Game.Content;
 using Bruzel.Platform;
 using Raylib_cs;
 

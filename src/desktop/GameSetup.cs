@@ -2,7 +2,8 @@ using System;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using System.IO;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Control;
 using Bruzel.Platform;
 
 namespace Bruzel.Desktop
