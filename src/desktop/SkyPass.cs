@@ -122,24 +122,11 @@ void main()
         }
 
         /// <summary>Soft tiling cloud noise: four octaves of value noise that wrap at the edges.</summary>
-        static Raylib_cs.Texture2D CloudTexture()
+        static Raylib_cs.Texture2D CloudTexture() => TilingNoise.Picture(128, (u, v) =>
         {
-            const int n = 128;
-            var img = Raylib.GenImageColor(n, n, new RColor(0, 0, 0, 255));
-            for (int y = 0; y < n; y++)
-                for (int x = 0; x < n; x++)
-                {
-                    float v = TilingNoise.Fbm((x + 0.5f) / n, (y + 0.5f) / n, 4, 4, 4242);
-                    byte b = (byte)Math.Clamp((v * 0.5f + 0.5f) * 255f, 0f, 255f);
-                    Raylib.ImageDrawPixel(ref img, x, y, new RColor(b, b, b, (byte)255));
-                }
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            return tex;
-        }
+            byte b = (byte)Math.Clamp((TilingNoise.Fbm(u, v, 4, 4, 4242) * 0.5f + 0.5f) * 255f, 0f, 255f);
+            return new RColor(b, b, b, (byte)255);
+        }, TextureFilter.Trilinear);
 
         public void Dispose()
         {

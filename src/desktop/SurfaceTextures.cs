@@ -39,21 +39,12 @@ namespace Bruzel.Desktop
 
         static RTexture Make(SurfaceDetail kind)
         {
-            var img = Raylib.GenImageColor(Size, Size, new RColor(128, 128, 128, 128));
             int seed = (int)kind * 7919;
-            for (int y = 0; y < Size; y++)
-                for (int x = 0; x < Size; x++)
-                {
-                    float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size;
-                    var (r, g, b, broad) = Sample(kind, u, v, seed);
-                    Raylib.ImageDrawPixel(ref img, x, y, new RColor(Byte(r), Byte(g), Byte(b), Byte(broad)));
-                }
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            return tex;
+            return TilingNoise.Picture(Size, (u, v) =>
+            {
+                var (r, g, b, broad) = Sample(kind, u, v, seed);
+                return new RColor(Byte(r), Byte(g), Byte(b), Byte(broad));
+            }, TextureFilter.Bilinear);
         }
 
         static byte Byte(float multiplier) => (byte)Math.Clamp(MathF.Round(multiplier * 127.5f), 0f, 255f);

@@ -1,10 +1,27 @@
 using System;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
 
 namespace Bruzel.Desktop
 {
     /// <summary>Value noise that wraps at the edges of a picture, for the generated surface and cloud textures.</summary>
     static class TilingNoise
     {
+        /// <summary>A square repeating texture with mipmaps, each pixel from its centre's (u, v) in 0..1.</summary>
+        public static Raylib_cs.Texture2D Picture(int size, Func<float, float, RColor> pixel, TextureFilter filter)
+        {
+            var img = Raylib.GenImageColor(size, size, new RColor(0, 0, 0, 255));
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                    Raylib.ImageDrawPixel(ref img, x, y, pixel((x + 0.5f) / size, (y + 0.5f) / size));
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, filter);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            return tex;
+        }
+
         /// <summary>
         /// Tiling fractal noise in about -1..1: <paramref name="cells"/> lattice cells across at the first octave, and
         /// <paramref name="stretch"/> times fewer along v (streaks).
