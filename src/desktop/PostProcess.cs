@@ -150,7 +150,7 @@ void main()
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(particleFbo);
             Rlgl.DisableDepthTest();
-            Raylib.SetShaderValue(particles, locDepthParams, new Vector4(near, far, orthographic ? 1f : 0f, 0.6f), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(particles, locDepthParams, new Vector4(near, far, orthographic ? 1f : 0f, 0.4f), ShaderUniformDataType.Vec4);
             Raylib.BeginShaderMode(particles);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(depthTex);

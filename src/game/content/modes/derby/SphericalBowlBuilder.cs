@@ -85,7 +85,7 @@ namespace Bruzel.Game.Content.Modes.Derby
             light.type = LightType.Point;
             light.color = new Color(0.75f, 0.9f, 1f, 1f);
             light.range = 70f;
-            light.intensity = 0.7f;
+            light.intensity = 0.4f;   // all eight reach the floor together, so each is gentle
         }
 
         static GameObject Piece(GameObject root, string name, Mesh mesh, Material material, Vector3 position, float yaw)
