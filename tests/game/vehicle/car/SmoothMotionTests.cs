@@ -21,7 +21,7 @@ namespace Bruzel.Tests
         const float FrameTime = 1f / 60f;
 
         /// <summary>Brings a catalogue car to 100 km/h, then draws 60 frames at 60 Hz; the distance it moved each frame.</summary>
-        static List<float> FrameSteps(CarTestScene s, RigidbodyInterpolation mode, out Vector3 physicsPose)
+        static List<float> FrameSteps(CatalogueCarScene s, RigidbodyInterpolation mode, out Vector3 physicsPose)
         {
             s.car.RB.interpolation = mode;
             s.Seconds(0.5f);
@@ -32,7 +32,7 @@ namespace Bruzel.Tests
             var last = s.car.transform.position;
             for (int i = 0; i < 60; i++)
             {
-                s.te.Engine.Tick(FrameTime);
+                s.Engine.Tick(FrameTime);
                 var p = s.car.transform.position;
                 steps.Add(Vector3.Distance(p, last));
                 last = p;
@@ -44,7 +44,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_car_at_100_kmh_moves_a_steady_distance_every_drawn_frame()
         {
-            using var s = new CarTestScene(0);
+            using var s = new CatalogueCarScene(0);
             Assert.Equal(RigidbodyInterpolation.Interpolate, s.car.RB.interpolation);   // cars interpolate by default
             var steps = FrameSteps(s, RigidbodyInterpolation.Interpolate, out _);
             float mean = steps.Average();
@@ -56,7 +56,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Without_interpolation_every_sixth_frame_stands_still()
         {
-            using var s = new CarTestScene(0);
+            using var s = new CatalogueCarScene(0);
             var steps = FrameSteps(s, RigidbodyInterpolation.None, out _);
             Assert.Equal(10, steps.Count(d => d < 1e-4f));
         }
@@ -67,8 +67,8 @@ namespace Bruzel.Tests
         public void Interpolation_leaves_the_simulation_as_it_is(RigidbodyInterpolation mode)
         {
             Vector3 plain, shown;
-            using (var s = new CarTestScene(0)) FrameSteps(s, RigidbodyInterpolation.None, out plain);
-            using (var s = new CarTestScene(0)) FrameSteps(s, mode, out shown);
+            using (var s = new CatalogueCarScene(0)) FrameSteps(s, RigidbodyInterpolation.None, out plain);
+            using (var s = new CatalogueCarScene(0)) FrameSteps(s, mode, out shown);
             Assert.Equal(plain, shown);
         }
     
