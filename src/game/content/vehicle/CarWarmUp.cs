@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
@@ -34,7 +35,12 @@ namespace Bruzel.Game.Content.Vehicle
             var previous = Engine.Current;
             using (var engine = new Engine())
             {
-                TestContent.CreateTestGround(size: 100f, grassFromZ: 20f);
+                var asphalt = new GroundConfig { Caption = "Asphalt", WheelStiffness = 1f };
+                var ground = new GameObject("WarmUpGround");
+                ground.transform.position = new Vector3(0f, -0.5f, 0f);
+                ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+                ground.AddComponent<ObjectGroundEntity>().GroundConfig = asphalt;
+                new GameObject("GroundDetection").AddComponent<GroundDetection>().DefaultGroundConfig = asphalt;
                 var wall = new GameObject("WarmUpWall");
                 wall.transform.position = new Vector3(0f, 1f, 6f);
                 wall.AddComponent<BoxCollider>().size = new Vector3(20f, 2f, 1f);
