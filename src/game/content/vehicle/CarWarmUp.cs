@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;
@@ -30,11 +31,12 @@ namespace Bruzel.Game.Content.Vehicle
             PhysicsWarmUp.Run();
             if (done) return;
             done = true;
-            var catalogue = B.GameSettings.AvailableVehicles;
-            if (catalogue.Count == 0) return;
             var previous = Engine.Current;
-            using (var engine = new Engine())
+            try
             {
+                using var engine = new Engine();
+                var catalogue = B.GameSettings.AvailableVehicles;
+                if (catalogue.Count == 0) return;
                 var asphalt = new GroundConfig { Caption = "Asphalt", WheelStiffness = 1f };
                 var ground = new GameObject("WarmUpGround");
                 ground.transform.position = new Vector3(0f, -0.5f, 0f);
@@ -48,7 +50,15 @@ namespace Bruzel.Game.Content.Vehicle
                 car.GetComponent<CarController>()!.CarControl = new Throttle();
                 HeadlessRunner.RunSeconds(engine, 2.5f);
             }
-            previous?.MakeCurrent();
+            catch (Exception e)
+            {
+                // only a first-contact hitch is at stake: never keep the game from starting
+                Debug.LogError($"Car warm-up failed: {e.Message}");
+            }
+            finally
+            {
+                previous?.MakeCurrent();
+            }
         }
     }
 }
