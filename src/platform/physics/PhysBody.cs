@@ -18,6 +18,7 @@ namespace Bruzel.Platform
         public readonly int id;
         public bool shapesDirty = true;
         public bool sprungDirty = true;
+        public int[] wheelOrder = Array.Empty<int>(), wheelMirrorOrder = Array.Empty<int>();   // tyre solve orders (left first, right first)
         public bool removed;
         public int seenVersion = int.MinValue;
         public Vector3 com;                       // centre of mass in the body frame (transform pose, unscaled)
