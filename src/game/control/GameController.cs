@@ -281,7 +281,8 @@ namespace Bruzel.Game
         {
             if (TimeScaleText == null) return;
             float scale = Time.timeScale;
-            bool shown = MathF.Abs(scale - 1f) > TimeScaleTolerance;
+            // a paused game (a pop-up or an ad at scene start) is not a time scale the player chose
+            bool shown = MathF.Abs(scale - 1f) > TimeScaleTolerance && scale >= MinTimeScale - TimeScaleTolerance;
             TimeScaleText.gameObject.SetActive(shown);
             if (shown) TimeScaleText.text = string.Format("Time scale: {0}", scale);
         }

@@ -14,6 +14,14 @@ namespace Bruzel.Game
         /// <summary>Settings key of the mediation's application key (account configuration).</summary>
         public const string APPKEY = "ADMEDIATION_APPKEY";
 
+        /// <summary>
+        /// Settings key that lets interstitials show (1); off by default, since a desktop game has no ad network and a
+        /// full-screen ad between scenes only gets in the way. Rewarded videos are always the player's choice.
+        /// </summary>
+        public const string INTERSTITIALS = "INTERSTITIALADS";
+
+        public static bool InterstitialsOn => PlayerPrefs.GetInt(INTERSTITIALS, 0) == 1;
+
         [ThreadStatic] public static AdMediationManager? instance;
 
         public Rewards rewards = new();
@@ -43,6 +51,7 @@ namespace Bruzel.Game
 
         public bool ShowInter(int type)
         {
+            if (!InterstitialsOn) return false;
             interType = type;
             Analytics.LogEvent(AnalyticsEvents.AppAdsInterShowRequest);
             Time.timeScale = 0f;

@@ -102,12 +102,15 @@ namespace Bruzel.Tests
         }
 
         [Theory]
-        [InlineData(true, true, true)]
-        [InlineData(true, false, false)]
-        [InlineData(false, true, false)]
-        public void Coming_back_from_a_game_shows_an_interstitial_only_when_the_remote_switch_asks_for_it(bool fromGame, bool remote, bool shown)
+        [InlineData(true, true, true, true)]
+        [InlineData(true, false, true, false)]
+        [InlineData(false, true, true, false)]
+        [InlineData(true, true, false, false)]
+        public void Coming_back_from_a_game_shows_an_interstitial_only_when_the_remote_switch_and_the_setting_ask_for_it(bool fromGame, bool remote,
+            bool interstitials, bool shown)
         {
             using var f = new MenuFixture();
+            PlayerPrefs.SetInt(AdMediationManager.INTERSTITIALS, interstitials ? 1 : 0);
             System.IO.File.WriteAllText(System.IO.Path.Combine(f.T.Engine.App.persistentDataPath, "remote-config.json"),
                 "{ \"MAINMENU_ADS_SHOW\": " + (remote ? "true" : "false") + " }");
             f.Open("Shop");

@@ -82,7 +82,7 @@ namespace Bruzel.Tests
         [InlineData("EN")]
         [InlineData("RU")]
         [InlineData("KO")]
-        public void The_countdown_running_out_reports_the_fail_and_shows_mission_failed_in_the_current_language(string language)
+        public void The_countdown_running_out_reports_the_fail_and_ends_on_the_failed_panel_in_the_current_language(string language)
         {
             using var s = new DerbyScene(language: language);
             s.Derby.seconds = 3;
@@ -93,17 +93,24 @@ namespace Bruzel.Tests
             Assert.Equal(0, s.Count("Game5MissionFail"));
             s.Seconds(0.6f);
             Assert.Equal(1, s.Count("Game5MissionFail"));
-            var message = s.Gui.message!;
-            Assert.True(message.gameObject.activeSelf);
-            Assert.Equal(TextTranslations.missionFailed[language], message.messageText!.text);
-            Assert.Same(GuiIcons.MessageSprites[Message.TypeFailed], message.image!.sprite);
+            var failed = s.Gui.missionFailedPanel!;
+            Assert.True(failed.gameObject.activeSelf);
+            Assert.Equal((TextTranslations.missionFailed[language], TextTranslations.restart[language]), (failed.titleText!.text, failed.buttonGetRewardText!.text));
+            Assert.Equal(0f, Time.timeScale);
+            s.Frames(1);
             Assert.True(opponent == null);
             Assert.False(s.Derby.IsFighting);
             Assert.True(s.Derby.derbyStartZone!.gameObject.activeSelf);
             Assert.Equal((0, 0, 0), (s.Gold, s.Diamonds, s.Energy));
-            Assert.False(s.Gui.missionFinishPanel!.gameObject.activeSelf || s.Gui.missionFailedPanel!.gameObject.activeSelf);
+            Assert.False(s.Gui.missionFinishPanel!.gameObject.activeSelf);
             s.Seconds(5f);
             Assert.Equal(1, s.Count("Game5MissionFail"));
+
+            // retry opens the arena afresh and pays nothing
+            failed.ButtonReward();
+            s.Frames(2);
+            Assert.Equal((1f, false, 0), (Time.timeScale, EngineObject.FindObjectOfType<DerbyController>()!.IsFighting, s.Gold));
+            Assert.Equal(Game5Scene.Name, SceneManager.GetActiveScene().name);
         }
 
         [Fact]

@@ -23,6 +23,7 @@ namespace Bruzel.Tests
         {
             T = new TestEngine(new SceneCatalog().Add(Level, Build));
             HouseAdModes.Set(mode);
+            PlayerPrefs.SetInt(AdMediationManager.INTERSTITIALS, 1);
             if (mediation != null) T.Engine.GetSystem<AdService>().Mediation = mediation;
             PlayerPrefs.SetString(LevelManager.CURRENTLEVEL, Level);
             T.Engine.SceneLoaded += _ => Loads++;

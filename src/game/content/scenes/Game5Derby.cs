@@ -33,8 +33,7 @@ namespace Bruzel.Game
         {
             // with a spawn point the garage car drops in at (0, 5, 0) facing +x, towards the start zone
             DrivingSceneKit.SpawnPoint(new Vector3(0f, plan.GroundHeight(0f) + 1f, 0f), 90f);
-            var kit = DrivingSceneKit.Create(ground);
-            var gui = GameGuiLayout.Create(kit.Gui);
+            var gui = DrivingSceneKit.Create(ground).Gui;
 
             var derbyObject = new GameObject("DerbyController");
             var derby = derbyObject.AddComponent<DerbyController>();

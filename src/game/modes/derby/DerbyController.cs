@@ -32,6 +32,9 @@ namespace Bruzel.Game
 
         public static Rewards WinRewards() => new(1000, 20, 10, 1);
 
+        /// <summary>What a lost fight offers for watching a video: a quarter of the win's gold.</summary>
+        public static Rewards ConsolationRewards() => new(250, 0, 0, 0, 0, 0);
+
         public override void Start()
         {
             if (carPrefabs.Count == 0) Debug.LogError(NoOpponentsMessage());
@@ -100,7 +103,9 @@ namespace Bruzel.Game
             if (!fighting) return;
             Analytics.LogEvent(gameType == 1 ? AnalyticsEvents.Game13MissionFail : AnalyticsEvents.Game5MissionFail);
             ResetMission();
-            gameGUI?.ShowMessage(TextTranslations.missionFailed, Message.TypeFailed);
+            // the failed panel ends the fight with a retry; without one the message says it
+            if (gameGUI?.missionFailedPanel != null) gameGUI.missionFailedPanel.ShowPanel(ConsolationRewards());
+            else gameGUI?.ShowMessage(TextTranslations.missionFailed, Message.TypeFailed);
         }
 
         /// <summary>Back to idle: the start zone returns, the timer and the bar go, the opponent is removed.</summary>
