@@ -32,7 +32,9 @@ namespace Bruzel.Desktop
             SyntheticInput.Install(engine, Environment.GetEnvironmentVariable(SyntheticInput.Variable));
             if (options.Lang != null)
             {
-                PlayerPrefs.SetString("LANGUAGE", options.Lang);
+                // the first launch picks the language from the device: on a fresh profile it must pick this one too
+                app.systemLanguage = LanguageManager.LanguageOf(options.Lang);
+                PlayerPrefs.SetString(LanguageManager.LANGUAGE, options.Lang);
                 PlayerPrefs.Save();
             }
             return engine;
