@@ -5,7 +5,7 @@ namespace Bruzel.Game
 {
     /// <summary>
     /// One stage button of the level pick: name, kind and, on the career tracks, the level reached. A stage whose
-    /// scene is not built yet shows locked and loads nothing.
+    /// scene is not built yet shows locked, loads nothing and says so when clicked.
     /// </summary>
     public class Stage : Behaviour
     {
@@ -17,6 +17,8 @@ namespace Bruzel.Game
         /// <summary>Shown instead of a way in while the stage's scene does not exist.</summary>
         public GameObject? lockedObject;
         public Button? button;
+        /// <summary>Tells the player why a locked stage does not open.</summary>
+        public MenuNotice? notice;
 
         public string SceneName => StaticVars.Game + levelId;
         public bool IsAvailable => SceneAvailability.Has(SceneName);
@@ -29,7 +31,6 @@ namespace Bruzel.Game
             bool open = IsAvailable;
             lockedObject?.SetActive(!open);
             if (!open) levelObject?.SetActive(false);
-            if (button != null) button.interactable = open;
         }
 
         public void Translate(int type, string levelName, int level)
@@ -42,7 +43,11 @@ namespace Bruzel.Game
 
         public void ButtonClick()
         {
-            if (!IsAvailable) return;
+            if (!IsAvailable)
+            {
+                notice?.Show(TextTranslations.comingSoon);
+                return;
+            }
             Analytics.LogEvent(AnalyticsEvents.SceneGame + levelId);
             LevelManager.LoadScene(SceneName);
         }

@@ -108,8 +108,10 @@ namespace Bruzel.Game
             if (titleText != null) titleText.text = LanguageManager.GetString(TextTranslations.dailyRewardsTitle);
             if (getButtonText != null) getButtonText.text = LanguageManager.GetString(TextTranslations.claim);
             if (day7Text != null) day7Text.text = LanguageManager.GetString(TextTranslations.dailyRewardsDay7);
-            string day = LanguageManager.GetString(TextTranslations.dailyRewardsDay);
-            for (int i = 0; i < rewardItems.Count; i++) rewardItems[i].SetText(day + " " + (i + 1));
+            // the number's place differs by language ("Day 3", "3日目", "第3天")
+            string day = LanguageManager.GetString(TextTranslations.dailyRewardsDayNumber);
+            for (int i = 0; i < rewardItems.Count; i++)
+                rewardItems[i].SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, day, i + 1));
         }
 
         public void ResetRewards()
