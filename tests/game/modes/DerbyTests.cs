@@ -14,7 +14,11 @@ namespace Bruzel.Tests
         {
             using var s = new DerbyScene(scene);
             Assert.False(s.Derby.IsFighting);
-            Assert.False(s.Gui.raceTimer!.gameObject.activeSelf || s.Gui.enemyHpController!.gameObject.activeSelf);
+            // before the fight: the hint to drive into the zone, and the time the fight will last
+            Assert.False(s.Gui.enemyHpController!.gameObject.activeSelf);
+            Assert.Equal((true, RaceTimer.Format(s.Derby.seconds)), (s.Gui.raceTimer!.gameObject.activeSelf, s.Gui.raceTimer.timerText!.text));
+            var hint = s.Gui.GetComponent<StartZoneHint>()!;
+            Assert.Equal((true, TextTranslations.hintStartZone["EN"]), (hint.hint!.activeSelf, hint.hintText!.text));
             Assert.Empty(EngineObject.FindObjectsOfType<PursuitAIControl>());
 
             Assert.True(s.EnterStartZone());
@@ -27,6 +31,8 @@ namespace Bruzel.Tests
             Assert.Equal(("100/100", 100f), (s.Gui.enemyHpController!.textValue!.text, s.Gui.enemyHpController.slider!.value));
             Assert.False(s.Derby.derbyStartZone!.gameObject.activeSelf);
             Assert.True(s.Gui.raceTimer!.gameObject.activeSelf);
+            s.Frames(1);
+            Assert.False(hint.hint.activeSelf);
             s.Seconds(1.05f);
             Assert.Equal(RaceTimer.Format(s.Derby.seconds - 1), s.Gui.raceTimer.timerText!.text);
         }
@@ -124,7 +130,8 @@ namespace Bruzel.Tests
             Assert.True(s.T.Logged(LogType.Error, "Derby arena 'Game5' has no opponent cars"));
             Assert.Equal(0, s.Count("Game5MissionStart"));
             Assert.Empty(EngineObject.FindObjectsOfType<PursuitAIControl>());
-            Assert.False(s.Gui.raceTimer!.gameObject.activeSelf);
+            // no fight can start, so no hint and no time to show
+            Assert.False(s.Gui.raceTimer!.gameObject.activeSelf || s.Gui.GetComponent<StartZoneHint>()!.hint!.activeSelf);
 
             var pilot = s.Derby.gameObject.AddComponent<DerbyPilot>();
             pilot.derby = s.Derby;
@@ -145,7 +152,8 @@ namespace Bruzel.Tests
             Assert.True(s.T.Logged(LogType.Warning, "fight is abandoned"));
             Assert.Equal(errors, s.T.Log.FindAll(e => e.Type == LogType.Error).Count);
             Assert.True(s.Derby.derbyStartZone!.gameObject.activeSelf);
-            Assert.False(s.Gui.raceTimer!.gameObject.activeSelf || s.Gui.enemyHpController!.gameObject.activeSelf);
+            Assert.False(s.Gui.enemyHpController!.gameObject.activeSelf);
+            Assert.Equal(RaceTimer.Format(s.Derby.seconds), s.Gui.raceTimer!.timerText!.text);
             Assert.Equal((0, 0, 0), (s.Count("Game5MissionFinish"), s.Count("Game5MissionFail"), s.Gold));
 
             // and the next visit to the start zone is a normal fight

@@ -30,6 +30,9 @@ namespace Bruzel.Game
         /// <summary>Whether a fight runs (from the start zone until the win, the time-out or the opponent's loss).</summary>
         public bool IsFighting => fighting;
 
+        /// <summary>Whether the start zone can start a fight (there is an opponent to spawn).</summary>
+        public bool CanFight => HasOpponentTemplate();
+
         public static Rewards WinRewards() => new(1000, 20, 10, 1);
 
         /// <summary>What a lost fight offers for watching a video: a quarter of the win's gold.</summary>
