@@ -19,10 +19,10 @@ namespace Bruzel.Game
 
         public override void Update()
         {
-            // a panel that stopped the game keeps the screen as it was
+            // the line goes while a fight runs or the game is stopped; the timer keeps what it shows behind a panel
             if (derby == null || derby.IsFighting || Time.timeScale <= 0f)
             {
-                if (hint != null && hint.activeSelf && (derby == null || derby.IsFighting)) hint.SetActive(false);
+                if (hint != null && hint.activeSelf) hint.SetActive(false);
                 return;
             }
             bool ready = derby.CanFight;

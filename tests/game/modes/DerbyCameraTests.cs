@@ -1,0 +1,44 @@
+using System;
+using System.Linq;
+using Bruzel.Game;
+using Bruzel.Platform;
+using Xunit;
+
+namespace Bruzel.Tests
+{
+    public class DerbyCameraTests
+    {
+        [Theory]
+        [InlineData(Game5Scene.Name)]
+        [InlineData(Game13Scene.Name)]
+        public void Through_a_fight_the_view_is_never_inside_the_opponent_a_wall_or_the_ground(string scene)
+        {
+            using var s = new DerbyScene(scene, pilot: true);
+            var camera = GameController.Instance!.Player1!.GetComponentInChildren<CameraController>()!;
+            var eye = camera.MainCamera!.transform;
+            Assert.True(s.Until(() => s.Derby.IsFighting, 30f), "the fight did not start");
+            int samples = 0, inOpponent = 0, inWall = 0;
+            for (int i = 0; i < 160 && s.Derby.IsFighting; i++)
+            {
+                s.Seconds(0.25f);
+                var opponent = s.Derby.opponentCar;
+                if (opponent == null) break;
+                samples++;
+                if (InsideBody(eye.position, opponent)) inOpponent++;
+                if (Physics.OverlapSphere(eye.position, 0.05f, CameraRig.ObstacleMask, QueryTriggerInteraction.Ignore).Length > 0) inWall++;
+            }
+            Assert.True(samples > 40, $"only {samples} samples of the fight");
+            Assert.Equal((0, 0), (inOpponent, inWall));
+        }
+
+        /// <summary>Whether a point is within the drawn body of a car (its local bounds, grown by the near plane's reach).</summary>
+        static bool InsideBody(System.Numerics.Vector3 point, VehicleController car)
+        {
+            var local = car.transform.InverseTransformPoint(point);
+            var b = car.Bounds;
+            const float near = 0.12f;
+            return MathF.Abs(local.X - b.center.X) < b.extents.X + near && MathF.Abs(local.Y - b.center.Y) < b.extents.Y + near
+                && MathF.Abs(local.Z - b.center.Z) < b.extents.Z + near;
+        }
+    }
+}
