@@ -1,9 +1,10 @@
+using System.IO;
 using System;
+using Bruzel.Game.Content;
+using Bruzel.Game.Progression;
+using Bruzel.Platform;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
-using System.IO;
-using Bruzel.Game;
-using Bruzel.Platform;
 
 namespace Bruzel.Desktop
 {

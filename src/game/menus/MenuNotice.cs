@@ -1,8 +1,9 @@
-using System.Collections;
 using System.Collections.Generic;
+using System.Collections;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>
     /// A short line over a menu that goes away by itself: what a locked button would need, and the like. It runs on

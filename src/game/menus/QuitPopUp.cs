@@ -1,6 +1,8 @@
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>Asks before the game closes: the power button and Escape on the main menu open it; only its exit button quits.</summary>
     public class QuitPopUp : Behaviour

@@ -1,7 +1,10 @@
 using System.Collections.Generic;
+using Bruzel.Game.Control;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// The driving controls at a glance, for the keyboard or the game pad, whichever is in use (it switches when the

@@ -1,6 +1,7 @@
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// Shows the controls card the first time the player drives (once per profile, "CONTROLSSHOWN"), for a while or

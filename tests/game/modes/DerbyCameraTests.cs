@@ -1,5 +1,6 @@
-using System;
 using System.Linq;
+using System;
+using Bruzel.Game.Vehicle;
 using Bruzel.Game;
 using Bruzel.Platform;
 using Xunit;
@@ -9,8 +10,8 @@ namespace Bruzel.Tests
     public class DerbyCameraTests
     {
         [Theory]
-        [InlineData(Game5Scene.Name)]
-        [InlineData(Game13Scene.Name)]
+        [InlineData(DerbyArenaScene.Name)]
+        [InlineData(SphericalArenaScene.Name)]
         public void Through_a_fight_the_view_is_never_inside_the_opponent_a_wall_or_the_ground(string scene)
         {
             using var s = new DerbyScene(scene, pilot: true);

@@ -41,8 +41,8 @@ namespace Bruzel.Tests
         public void The_driving_scenes_include_both_derby_arenas_and_the_simple_arena_of_the_test_drive()
         {
             var scenes = DrivingScenes();
-            Assert.Contains(Game5Scene.Name, scenes);
-            Assert.Contains(Game13Scene.Name, scenes);
+            Assert.Contains(DerbyArenaScene.Name, scenes);
+            Assert.Contains(SphericalArenaScene.Name, scenes);
             Assert.Contains(CarViewController.TestDriveScene, scenes);
         }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>Builds the menu notice (inactive): one line on a dark strip under the top bar, over everything else of its canvas.</summary>
     public static class MenuNoticeLayout

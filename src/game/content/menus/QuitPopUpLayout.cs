@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>Builds the quit question (inactive): the question, then exit and continue side by side.</summary>
     public static class QuitPopUpLayout

@@ -1,8 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.UI
 {
     /// <summary>A short caption that shows under an icon button while the pointer is over it, in the current language.</summary>
     public sealed class HoverTip : Behaviour, IPointerEnterHandler, IPointerExitHandler

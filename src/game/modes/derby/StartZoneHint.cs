@@ -1,6 +1,8 @@
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes.Derby
 {
     /// <summary>
     /// Between fights of a derby arena: a line that says to drive into the glowing start zone, and the countdown
