@@ -11,11 +11,15 @@ namespace Bruzel.Desktop
     /// <summary>Builds the engine the way both the window and the headless run need it.</summary>
     public static class GameSetup
     {
+        /// <summary>BRUZEL_LOG=trace adds the developer traces to the console and the log file.</summary>
+        public const string TraceVariable = "BRUZEL_LOG";
+
         public static Engine CreateEngine(Options options, out string dataDir)
         {
             dataDir = DataFolder.Resolve(options.DataDir, options.Profile);
             var prefs = SqliteSettingsStore.Open(dataDir);
             Debug.OpenLogFile(Path.Combine(dataDir, "bruzel.log"));
+            Debug.TracesEnabled = string.Equals(Environment.GetEnvironmentVariable(TraceVariable), "trace", StringComparison.OrdinalIgnoreCase);
 
             GameContent.Register();
             var catalog = GameScenes.CreateCatalog();

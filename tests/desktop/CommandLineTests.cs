@@ -53,8 +53,8 @@ namespace Bruzel.Tests
             string data = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "bruzel-lang-" + System.Guid.NewGuid().ToString("N"));
             using (var engine = GameSetup.CreateEngine(CommandLine.Parse(new[] { "--lang", code, "--data-dir", data }), out _))
             {
-                Bruzel.Game.FirstLaunchSteps.RunMissing();
-                Assert.Equal(code, Bruzel.Platform.PlayerPrefs.GetString(Bruzel.Game.LanguageManager.LANGUAGE));
+                Bruzel.Game.Progression.FirstLaunchSteps.RunMissing();
+                Assert.Equal(code, Bruzel.Platform.PlayerPrefs.GetString(Bruzel.Game.Progression.LanguageManager.LANGUAGE));
             }
             System.IO.Directory.Delete(data, recursive: true);
         }

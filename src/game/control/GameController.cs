@@ -387,7 +387,7 @@ namespace Bruzel.Game.Control
             if (template == null) return;
             var at = playerCar1.transform.position + playerCar1.transform.forward * 15f;
             randomCar = Instantiate(template, at, Quaternion.Identity).GetComponent<CarController>();
-            Debug.Log("GENERATE CAR");
+            Debug.LogTrace("GENERATE CAR");
         }
 
         Rigidbody? PlayerBody => playerCar1 != null ? playerCar1.RB : null;

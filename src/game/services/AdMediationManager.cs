@@ -73,7 +73,7 @@ namespace Bruzel.Game.Services
         {
             if (rewardedOnScreen)
             {
-                Debug.Log("A rewarded video is already on screen");
+                Debug.LogTrace("A rewarded video is already on screen");
                 return false;
             }
             Analytics.LogEvent(AnalyticsEvents.AppAdsRewardShowRequest);
@@ -93,7 +93,7 @@ namespace Bruzel.Game.Services
         {
             var (name, log) = Describe(e);
             Analytics.LogEvent(name);
-            if (log != null) Debug.Log(log);
+            if (log != null) Debug.LogTrace(log);
             switch (e.Format, e.Kind)
             {
                 case (_, AdEventKind.Initialized):

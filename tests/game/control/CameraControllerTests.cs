@@ -1,9 +1,10 @@
-using System;
 using System.Numerics;
+using System;
 using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Control;
-using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 

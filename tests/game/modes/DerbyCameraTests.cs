@@ -1,7 +1,8 @@
-using System.Linq;
 using System;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Control;
 using Bruzel.Game.Vehicle;
-using Bruzel.Game;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,12 @@
 using System.Collections.Generic;
 using System.Linq;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Content;
+using Bruzel.Game.Control;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression;
 using Bruzel.Game;
 using Bruzel.Platform;
 using Xunit;

@@ -88,7 +88,7 @@ namespace Bruzel.Game.Modes.Derby
         {
             // blows after the end of the fight (several contacts of one step) count for nothing
             if (!fighting) return;
-            Debug.Log("damage: " + damage.ToString(CultureInfo.InvariantCulture) + " | " + Rng.Range(0, 22).ToString(CultureInfo.InvariantCulture));
+            Debug.LogTrace("damage: " + damage.ToString(CultureInfo.InvariantCulture) + " | " + Rng.Range(0, 22).ToString(CultureInfo.InvariantCulture));
             opponentHp -= damage;
             if (opponentHp < 1) Win();
             else gameGUI?.enemyHpController?.UpdateValue(opponentHp);
