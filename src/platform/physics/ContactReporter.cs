@@ -84,63 +84,96 @@ namespace Bruzel.Platform
             finally { AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0; }
         }
 
+        /// <summary>One arbiter of the step, found by its place in the world's contact storage.</summary>
+        struct ArbiterEntry
+        {
+            public ulong key1, key2;
+            public int index;
+            public bool sleeping;
+        }
+
+        /// <summary>By the pair's shape ids: the storage order follows Jitter's pair hash set, which differs per process.</summary>
+        static readonly Comparison<ArbiterEntry> ByShapeIds = static (x, y) =>
+        {
+            int c = x.key1.CompareTo(y.key1);
+            return c != 0 ? c : x.key2.CompareTo(y.key2);
+        };
+
+        ArbiterEntry[] arbiters = new ArbiterEntry[64];
+
         void ReportContacts()
         {
             var raw = w.world.RawData;
-            Collect(raw.ActiveContacts, false);
-            Collect(raw.InactiveContacts, true);
+            var active = raw.ActiveContacts;
+            var inactive = raw.InactiveContacts;
+            int n = 0;
+            AddEntries(active, false, ref n);
+            AddEntries(inactive, true, ref n);
+            // a pair of colliders keeps its contact points in one order in every process
+            arbiters.AsSpan(0, n).Sort(ByShapeIds);
+            for (int i = 0; i < n; i++)
+            {
+                ref var e = ref arbiters[i];
+                Collect(ref (e.sleeping ? inactive : active)[e.index], e.sleeping);
+            }
             Dispatch(contactsPrev, contactsCur, isTrigger: false);
             (contactsPrev, contactsCur) = (contactsCur, contactsPrev);
             Recycle(contactsCur);
         }
 
-        void Collect(Span<ContactData> span, bool sleeping)
+        void AddEntries(Span<ContactData> span, bool sleeping, ref int n)
         {
-            int substeps = Math.Max(1, w.world.SubstepCount);
-            var owners = w.shapeOwners;
             for (int i = 0; i < span.Length; i++)
             {
                 ref var cd = ref span[i];
-                uint mask = cd.UsageMask & ContactData.MaskContactAll;
-                if (mask == 0) continue;
-                if (!owners.TryGetValue(cd.Key.Key1, out var c1) || !owners.TryGetValue(cd.Key.Key2, out var c2)) continue;
-                if (c1.body == null || c2.body == null) continue;
-                long key = CollisionRules.PairKey(c1.id, c2.id);
-                if (!contactsCur.TryGetValue(key, out var rec))
+                if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if (n == arbiters.Length) Array.Resize(ref arbiters, n * 2);
+                arbiters[n++] = new ArbiterEntry { key1 = cd.Key.Key1, key2 = cd.Key.Key2, index = i, sleeping = sleeping };
+            }
+        }
+
+        void Collect(ref ContactData cd, bool sleeping)
+        {
+            int substeps = Math.Max(1, w.world.SubstepCount);
+            var owners = w.shapeOwners;
+            uint mask = cd.UsageMask & ContactData.MaskContactAll;
+            if (!owners.TryGetValue(cd.Key.Key1, out var c1) || !owners.TryGetValue(cd.Key.Key2, out var c2)) return;
+            if (c1.body == null || c2.body == null) return;
+            long key = CollisionRules.PairKey(c1.id, c2.id);
+            if (!contactsCur.TryGetValue(key, out var rec))
+            {
+                rec = Rent(c1, c2);
+                contactsCur[key] = rec;
+            }
+            if (!sleeping) rec.sleeping = false;
+            // which Jitter body is the record's side a
+            bool aIsBody1 = cd.Body1.Equals(rec.a.body!.jb.Handle);
+            var p1 = cd.Body1.Data.Position;
+            var p2 = cd.Body2.Data.Position;
+            for (int k = 0; k < 4; k++)
+            {
+                if ((mask & (1u << k)) == 0) continue;
+                ref var c = ref ContactAt(ref cd, k);
+                var w1 = J.V(p1 + c.RelativePosition1);
+                var w2 = J.V(p2 + c.RelativePosition2);
+                var n = J.V(c.Normal);                    // from body 1 to body 2
+                float sep = Vector3.Dot(w2 - w1, n);
+                float imp = c.Impulse * substeps;
+                var nOnA = aIsBody1 ? -n : n;             // points from b towards a
+                var pOnA = aIsBody1 ? w1 : w2;
+                if (rec.count < rec.onA.Length)
                 {
-                    rec = Rent(c1, c2);
-                    contactsCur[key] = rec;
-                }
-                if (!sleeping) rec.sleeping = false;
-                // which Jitter body is the record's side a
-                bool aIsBody1 = cd.Body1.Equals(rec.a.body!.jb.Handle);
-                var p1 = cd.Body1.Data.Position;
-                var p2 = cd.Body2.Data.Position;
-                for (int k = 0; k < 4; k++)
-                {
-                    if ((mask & (1u << k)) == 0) continue;
-                    ref var c = ref ContactAt(ref cd, k);
-                    var w1 = J.V(p1 + c.RelativePosition1);
-                    var w2 = J.V(p2 + c.RelativePosition2);
-                    var n = J.V(c.Normal);                    // from body 1 to body 2
-                    float sep = Vector3.Dot(w2 - w1, n);
-                    float imp = c.Impulse * substeps;
-                    var nOnA = aIsBody1 ? -n : n;             // points from b towards a
-                    var pOnA = aIsBody1 ? w1 : w2;
-                    if (rec.count < rec.onA.Length)
+                    rec.onA[rec.count++] = new ContactPoint
                     {
-                        rec.onA[rec.count++] = new ContactPoint
-                        {
-                            point = pOnA,
-                            normal = nOnA,
-                            separation = sep,
-                            thisCollider = rec.a,
-                            otherCollider = rec.b,
-                            impulse = nOnA * imp,
-                        };
-                    }
-                    rec.impulseOnA += nOnA * imp;
+                        point = pOnA,
+                        normal = nOnA,
+                        separation = sep,
+                        thisCollider = rec.a,
+                        otherCollider = rec.b,
+                        impulse = nOnA * imp,
+                    };
                 }
+                rec.impulseOnA += nOnA * imp;
             }
         }
 

@@ -373,12 +373,53 @@ namespace Bruzel.Platform
         /// <summary>Of that, the time inside Jitter's own step.</summary>
         public double LastWorldStepMs { get; private set; }
 
+        /// <summary>Fixed steps run so far.</summary>
+        public int StepCount { get; private set; }
+
+        /// <summary>Raised after each step, once the transforms are written and the messages sent.</summary>
+        public event Action<PhysicsWorld>? Stepped;
+
         public override void FixedStep()
         {
-            if (bodies.Count == 0 && joints.Count == 0) { LastStepMs = 0; return; }
+            StepCount++;
+            if (bodies.Count == 0 && joints.Count == 0) { LastStepMs = 0; Stepped?.Invoke(this); return; }
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             try { StepAll(); }
             finally { LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds; }
+            Stepped?.Invoke(this);
+        }
+
+        /// <summary>
+        /// A hash of every moving body's pose and velocities, bit for bit, in the order the bodies were made: equal in
+        /// two runs exactly when the simulation repeated.
+        /// </summary>
+        public ulong StateHash()
+        {
+            ulong h = 14695981039346656037UL;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                if (b.rigidbody == null) continue;
+                ref var d = ref b.jb.Data;
+                h = Mix(h, (uint)b.id);
+                h = Mix(h, d.Position.X); h = Mix(h, d.Position.Y); h = Mix(h, d.Position.Z);
+                h = Mix(h, d.Orientation.X); h = Mix(h, d.Orientation.Y); h = Mix(h, d.Orientation.Z); h = Mix(h, d.Orientation.W);
+                h = Mix(h, d.Velocity.X); h = Mix(h, d.Velocity.Y); h = Mix(h, d.Velocity.Z);
+                h = Mix(h, d.AngularVelocity.X); h = Mix(h, d.AngularVelocity.Y); h = Mix(h, d.AngularVelocity.Z);
+            }
+            return h;
+        }
+
+        static ulong Mix(ulong h, float f) => Mix(h, BitConverter.SingleToUInt32Bits(f));
+
+        static ulong Mix(ulong h, uint v)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                h ^= (v >> (8 * k)) & 0xFF;
+                h *= 1099511628211UL;
+            }
+            return h;
         }
 
         void StepAll()
