@@ -11,16 +11,16 @@ namespace Bruzel.Tests
     public class LevelPickTests
     {
         /// <summary>The level pick where only the stages of <paramref name="built"/> have scenes.</summary>
-        static MenuFixture Pick(params int[] built)
+        static MenuScene Pick(params int[] built)
         {
             var catalog = new SceneCatalog().Add("Loader", LoaderScene.Build).Add("MainMenu", _ => { }).Add("LevelPick", LevelPickScene.Build);
             foreach (int id in built) catalog.Add("Game" + id, _ => new GameObject("stage" + id));
-            var f = new MenuFixture(catalog: catalog);
+            var f = new MenuScene(catalog: catalog);
             f.Open("LevelPick");
             return f;
         }
 
-        static Stage Card(int levelId) => MenuFixture.All<Stage>().SingleOrDefault(s => s.levelId == levelId) ?? AddCard(levelId);
+        static Stage Card(int levelId) => MenuScene.All<Stage>().SingleOrDefault(s => s.levelId == levelId) ?? AddCard(levelId);
 
         /// <summary>A card the pick does not list (id 7), built the same way on the open screen.</summary>
         static Stage AddCard(int levelId)
@@ -37,10 +37,10 @@ namespace Bruzel.Tests
             LanguageManager.SetLanguage("RU");
             f.Open("LevelPick");
             // every id but 7, whose table entry is the sky port's, so the pick lists each stage once
-            Assert.Equal(Enumerable.Range(1, 16).Where(i => i != 7), MenuFixture.All<Stage>().Select(s => s.levelId).OrderBy(i => i));
-            var names = MenuFixture.All<Stage>().Select(s => s.nameText!.text).ToList();
+            Assert.Equal(Enumerable.Range(1, 16).Where(i => i != 7), MenuScene.All<Stage>().Select(s => s.levelId).OrderBy(i => i));
+            var names = MenuScene.All<Stage>().Select(s => s.nameText!.text).ToList();
             Assert.Equal(names.Count, names.Distinct().Count());
-            var gui = MenuFixture.Find<LevelPickGUI>();
+            var gui = MenuScene.Find<LevelPickGUI>();
             Assert.Equal((TextTranslations.career["RU"], TextTranslations.free["RU"], TextTranslations.storyMode["RU"]),
                 (gui.header0!.text, gui.header1!.text, gui.header2!.text));
             Assert.Equal((TextTranslations.lavaShow["RU"], TextTranslations.free["RU"]), (Card(12).nameText!.text, Card(12).typeText!.text));
@@ -56,7 +56,7 @@ namespace Bruzel.Tests
         [InlineData(10, "Track10")]
         public void Career_cards_show_the_stored_level_of_their_track(int levelId, string trackKey)
         {
-            MenuFixture? f = null;
+            MenuScene? f = null;
             try
             {
                 f = Pick(levelId);
@@ -99,7 +99,7 @@ namespace Bruzel.Tests
         public void The_back_button_returns_to_the_main_menu()
         {
             using var f = Pick();
-            MenuFixture.Find<LevelPickGUI>().MainMenu();
+            MenuScene.Find<LevelPickGUI>().MainMenu();
             f.T.Frames(2);
             Assert.Equal("MainMenu", f.Scene);
         }

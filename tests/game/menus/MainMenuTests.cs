@@ -10,12 +10,12 @@ namespace Bruzel.Tests
 {
     public class MainMenuTests
     {
-        static MainMenuGUI Menu => MenuFixture.Find<MainMenuGUI>();
+        static MainMenuGUI Menu => MenuScene.Find<MainMenuGUI>();
 
         [Fact]
         public void The_menu_reports_itself_translates_its_labels_and_a_language_button_translates_them_again_at_once()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
             Assert.Contains("SceneMainMenu", f.Analytics.Names());
             Assert.Equal((TextTranslations.singlePlayer["EN"], TextTranslations.ButtonPaint["EN"], TextTranslations.SettingsEnginePower["EN"]),
@@ -38,7 +38,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Play_leaves_online_mode_for_the_level_pick_and_the_shop_button_reports_its_visit()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             PlayerPrefs.SetInt("OnlineMode", 1);
             f.Open("MainMenu");
             Menu.PlayGame();
@@ -55,11 +55,11 @@ namespace Bruzel.Tests
         [Fact]
         public void Buttons_to_screens_not_built_yet_are_locked_load_nothing_and_say_they_come_later()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
             foreach (var (name, scene) in new[] { ("buttonMultiplayer", "Lobby"), ("buttonCreate", "Creative"), ("buttonMissions", "Missions") })
             {
-                var button = MenuFixture.All<Button>().Single(b => b.gameObject.name == name);
+                var button = MenuScene.All<Button>().Single(b => b.gameObject.name == name);
                 bool built = f.T.Engine.Catalog.IsAvailable(scene);
                 Assert.Equal(!built, button.transform.FindDeep("lock") != null);
                 if (built) continue;
@@ -75,10 +75,10 @@ namespace Bruzel.Tests
         [Fact]
         public void The_power_button_and_Escape_ask_before_quitting_and_only_the_exit_button_quits()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
             var quit = Menu.quitPopUp!;
-            MenuFixture.All<Button>().Single(b => b.gameObject.name == "buttonExit").onClick.Invoke();
+            MenuScene.All<Button>().Single(b => b.gameObject.name == "buttonExit").onClick.Invoke();
             f.T.Frames(1);
             Assert.Equal((true, false), (quit.IsOpen, f.T.Engine.QuitRequested));
             Assert.Equal(TextTranslations.quitQuestion["EN"], quit.titleText!.text);
@@ -107,7 +107,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Only_one_garage_panel_is_open_at_a_time_and_closing_the_smoke_panel_stops_its_smoke()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
             Menu.ShowSmokeColorPanel();
             f.T.Frames(1);
@@ -125,9 +125,9 @@ namespace Bruzel.Tests
         [Fact]
         public void The_locked_car_opens_its_task_whose_play_button_waits_for_story_mode()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
-            while (MenuFixture.Find<CarViewController>().currentCarId != 15) MenuFixture.Find<CarViewController>().PrevCar();
+            while (MenuScene.Find<CarViewController>().currentCarId != 15) MenuScene.Find<CarViewController>().PrevCar();
             Menu.buttonLock!.GetComponent<Button>()!.onClick.Invoke();
             var task = Menu.popUpCarTask!;
             Assert.True(task.gameObject.activeSelf);
@@ -147,12 +147,12 @@ namespace Bruzel.Tests
         public void Coming_back_from_a_game_shows_an_interstitial_only_when_the_remote_switch_and_the_setting_ask_for_it(bool fromGame, bool remote,
             bool interstitials, bool shown)
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             PlayerPrefs.SetInt(AdMediationManager.INTERSTITIALS, interstitials ? 1 : 0);
             System.IO.File.WriteAllText(System.IO.Path.Combine(f.T.Engine.App.persistentDataPath, "remote-config.json"),
                 "{ \"MAINMENU_ADS_SHOW\": " + (remote ? "true" : "false") + " }");
             f.Open("Shop");
-            Assert.True(ServiceFixture.FramesUntil(f.T, () => RemoteConfigManager.instance!.FetchHandled));
+            Assert.True(ServiceHelpers.FramesUntil(f.T, () => RemoteConfigManager.instance!.FetchHandled));
             PlayerPrefs.SetInt("FROMGAME", fromGame ? 1 : 0);
             f.Analytics.Clear();
             f.Open("MainMenu", seconds: 0.1f);
@@ -162,9 +162,9 @@ namespace Bruzel.Tests
         [Fact]
         public void The_settings_screen_opens_on_its_panel_and_closing_it_returns_to_the_main_menu()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("Settings");
-            var settings = MenuFixture.Find<PopUpSettings>();
+            var settings = MenuScene.Find<PopUpSettings>();
             Assert.True(settings.gameObject.activeInHierarchy);
             Assert.Equal(TextTranslations.settings["EN"], settings.titleText!.text);
             settings.transform.Find("body/buttonClose")!.GetComponent<Button>()!.onClick.Invoke();

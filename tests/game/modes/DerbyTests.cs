@@ -39,7 +39,7 @@ namespace Bruzel.Tests
             Assert.Equal(("100/100", 100f), (s.Gui.enemyHpController!.textValue!.text, s.Gui.enemyHpController.slider!.value));
             Assert.False(s.Derby.derbyStartZone!.gameObject.activeSelf);
             Assert.True(s.Gui.raceTimer!.gameObject.activeSelf);
-            s.Frames(1);
+            s.Steps(1);
             Assert.False(hint.hint.activeSelf);
             s.Seconds(1.05f);
             Assert.Equal(RaceTimer.Format(s.Derby.seconds - 1), s.Gui.raceTimer.timerText!.text);
@@ -79,7 +79,7 @@ namespace Bruzel.Tests
             var panel = s.Gui.missionFinishPanel!;
             Assert.True(panel.gameObject.activeSelf);
             Assert.Equal((0f, false), (Time.timeScale, panel.buttonMainMenu!.activeSelf));
-            s.Frames(1);
+            s.Steps(1);
             Assert.True(opponent == null);
             Assert.True(s.Derby.derbyStartZone!.gameObject.activeSelf);
             Assert.False(s.Gui.raceTimer!.gameObject.activeSelf || s.Gui.enemyHpController.gameObject.activeSelf);
@@ -111,7 +111,7 @@ namespace Bruzel.Tests
             Assert.True(failed.gameObject.activeSelf);
             Assert.Equal((TextTranslations.missionFailed[language], TextTranslations.restart[language]), (failed.titleText!.text, failed.buttonGetRewardText!.text));
             Assert.Equal(0f, Time.timeScale);
-            s.Frames(1);
+            s.Steps(1);
             Assert.True(opponent == null);
             Assert.False(s.Derby.IsFighting);
             Assert.True(s.Derby.derbyStartZone!.gameObject.activeSelf);
@@ -122,7 +122,7 @@ namespace Bruzel.Tests
 
             // retry opens the arena afresh and pays nothing
             failed.ButtonReward();
-            s.Frames(2);
+            s.Steps(2);
             Assert.Equal((1f, false, 0), (Time.timeScale, EngineObject.FindObjectOfType<DerbyController>()!.IsFighting, s.Gold));
             Assert.Equal(DerbyArenaScene.Name, SceneManager.GetActiveScene().name);
         }
@@ -176,7 +176,7 @@ namespace Bruzel.Tests
             Assert.True(s.EnterStartZone());
             var driver = s.Derby.opponentCar!.GetComponent<PursuitAIControl>()!;
             GameController.Instance!.TryResetCar();
-            s.Frames(3);
+            s.Steps(3);
             Assert.Same(s.Player.RB, driver.TargetRB);
             Assert.Same(s.Player.gameObject, s.Derby.playerCar);
         }
@@ -200,7 +200,7 @@ namespace Bruzel.Tests
             var house = (HouseAdProvider)s.T.Engine.GetSystem<AdService>().Mediation;
             for (int i = 0; i < 2000 && house.IsShowing; i++)
             {
-                s.Frames(1);
+                s.Steps(1);
                 if (house.Remaining <= 0f) (house.View as HouseAdScreen)?.ButtonClose();
             }
             Assert.Equal(1f, Time.timeScale);
@@ -214,7 +214,7 @@ namespace Bruzel.Tests
             panel.ButtonRewardDouble();
             for (int i = 0; i < 2000 && house.IsShowing; i++)
             {
-                s.Frames(1);
+                s.Steps(1);
                 if (house.Remaining <= 0f) (house.View as HouseAdScreen)?.ButtonClose();
             }
             s.Seconds(6f);
@@ -229,7 +229,7 @@ namespace Bruzel.Tests
             s.Derby.seconds = 3;
             Assert.True(s.EnterStartZone());
             s.Gui.GameRestart();
-            s.Frames(2);
+            s.Steps(2);
             s.Seconds(5f);
             var derby = EngineObject.FindObjectOfType<DerbyController>()!;
             Assert.False(derby.IsFighting);

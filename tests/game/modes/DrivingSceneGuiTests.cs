@@ -20,7 +20,7 @@ namespace Bruzel.Tests
         static List<string> DrivingScenes()
         {
             var found = new List<string>();
-            using var f = new MenuFixture(HouseAdMode.NoFill);
+            using var f = new MenuScene(HouseAdMode.NoFill);
             foreach (var entry in f.T.Engine.Catalog.Entries)
             {
                 if (entry.Build == null || entry.Name == StaticVars.Loader || entry.Name == GameScenes.Splash) continue;
@@ -59,7 +59,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(Scenes))]
         public void Escape_and_the_pause_button_pause_and_resume_and_the_pause_menu_leads_to_the_main_menu(string scene)
         {
-            using var f = new MenuFixture(HouseAdMode.NoFill);
+            using var f = new MenuScene(HouseAdMode.NoFill);
             PlayerPrefs.SetString(LevelManager.CURRENTLEVEL, scene);
             f.Open(scene, 1f);
             var gui = EngineObject.FindObjectOfType<GameGUI>();
@@ -96,13 +96,13 @@ namespace Bruzel.Tests
         [Fact]
         public void The_settings_button_opens_the_settings_screen_unpaused_and_its_way_back_is_the_main_menu()
         {
-            using var f = new MenuFixture(HouseAdMode.NoFill);
+            using var f = new MenuScene(HouseAdMode.NoFill);
             f.Open(CarViewController.TestDriveScene, 1f);
             Click("buttonPause");
             Click("PauseMenu/buttonSettings");
             f.T.Frames(2);
             Assert.Equal((StaticVars.Settings, 1f), (f.Scene, Time.timeScale));
-            var settings = MenuFixture.Find<PopUpSettings>();
+            var settings = MenuScene.Find<PopUpSettings>();
             Assert.True(settings.gameObject.activeInHierarchy);
             Tap(f.T, KeyCode.Escape);
             f.T.Frames(2);
