@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Bruzel.Game.Control;
 using Bruzel.Game.Progression.Localization;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;

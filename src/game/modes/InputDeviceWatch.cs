@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game.Control
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// Which hands are on the controls: a game pad once one is connected and used (or connected before anything was
