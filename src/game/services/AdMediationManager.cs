@@ -23,7 +23,7 @@ namespace Bruzel.Game.Services
 
         public static bool InterstitialsOn => PlayerPrefs.GetInt(INTERSTITIALS, 0) == 1;
 
-        [ThreadStatic] public static AdMediationManager? instance;
+        public static AdMediationManager? instance => Engine.FindService<AdMediationManager>();
 
         public Rewards rewards = new();
         public int rewardType;
@@ -36,7 +36,7 @@ namespace Bruzel.Game.Services
 
         public override void Awake()
         {
-            if (!AppSingleton.Claim(ref instance, this)) return;
+            if (!AppSingleton.Claim(this)) return;
             provider = Advertising.Mediation;
             HouseAdScreen.AttachTo(provider, transform);
             provider.AdEvent += OnAdEvent;
