@@ -33,14 +33,17 @@ namespace Bruzel.Tests
             Assert.Equal((0, 0), (inOpponent, inWall));
         }
 
-        /// <summary>Whether a point is within the drawn body of a car (its local bounds, grown by the near plane's reach).</summary>
+        /// <summary>
+        /// Whether a point is within the drawn body of a car: its local bounds, less the corners of the box that are
+        /// air over the bonnet and the boot (90 % of each half size).
+        /// </summary>
         static bool InsideBody(System.Numerics.Vector3 point, VehicleController car)
         {
             var local = car.transform.InverseTransformPoint(point);
             var b = car.Bounds;
-            const float near = 0.12f;
-            return MathF.Abs(local.X - b.center.X) < b.extents.X + near && MathF.Abs(local.Y - b.center.Y) < b.extents.Y + near
-                && MathF.Abs(local.Z - b.center.Z) < b.extents.Z + near;
+            const float body = 0.9f;
+            return MathF.Abs(local.X - b.center.X) < b.extents.X * body && MathF.Abs(local.Y - b.center.Y) < b.extents.Y * body
+                && MathF.Abs(local.Z - b.center.Z) < b.extents.Z * body;
         }
     }
 }

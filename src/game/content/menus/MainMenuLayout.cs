@@ -31,11 +31,7 @@ namespace Bruzel.Game.Content.Menus
             menu.communityText = Entry(canvas, "buttonCommunity", ref y, UiSprites.Cloud, () => menu.popUpSocial?.ShowPanel(), null);
 
             // bottom right, under the garage tabs
-            var free = UiKit.IconTextButton(canvas, "buttonFreeCoins", new Vector2(540f, GarageLayout.RowY), new Vector2(190f, 68f), UiKit.Accent,
-                UiKit.AccentLip, UiSprites.Play, () => { }, out var freeText, 24, UiKit.Dark);
-            var coins = free.gameObject.AddComponent<ButtonFreeCoins>();
-            coins.text = freeText;
-            free.onClick.AddListener(coins.ButtonClick);
+            var free = FreeCoinsLayout.Create(canvas, new Vector2(520f, GarageLayout.RowY), new Vector2(230f, 68f), 24);
             free.onClick.AddListener(() => menu.goldController?.UpdateGUI());
         }
 
