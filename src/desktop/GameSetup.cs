@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using Bruzel.Game.Content;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Control;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
@@ -23,6 +24,7 @@ namespace Bruzel.Desktop
             Debug.TracesEnabled = string.Equals(Environment.GetEnvironmentVariable(TraceVariable), "trace", StringComparison.OrdinalIgnoreCase);
 
             GameContent.Register();
+            CarWarmUp.Run();
             var catalog = GameScenes.CreateCatalog();
             var engine = new Engine(catalog, prefs);
             var app = engine.App;
