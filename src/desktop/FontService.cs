@@ -32,6 +32,9 @@ namespace Bruzel.Desktop
 
         public Font Font => font;
 
+        /// <summary>Goes up each time glyphs are loaded: texts measured before with estimates are laid out again.</summary>
+        public int Version { get; private set; }
+
         public FontService()
         {
             primary = Load(FontFinder.LatinAndCyrillic(), "Latin and Cyrillic", "fonts-dejavu-core");
@@ -42,7 +45,7 @@ namespace Bruzel.Desktop
             Rebuild();
         }
 
-        static byte[]? Load(string? path, string what, string package)
+        internal static byte[]? Load(string? path, string what, string package)
         {
             if (path == null)
             {
@@ -85,6 +88,7 @@ namespace Bruzel.Desktop
         {
             foreach (var c in pending) loaded.Add(c);
             pending.Clear();
+            Version++;
             var cps = new int[loaded.Count];
             loaded.CopyTo(cps);
             Array.Sort(cps);

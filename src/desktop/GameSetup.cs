@@ -1,22 +1,27 @@
 using System;
-using Process = System.Diagnostics.Process;
-using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using System.IO;
 using Bruzel.Game.Content;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Control;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
+using Process = System.Diagnostics.Process;
+using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 
 namespace Bruzel.Desktop
 {
     /// <summary>Builds the engine the way both the window and the headless run need it.</summary>
     public static class GameSetup
     {
+        /// <summary>BRUZEL_LOG=trace adds the developer traces to the console and the log file.</summary>
+        public const string TraceVariable = "BRUZEL_LOG";
+
         public static Engine CreateEngine(Options options, out string dataDir)
         {
             dataDir = DataFolder.Resolve(options.DataDir, options.Profile);
             var prefs = SqliteSettingsStore.Open(dataDir);
             Debug.OpenLogFile(Path.Combine(dataDir, "bruzel.log"));
+            Debug.TracesEnabled = string.Equals(Environment.GetEnvironmentVariable(TraceVariable), "trace", StringComparison.OrdinalIgnoreCase);
 
             GameContent.Register();
             CarWarmUp.Run();
@@ -37,7 +42,9 @@ namespace Bruzel.Desktop
             SyntheticInput.Install(engine, Environment.GetEnvironmentVariable(SyntheticInput.Variable));
             if (options.Lang != null)
             {
-                PlayerPrefs.SetString("LANGUAGE", options.Lang);
+                // the first launch picks the language from the device: on a fresh profile it must pick this one too
+                app.systemLanguage = LanguageManager.LanguageOf(options.Lang);
+                PlayerPrefs.SetString(LanguageManager.LANGUAGE, options.Lang);
                 PlayerPrefs.Save();
             }
             return engine;

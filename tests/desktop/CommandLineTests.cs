@@ -44,6 +44,22 @@ namespace Bruzel.Tests
         }
 
         [Theory]
+        [InlineData("RU")]
+        [InlineData("JP")]
+        [InlineData("CH")]
+        [InlineData("EN")]
+        public void The_language_option_survives_the_first_launch_of_a_fresh_profile(string code)
+        {
+            string data = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "bruzel-lang-" + System.Guid.NewGuid().ToString("N"));
+            using (var engine = GameSetup.CreateEngine(CommandLine.Parse(new[] { "--lang", code, "--data-dir", data }), out _))
+            {
+                Bruzel.Game.Progression.FirstLaunchSteps.RunMissing();
+                Assert.Equal(code, Bruzel.Platform.PlayerPrefs.GetString(Bruzel.Game.Progression.LanguageManager.LANGUAGE));
+            }
+            System.IO.Directory.Delete(data, recursive: true);
+        }
+
+        [Theory]
         [InlineData("de_DE.UTF-8", Bruzel.Platform.SystemLanguage.German)]
         [InlineData("ja_JP.UTF-8", Bruzel.Platform.SystemLanguage.Japanese)]
         [InlineData("zh_CN.UTF-8", Bruzel.Platform.SystemLanguage.ChineseSimplified)]

@@ -179,6 +179,60 @@ namespace Bruzel.Tests
             Assert.Equal(stage != null ? ("MainMenu", 1) : ("", 0), (prefs.GetString("CURRENTLEVEL"), prefs.GetInt("FROMGAME")));
         }
 
+        /// <summary>The driving stages of the level pick that are built: each must pause and lead back to the main menu.</summary>
+        static int[] DrivingStages()
+        {
+            var catalog = GameScenes.CreateCatalog();
+            return StageTable.LevelIds.Where(id => id != 6 && catalog.IsAvailable("Game" + id)).ToArray();
+        }
+
+        [WindowedFact]
+        public void Every_driving_stage_pauses_with_Escape_and_its_button_and_its_pause_menu_leads_back_to_the_main_menu()
+        {
+            var stages = DrivingStages();
+            Assert.NotEmpty(stages);
+            foreach (int id in stages)
+            {
+                string scene = "Game" + id;
+                var card = Centre("LevelPick", "LevelPickUI/Stage" + id);
+                var pause = Centre(scene, "MobileUI/buttonPause");
+                var exit = Centre(scene, "MobileUI/PauseMenu/buttonExit", () => MenuScene.Find<GameGUI>().ShowPausePanel());
+                // a fresh profile's menu opens with the reward calendar over it
+                var claim = Centre("MainMenu", "PopUps/DailyRewards/body/buttonGetReward", () => MenuScene.Find<MainMenuGUI>().ShowDailyRewards());
+
+                // a fresh profile each time: the stage from its card, Escape after four seconds of play
+                string first = Path.Combine(dir, scene + "-escape");
+                var paused = RunWithKeys(scene + "-paused", first, "Escape@4", 300, (40, card));
+                Assert.True(Count(paused, exit, 40, (r, g, b) => r > 200 && g > 200 && b > 200) > 80, $"{scene}: Escape shows no pause menu");
+
+                // the pause button, then the pause menu's main-menu button, through the loader
+                string second = Path.Combine(dir, scene + "-button");
+                var home = Run(scene + "-home", second, new[] { "--scene", "LevelPick" }, 480, (40, card), (240, pause), (300, exit));
+                Assert.True(Count(home, claim, 40, (r, g, b) => g > 150 && r < 120 && b < 140) > 300, $"{scene}: the main menu did not come back");
+                Assert.True(Differences(paused, home) > W * H / 4, $"{scene}: the screen did not change from the pause menu");
+                using var opened = (IDisposable)SqliteSettingsStore.Open(second);
+                var prefs = (ISettingsStore)opened;
+                Assert.Equal(("MainMenu", 1), (prefs.GetString("CURRENTLEVEL"), prefs.GetInt("FROMGAME")));
+                Assert.Contains($"\"SceneGame{id}\"", File.ReadAllText(Path.Combine(second, "analytics.jsonl")));
+            }
+        }
+
+        /// <summary>As <see cref="Run"/> from the level pick, with synthetic keys on a schedule of game time as well.</summary>
+        uint[] RunWithKeys(string name, string data, string keys, int frames, params (int frame, (int x, int y) at)[] clicks)
+        {
+            string png = Path.Combine(dir, name + ".png");
+            var args = new List<string> { "--scene", "LevelPick", "--windowed", "--size", $"{W}x{H}", "--frames", frames.ToString(), "--screenshot", png,
+                "--data-dir", data };
+            string schedule = string.Join(";", clicks.Select(c => $"{c.frame}:{c.at.x},{c.at.y}"));
+            var result = Launch(args, data, new Dictionary<string, string?>
+            {
+                [Bruzel.Desktop.DesktopInput.SyntheticClicksVariable] = schedule,
+                [Bruzel.Desktop.SyntheticInput.Variable] = keys,
+            });
+            Assert.True(result.ExitCode == 0, $"{name}: exit {result.ExitCode}: {result.Error}");
+            return Screenshot.Pixels(png, W, H);
+        }
+
         /// <summary>
         /// A new profile, but with the house ads not filling, so no interstitial covers a stage (the ads have their own
         /// tests); with <paramref name="calendar"/> its reward calendar began three days ago.

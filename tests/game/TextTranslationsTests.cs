@@ -33,7 +33,9 @@ namespace Bruzel.Tests
         [Fact]
         public void There_is_one_field_per_key_in_table_order()
         {
-            Assert.Equal(194, TextTranslations.Keys.Count);
+            Assert.Equal(194, TextTranslations.OriginalKeyCount);
+            Assert.Equal("achievements77", TextTranslations.Keys[TextTranslations.OriginalKeyCount - 1]);
+            Assert.True(TextTranslations.Keys.Count > TextTranslations.OriginalKeyCount);
             Assert.Equal(TextTranslations.Keys, TextFields().Select(f => f.Name));
             Assert.Equal(58, TextTranslations.EmptyKeys.Count);
             Assert.Contains("achievements25", TextTranslations.EmptyKeys);

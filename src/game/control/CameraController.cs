@@ -28,6 +28,10 @@ namespace Bruzel.Game.Control
         public float DistanceAfterMouseMove = 5f;
         public LayerMask ObstacleMask;
         public float DistanceToObstacle = 0.1f;
+        /// <summary>Layers of the other cars: their bodies block the view as walls do (the followed car and loose pieces do not).</summary>
+        public LayerMask CarMask;
+        /// <summary>Radius of the view's sphere in the obstacle test, so the near plane never reaches into a surface.</summary>
+        public float ViewRadius = 0.2f;
         public AudioSource? SpeedWindSource;
         public float WindSoundStartSpeed = 20f;
         public float WindSoundMaxSpeed = 100f;
@@ -417,14 +421,74 @@ namespace Bruzel.Game.Control
             if (length > 1e-5f)
             {
                 var direction = line / length;
-                if (Physics.Raycast(from, direction, out RayHit, RayDistance, ObstacleMask, QueryTriggerInteraction.Ignore))
+                if (FirstObstacle(from, direction, out float free))
                 {
-                    view.position = RayHit.distance > DistanceToObstacle ? RayHit.point - direction * DistanceToObstacle : from;
+                    view.position = from + direction * free;
                     return true;
                 }
             }
             view.localPosition = LocalCameraPos;
             return false;
+        }
+
+        /// <summary>
+        /// How far the view can go along <paramref name="direction"/> before its sphere meets a wall or another car's body,
+        /// keeping <see cref="DistanceToObstacle"/> from the surface; false when nothing is in reach.
+        /// </summary>
+        bool FirstObstacle(Vector3 from, Vector3 direction, out float free)
+        {
+            free = 0f;
+            var own = Vehicle != null ? Vehicle.GetComponent<Rigidbody>() : null;
+            float radius = MathF.Max(ViewRadius, 0.01f);
+            bool wall = Physics.SphereCast(from, radius, direction, out var wallHit, RayDistance, ObstacleMask, QueryTriggerInteraction.Ignore, own);
+            RaycastHit carHit = default;
+            bool car = CarMask != 0 && Physics.SphereCast(from, radius, direction, out carHit, RayDistance, CarMask, QueryTriggerInteraction.Ignore, own)
+                && IsOtherCar(carHit);
+            if (!wall && !car) return false;
+            float carDistance = car ? BodyEntry(from, direction, carHit, radius) : float.PositiveInfinity;
+            RayHit = wall && (!car || wallHit.distance <= carDistance) ? wallHit : carHit;
+            // the sphere's centre stops a radius short of the surface; the gap asked for may be larger
+            float gap = MathF.Max(0f, DistanceToObstacle - radius);
+            free = MathF.Max(0f, (RayHit.Equals(wallHit) ? wallHit.distance : carDistance) - gap);
+            return true;
+        }
+
+        bool IsOtherCar(RaycastHit hit)
+        {
+            var body = hit.rigidbody;
+            return body != null && body.GetComponent<VehicleController>() != null && (Vehicle == null || body.gameObject != Vehicle.gameObject);
+        }
+
+        /// <summary>
+        /// Where the line enters the drawn body of the car it hit (its bounds, which reach past its collision hull:
+        /// mirrors, wheels, bumpers), so the view stops outside what is drawn; the hull's hit when the line starts inside.
+        /// </summary>
+        static float BodyEntry(Vector3 from, Vector3 direction, RaycastHit hit, float radius)
+        {
+            var other = hit.rigidbody!.GetComponent<VehicleController>()!;
+            var t = other.transform;
+            var b = other.Bounds;
+            var o = t.InverseTransformPoint(from) - b.center;
+            var d = t.InverseTransformDirection(direction);
+            var half = b.extents + new Vector3(radius);
+            float enter = 0f, leave = float.PositiveInfinity;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z, da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+                float ha = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
+                if (MathF.Abs(da) < 1e-6f)
+                {
+                    if (MathF.Abs(oa) > ha) return hit.distance;
+                    continue;
+                }
+                float t0 = (-ha - oa) / da, t1 = (ha - oa) / da;
+                if (t0 > t1) (t0, t1) = (t1, t0);
+                enter = MathF.Max(enter, t0);
+                leave = MathF.Min(leave, t1);
+            }
+            bool startsInside = MathF.Abs(o.X) <= half.X && MathF.Abs(o.Y) <= half.Y && MathF.Abs(o.Z) <= half.Z;
+            if (startsInside || enter > leave) return hit.distance;
+            return MathF.Min(enter, hit.distance);
         }
 
         void AccelerationOffset()

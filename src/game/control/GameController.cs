@@ -296,7 +296,8 @@ namespace Bruzel.Game.Control
         {
             if (TimeScaleText == null) return;
             float scale = Time.timeScale;
-            bool shown = MathF.Abs(scale - 1f) > TimeScaleTolerance;
+            // a paused game (a pop-up or an ad at scene start) is not a time scale the player chose
+            bool shown = MathF.Abs(scale - 1f) > TimeScaleTolerance && scale >= MinTimeScale - TimeScaleTolerance;
             TimeScaleText.gameObject.SetActive(shown);
             if (shown) TimeScaleText.text = string.Format("Time scale: {0}", scale);
         }
@@ -396,7 +397,7 @@ namespace Bruzel.Game.Control
             if (template == null) return;
             var at = playerCar1.transform.position + playerCar1.transform.forward * 15f;
             randomCar = Instantiate(template, at, Quaternion.Identity).GetComponent<CarController>();
-            Debug.Log("GENERATE CAR");
+            Debug.LogTrace("GENERATE CAR");
         }
 
         Rigidbody? PlayerBody => playerCar1 != null ? playerCar1.RB : null;

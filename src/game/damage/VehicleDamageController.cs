@@ -171,8 +171,8 @@ namespace Bruzel.Game.Damage
                 }
                 if (EnableLogAndGizmo)
                 {
-                    if (V > I || !fromStayCollistion) Debug.Log(string.Format(CultureInfo.InvariantCulture, "relativeVelocity {0}", V));
-                    else Debug.Log(string.Format(CultureInfo.InvariantCulture, "impuls {0}", I));
+                    if (V > I || !fromStayCollistion) Debug.LogTrace(string.Format(CultureInfo.InvariantCulture, "relativeVelocity {0}", V));
+                    else Debug.LogTrace(string.Format(CultureInfo.InvariantCulture, "impuls {0}", I));
                 }
                 FinalizeDamage();
                 LastHitTime = Time.time;

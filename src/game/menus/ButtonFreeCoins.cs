@@ -8,6 +8,9 @@ namespace Bruzel.Game.Menus
     /// <summary>1000 gold for a rewarded video; shown only while one is ready.</summary>
     public class ButtonFreeCoins : Behaviour
     {
+        /// <summary>What one video pays.</summary>
+        public const int Gold = 1000;
+
         public Text? text;
 
         public static bool VideoReady => AdMediationManager.instance != null && AdMediationManager.instance.IsRewardedReady();
@@ -23,7 +26,7 @@ namespace Bruzel.Game.Menus
             gameObject.SetActive(false);
             var ads = AdMediationManager.instance;
             // no video after all: nothing covers the screen, so it must not stay stopped
-            if (ads == null || !ads.ShowRewards(new Rewards(1000, 0, 0, 0, 0, 0), 1)) Time.timeScale = 1f;
+            if (ads == null || !ads.ShowRewards(new Rewards(Gold, 0, 0, 0, 0, 0), 1)) Time.timeScale = 1f;
         }
     }
 }

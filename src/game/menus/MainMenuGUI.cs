@@ -36,6 +36,10 @@ namespace Bruzel.Game.Menus
         public PopUpCarTask? popUpCarTask;
         /// <summary>Shown while the car on display is the one the player drives.</summary>
         public GameObject? selectedBadge;
+        /// <summary>Says why a locked entry does not open.</summary>
+        public MenuNotice? notice;
+        /// <summary>The question before the game closes.</summary>
+        public QuitPopUp? quitPopUp;
 
         public override void Start()
         {
@@ -89,19 +93,27 @@ namespace Bruzel.Game.Menus
 
         public void PlayMultiplayer()
         {
-            if (!SceneAvailability.Has(StaticVars.Lobby)) return;
+            if (!Built(StaticVars.Lobby)) return;
             SaveUtils.SaveOnlineMode(1);
             LevelManager.LoadScene(StaticVars.Lobby);
         }
 
         public void ButtonEditor()
         {
-            if (SceneAvailability.Has(StaticVars.Creative)) LevelManager.LoadScene(StaticVars.Creative);
+            if (Built(StaticVars.Creative)) LevelManager.LoadScene(StaticVars.Creative);
         }
 
         public void ButtonMissions()
         {
-            if (SceneAvailability.Has(StaticVars.Missions)) SceneManager.LoadScene(StaticVars.Missions);
+            if (Built(StaticVars.Missions)) SceneManager.LoadScene(StaticVars.Missions);
+        }
+
+        /// <summary>Whether a scene exists; when it does not, the notice says it comes later.</summary>
+        bool Built(string scene)
+        {
+            if (SceneAvailability.Has(scene)) return true;
+            notice?.Show(TextTranslations.comingSoon);
+            return false;
         }
 
         public void ButtonShop()

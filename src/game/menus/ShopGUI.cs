@@ -45,7 +45,7 @@ namespace Bruzel.Game.Menus
                 MoneyOffer.Crystals(popUp);
                 return;
             }
-            Debug.Log("Chest");
+            Debug.LogTrace("Chest");
             rewardsPopUp?.Show(new Rewards(10000, 0, 0, 4));
         }
 

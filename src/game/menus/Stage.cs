@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Services;
 using Bruzel.Platform;
@@ -7,7 +8,7 @@ namespace Bruzel.Game.Menus
 {
     /// <summary>
     /// One stage button of the level pick: name, kind and, on the career tracks, the level reached. A stage whose
-    /// scene is not built yet shows locked and loads nothing.
+    /// scene is not built yet shows locked, loads nothing and says so when clicked.
     /// </summary>
     public class Stage : Behaviour
     {
@@ -19,6 +20,8 @@ namespace Bruzel.Game.Menus
         /// <summary>Shown instead of a way in while the stage's scene does not exist.</summary>
         public GameObject? lockedObject;
         public Button? button;
+        /// <summary>Tells the player why a locked stage does not open.</summary>
+        public MenuNotice? notice;
 
         public string SceneName => StaticVars.Game + levelId;
         public bool IsAvailable => SceneAvailability.Has(SceneName);
@@ -31,7 +34,6 @@ namespace Bruzel.Game.Menus
             bool open = IsAvailable;
             lockedObject?.SetActive(!open);
             if (!open) levelObject?.SetActive(false);
-            if (button != null) button.interactable = open;
         }
 
         public void Translate(int type, string levelName, int level)
@@ -44,7 +46,11 @@ namespace Bruzel.Game.Menus
 
         public void ButtonClick()
         {
-            if (!IsAvailable) return;
+            if (!IsAvailable)
+            {
+                notice?.Show(TextTranslations.comingSoon);
+                return;
+            }
             Analytics.LogEvent(AnalyticsEvents.SceneGame + levelId);
             LevelManager.LoadScene(SceneName);
         }

@@ -9,8 +9,11 @@ namespace Bruzel.Game.Menus
     {
         public readonly record struct Entry(Dictionary<string, string> Name, int Kind, string? TrackKey);
 
-        /// <summary>The level ids the level pick shows, in order; stage n loads "Game" + n.</summary>
-        public static readonly int[] LevelIds = { 1, 2, 7, 10, 3, 4, 5, 8, 11, 12, 13, 15, 16, 6, 9, 14 };
+        /// <summary>
+        /// The level ids the level pick shows, in order; stage n loads "Game" + n. Id 7 is not among them: the table
+        /// gives it the sky port's name, so a card for it would list the sky port twice.
+        /// </summary>
+        public static readonly int[] LevelIds = { 1, 2, 10, 3, 4, 5, 8, 11, 12, 13, 15, 16, 6, 9, 14 };
 
         /// <summary>Ids 1, 7 and any id outside 2..16 are the sky port's career track.</summary>
         public static Entry Lookup(int levelId) => levelId switch

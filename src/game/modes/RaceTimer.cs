@@ -79,6 +79,8 @@ namespace Bruzel.Game.Modes
             // a new start replaces a running countdown, so one end operation is ever due
             StopCountdown();
             starts++;
+            // the whole time shows from the start, not the last countdown's "0:00"
+            if (seconds > 0) UpdateTimeGUI(seconds);
             countdown = StartCoroutine(Countdown(seconds));
         }
 

@@ -62,7 +62,7 @@ namespace Bruzel.Game.Progression
             for (int d = 0; d <= activeDays; d++)
             {
                 if (IsClaimed(d) && d < rewardItems.Count) rewardItems[d].SetCleared(true);
-                Debug.Log("actide:" + d);
+                Debug.LogTrace("actide:" + d);
             }
         }
 
@@ -95,7 +95,7 @@ namespace Bruzel.Game.Progression
                 paid = true;
                 PlayerPrefs.SetInt(REWARDITEMCLEAR + d, 1);
                 PlayerPrefs.Save();
-                Debug.Log("GET REWARD DAY " + d);
+                Debug.LogTrace("GET REWARD DAY " + d);
                 if (d < rewardItems.Count) rewardItems[d].SetCleared(true);
                 Pay(d);
                 Analytics.LogEvent(AnalyticsEvents.DailyRewards + d);
@@ -111,8 +111,10 @@ namespace Bruzel.Game.Progression
             if (titleText != null) titleText.text = LanguageManager.GetString(TextTranslations.dailyRewardsTitle);
             if (getButtonText != null) getButtonText.text = LanguageManager.GetString(TextTranslations.claim);
             if (day7Text != null) day7Text.text = LanguageManager.GetString(TextTranslations.dailyRewardsDay7);
-            string day = LanguageManager.GetString(TextTranslations.dailyRewardsDay);
-            for (int i = 0; i < rewardItems.Count; i++) rewardItems[i].SetText(day + " " + (i + 1));
+            // the number's place differs by language ("Day 3", "3日目", "第3天")
+            string day = LanguageManager.GetString(TextTranslations.dailyRewardsDayNumber);
+            for (int i = 0; i < rewardItems.Count; i++)
+                rewardItems[i].SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, day, i + 1));
         }
 
         public void ResetRewards()
@@ -180,7 +182,7 @@ namespace Bruzel.Game.Progression
             int year = PlayerPrefs.GetInt(REWARDYEAR + pos), month = PlayerPrefs.GetInt(REWARDMONTH + pos),
                 day = PlayerPrefs.GetInt(REWARDDAY + pos), hour = PlayerPrefs.GetInt(REWARDHOUR + pos),
                 minute = PlayerPrefs.GetInt(REWARDMINUTE + pos);
-            Debug.Log(string.Join("/", year, month, day, hour, minute));
+            Debug.LogTrace(string.Join("/", year, month, day, hour, minute));
             bool valid = year >= 1 && year <= 9999 && month >= 1 && month <= 12 && day >= 1 && day <= DateTime.DaysInMonth(year, month)
                 && hour >= 0 && hour < 24 && minute >= 0 && minute < 60;
             return valid ? new DateTime(year, month, day, hour, minute, 0) : null;

@@ -52,6 +52,14 @@ namespace Bruzel.Game.Progression
         /// <summary>First-launch choice from the device language; only the generic Chinese value picks Chinese.</summary>
         public static void FirstLaunch() => SetLanguage(CodeFor(Application.systemLanguage));
 
+        /// <summary>The device language that the first launch turns into <paramref name="code"/> (English for unknown codes).</summary>
+        public static SystemLanguage LanguageOf(string code)
+        {
+            foreach (var language in Enum.GetValues<SystemLanguage>())
+                if (CodeFor(language) == code) return language;
+            return SystemLanguage.English;
+        }
+
         public static string CodeFor(SystemLanguage language) => language switch
         {
             SystemLanguage.German => TextTranslations.DE,

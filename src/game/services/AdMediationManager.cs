@@ -15,6 +15,14 @@ namespace Bruzel.Game.Services
         /// <summary>Settings key of the mediation's application key (account configuration).</summary>
         public const string APPKEY = "ADMEDIATION_APPKEY";
 
+        /// <summary>
+        /// Settings key that lets interstitials show (1); off by default, since a desktop game has no ad network and a
+        /// full-screen ad between scenes only gets in the way. Rewarded videos are always the player's choice.
+        /// </summary>
+        public const string INTERSTITIALS = "INTERSTITIALADS";
+
+        public static bool InterstitialsOn => PlayerPrefs.GetInt(INTERSTITIALS, 0) == 1;
+
         public static AdMediationManager? instance => Engine.FindService<AdMediationManager>();
 
         public Rewards rewards = new();
@@ -44,6 +52,7 @@ namespace Bruzel.Game.Services
 
         public bool ShowInter(int type)
         {
+            if (!InterstitialsOn) return false;
             interType = type;
             Analytics.LogEvent(AnalyticsEvents.AppAdsInterShowRequest);
             Time.timeScale = 0f;
@@ -64,7 +73,7 @@ namespace Bruzel.Game.Services
         {
             if (rewardedOnScreen)
             {
-                Debug.Log("A rewarded video is already on screen");
+                Debug.LogTrace("A rewarded video is already on screen");
                 return false;
             }
             Analytics.LogEvent(AnalyticsEvents.AppAdsRewardShowRequest);
@@ -84,7 +93,7 @@ namespace Bruzel.Game.Services
         {
             var (name, log) = Describe(e);
             Analytics.LogEvent(name);
-            if (log != null) Debug.Log(log);
+            if (log != null) Debug.LogTrace(log);
             switch (e.Format, e.Kind)
             {
                 case (_, AdEventKind.Initialized):

@@ -127,10 +127,10 @@ namespace Bruzel.Game.Services
             Analytics.LogEvent(AnalyticsEvents.AdsInterShow + adtype);
             interType = adtype;
             bool loaded = isAdLoaded();
-            Debug.Log("isLoaded " + loaded);
+            Debug.LogTrace("isLoaded " + loaded);
             if (loaded)
             {
-                Debug.Log("IsLoaded = Show ads");
+                Debug.LogTrace("IsLoaded = Show ads");
                 failCountInter = 0;
                 interstitial!.Show();
             }
@@ -160,7 +160,7 @@ namespace Bruzel.Game.Services
             rewards = rewardsVal;
             failCountReward = 0;
             rewardPending = true;
-            Debug.Log("IsLoaded = Show ads");
+            Debug.LogTrace("IsLoaded = Show ads");
             rewardedAd!.Show();
         }
 
@@ -191,7 +191,7 @@ namespace Bruzel.Game.Services
         static void RewardOver(string analyticsEvent, string log)
         {
             Analytics.LogEvent(analyticsEvent);
-            Debug.Log(log);
+            Debug.LogTrace(log);
             rewardPending = false;
             LoadReward();
             RewardContinue();

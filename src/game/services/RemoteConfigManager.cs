@@ -43,7 +43,7 @@ namespace Bruzel.Game.Services
             var service = Platform.Services.Get<RemoteConfigService>();
             service.SetDefaultsAsync(defaults).ContinueWithOnMainThread(_ =>
             {
-                Debug.Log("RemoteConfig configured and ready!");
+                Debug.LogTrace("RemoteConfig configured and ready!");
                 isInitialized = true;
                 service.FetchAsync(TimeSpan.Zero).ContinueWithOnMainThread(FetchComplete);
             });
@@ -62,8 +62,9 @@ namespace Bruzel.Game.Services
             if (info.LastFetchStatus != LastFetchStatus.Success)
             {
                 FetchHandled = true;
-                // no network (or no file) is normal: the defaults stay
-                Debug.LogWarning($"Remote configuration not fetched ({info.LastFetchFailureReason}: {info.Message}); keeping the defaults");
+                // no file is normal (the configuration is optional): the defaults stay without a word; anything else is worth one
+                if (info.LastFetchFailureReason == FetchFailureReason.NotConfigured) Debug.LogTrace("No remote configuration: " + info.Message);
+                else Debug.LogWarning($"Remote configuration not read ({info.Message}); keeping the defaults");
                 return;
             }
             service.ActivateAsync().ContinueWithOnMainThread(_ =>
@@ -76,7 +77,7 @@ namespace Bruzel.Game.Services
                     return;
                 }
                 MAINMENU_ADS_SHOW_BOOL = show;
-                Debug.Log(MAINMENU_ADS_SHOW + " " + show);
+                Debug.LogTrace(MAINMENU_ADS_SHOW + " " + show);
             });
         }
     }

@@ -30,7 +30,7 @@ namespace Bruzel.Game.Services
 
         IEnumerator RequestReviews()
         {
-            Debug.Log("REVIEW FLOW");
+            Debug.LogTrace("REVIEW FLOW");
             Analytics.LogEvent(AnalyticsEvents.RequestReview);
             var request = reviewManager!.RequestReviewFlow();
             yield return request;

@@ -21,7 +21,7 @@ namespace Bruzel.Game.Services
 
         public void ButtonStar(int stars)
         {
-            Debug.Log($"Review: {stars} stars");
+            Debug.LogTrace($"Review: {stars} stars");
             Finish();
         }
 

@@ -119,7 +119,7 @@ namespace Bruzel.Game.Vehicle
                     if (index >= 0 && index < DominateTextures.Length) DominateTextures[index] = (byte)best;
                 }
             }
-            Debug.Log("Dominant textures cached");
+            Debug.LogTrace("Dominant textures cached");
         }
     }
 
@@ -166,7 +166,7 @@ namespace Bruzel.Game.Vehicle
                 var inst = Instance;
                 if (inst == null)
                 {
-                    Debug.Log("GroundDetection has been created");
+                    Debug.LogTrace("GroundDetection has been created");
                     var template = B.ResourcesSettings?.DefaultGroundDetection;
                     if (template != null)
                     {

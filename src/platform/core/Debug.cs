@@ -47,6 +47,23 @@ namespace Bruzel.Platform
             }
         }
 
+        /// <summary>
+        /// Whether developer traces reach the console and the log file (BRUZEL_LOG=trace on the desktop). Captures see
+        /// them either way.
+        /// </summary>
+        public static bool TracesEnabled { get; set; }
+
+        /// <summary>
+        /// An information line for whoever debugs the game (a value a step took, a callback that arrived): kept out of
+        /// the player's log unless <see cref="TracesEnabled"/>.
+        /// </summary>
+        public static void LogTrace(object? message)
+        {
+            string text = message?.ToString() ?? "Null";
+            if (TracesEnabled) Write(LogType.Log, text);
+            else Engine.Current?.LogCapture?.Add(new LogEntry(LogType.Log, text));
+        }
+
         public static void Log(object? message) => Write(LogType.Log, message?.ToString() ?? "Null");
         public static void LogFormat(string format, params object?[] args) => Write(LogType.Log, string.Format(format, args));
         public static void LogWarning(object? message) => Write(LogType.Warning, message?.ToString() ?? "Null");

@@ -86,7 +86,7 @@ namespace Bruzel.Platform
             {
                 return (null, Failed($"cannot read {path}: {e.Message}"));
             }
-            if (text == null) return (null, Failed($"{path} does not exist"));
+            if (text == null) return (null, new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.NotConfigured, $"{path} does not exist"));
             try
             {
                 using var doc = JsonDocument.Parse(text);

@@ -12,7 +12,8 @@ namespace Bruzel.Platform
 
     public enum LastFetchStatus { Success, Failure, Pending }
 
-    public enum FetchFailureReason { Invalid, Throttled, Error }
+    /// <summary>Why a fetch failed; <see cref="NotConfigured"/>: there is no remote configuration at all (its file is absent), which is normal.</summary>
+    public enum FetchFailureReason { Invalid, Throttled, Error, NotConfigured }
 
     public enum ValueSource { StaticValue, DefaultValue, RemoteValue }
 

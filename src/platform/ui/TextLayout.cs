@@ -8,6 +8,9 @@ namespace Bruzel.Platform
     {
         float Measure(ReadOnlySpan<char> text, float fontSize);
         float LineHeight(float fontSize);
+
+        /// <summary>Changes when measurements may have changed (glyphs newly loaded), so cached layouts are redone.</summary>
+        int Version => 0;
     }
 
     /// <summary>Headless estimate: Latin about half an em, CJK and Hangul a full em.</summary>
@@ -26,12 +29,14 @@ namespace Bruzel.Platform
     /// <summary>Lines of a label for a given box: wrapping, best fit and rich-text tags stripped. Cached per label.</summary>
     public sealed class TextLayout
     {
-        static volatile ITextMeasurer measurer = new EstimateMeasurer();
+        static readonly ITextMeasurer estimate = new EstimateMeasurer();
+        // per thread, like the engine: the window's thread measures with its fonts, test threads with their own
+        [ThreadStatic] static ITextMeasurer? measurer;
 
         public static ITextMeasurer Measurer
         {
-            get => measurer;
-            set => measurer = value ?? new EstimateMeasurer();
+            get => measurer ?? estimate;
+            set => measurer = value;
         }
 
         readonly List<(int start, int length, float width)> lines = new();
@@ -41,6 +46,7 @@ namespace Bruzel.Platform
         float boxW = -1f, boxH = -1f, spacing;
         FontStyle style;
         ITextMeasurer? usedMeasurer;
+        int usedVersion;
 
         public string Plain => plain;
         public int LineCount => lines.Count;
@@ -59,12 +65,13 @@ namespace Bruzel.Platform
             var m = Measurer;
             if (ReferenceEquals(text, source) && fontSize == size && fit == bestFit && fitMin == minSize && fitMax == maxSize
                 && width == boxW && height == boxH && wrapLines == wrap && lineSpacing == spacing && fontStyle == style
-                && ReferenceEquals(m, usedMeasurer))
+                && ReferenceEquals(m, usedMeasurer) && m.Version == usedVersion)
                 return;
             if (!ReferenceEquals(text, source)) plain = StripTags(text);
             source = text; size = fontSize; bestFit = fit; minSize = fitMin; maxSize = fitMax;
             boxW = width; boxH = height; wrap = wrapLines; spacing = lineSpacing <= 0f ? 1f : lineSpacing; style = fontStyle;
             usedMeasurer = m;
+            usedVersion = m.Version;
             if (!fit)
             {
                 Break(m, Math.Max(1, fontSize));

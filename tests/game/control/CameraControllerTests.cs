@@ -1,9 +1,10 @@
-using System;
 using System.Numerics;
+using System;
 using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Control;
-using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 
@@ -68,7 +69,7 @@ namespace Bruzel.Tests
         }
 
         [Fact]
-        public void A_wall_between_the_car_and_the_view_pulls_the_view_in_and_a_car_does_not()
+        public void A_wall_between_the_car_and_the_view_pulls_the_view_in_and_a_car_below_the_line_does_not()
         {
             using var rig = new DrivingScene();
             var car = rig.SpawnCar();
@@ -93,6 +94,36 @@ namespace Bruzel.Tests
             EngineObject.Destroy(wall);
             rig.FrameSeconds(0.5f);
             Assert.InRange(Vector3.Distance(eye.position, Centre(car)), free - 0.2f, free + 0.2f);
+        }
+
+        /// <summary>Whether a point is inside (or within <paramref name="margin"/> of) a solid collider of <paramref name="car"/>.</summary>
+        internal static bool InsideCar(Vector3 point, VehicleController car, float margin = 0.05f) =>
+            Array.Exists(Physics.OverlapSphere(point, margin, 1 << CarTemplateBuilder.CarLayer, QueryTriggerInteraction.Ignore),
+                c => c.attachedRigidbody != null && c.attachedRigidbody.gameObject == car.gameObject);
+
+        [Theory]
+        [InlineData(1f, 0f)]        // where the view would be
+        [InlineData(0.55f, 0f)]     // between the car and the view
+        [InlineData(0.9f, 0.7f)]    // half across the line
+        public void Another_car_on_the_line_to_the_view_pulls_the_view_in_front_of_it(float along, float x)
+        {
+            using var rig = new DrivingScene();
+            var car = rig.SpawnCar();
+            var camera = Watch(rig, car, Chase);
+            rig.Seconds(1f);
+            var eye = camera.MainCamera!.transform;
+            float free = Vector3.Distance(eye.position, Centre(car));
+
+            // a rammer climbing onto the back of the car, held where it crosses the line to the view
+            var at = Vector3.Lerp(Centre(car), eye.position, along) + new Vector3(x, -0.6f, 0f);
+            var other = rig.SpawnCar("Rammer");
+            other.RB.isKinematic = true;
+            other.transform.SetPositionAndRotation(at, Quaternion.AngleAxis(-15f, Vector3.UnitX));
+            rig.Seconds(0.5f);
+            Assert.False(InsideCar(eye.position, other, camera.ViewRadius * 0.9f), $"the view is inside the other car ({eye.position}, other at {other.transform.position}, free {free}, ray {camera.ObstacleRayDistance})");
+            Assert.True(Vector3.Distance(eye.position, Centre(car)) < free - 0.3f,
+                $"the view was not pulled in ({eye.position}, other at {other.transform.position}, free {free}, ray {camera.ObstacleRayDistance})");
+            Assert.False(InsideCar(eye.position, car), "the view went into the player's own car");
         }
 
         [Theory]

@@ -20,7 +20,15 @@ namespace Bruzel.Tests
             return f;
         }
 
-        static Stage Card(int levelId) => MenuScene.All<Stage>().Single(s => s.levelId == levelId);
+        static Stage Card(int levelId) => MenuScene.All<Stage>().SingleOrDefault(s => s.levelId == levelId) ?? AddCard(levelId);
+
+        /// <summary>A card the pick does not list (id 7), built the same way on the open screen.</summary>
+        static Stage AddCard(int levelId)
+        {
+            var stage = LevelPickScene.StageCard(GameObject.Find("LevelPickUI")!.transform, levelId, System.Numerics.Vector2.Zero, Color.white);
+            HeadlessRunner.Run(Engine.Current!, 1);
+            return stage;
+        }
 
         [Fact]
         public void Every_level_id_of_the_stage_table_has_a_card_under_its_heading_in_the_current_language()
@@ -28,7 +36,10 @@ namespace Bruzel.Tests
             using var f = Pick();
             LanguageManager.SetLanguage("RU");
             f.Open("LevelPick");
-            Assert.Equal(Enumerable.Range(1, 16), MenuScene.All<Stage>().Select(s => s.levelId).OrderBy(i => i));
+            // every id but 7, whose table entry is the sky port's, so the pick lists each stage once
+            Assert.Equal(Enumerable.Range(1, 16).Where(i => i != 7), MenuScene.All<Stage>().Select(s => s.levelId).OrderBy(i => i));
+            var names = MenuScene.All<Stage>().Select(s => s.nameText!.text).ToList();
+            Assert.Equal(names.Count, names.Distinct().Count());
             var gui = MenuScene.Find<LevelPickGUI>();
             Assert.Equal((TextTranslations.career["RU"], TextTranslations.free["RU"], TextTranslations.storyMode["RU"]),
                 (gui.header0!.text, gui.header1!.text, gui.header2!.text));
@@ -66,11 +77,15 @@ namespace Bruzel.Tests
             Assert.Equal(TextTranslations.game1["EN"], Card(7).nameText!.text);
             Assert.False(Card(7).lockedObject!.activeSelf);
             Assert.True(Card(4).lockedObject!.activeSelf);
-            Assert.False(Card(4).button!.interactable);
 
-            Card(4).ButtonClick();
+            // a locked card says why it does not open, then the line goes away by itself
+            Card(4).GetComponent<Button>()!.onClick.Invoke();
             f.T.Frames(3);
             Assert.Equal(("LevelPick", 0), (f.Scene, f.Loads));
+            var notice = Card(4).notice!;
+            Assert.Equal((true, TextTranslations.comingSoon["EN"]), (notice.gameObject.activeSelf, notice.text!.text));
+            f.T.Seconds(MenuNotice.Seconds + 0.1f);
+            Assert.False(notice.gameObject.activeSelf);
 
             Card(7).GetComponent<Button>()!.onClick.Invoke();
             f.T.Frames(3);

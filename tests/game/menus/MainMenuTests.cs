@@ -53,20 +53,55 @@ namespace Bruzel.Tests
         }
 
         [Fact]
-        public void Buttons_to_screens_not_built_yet_are_locked_and_load_nothing()
+        public void Buttons_to_screens_not_built_yet_are_locked_load_nothing_and_say_they_come_later()
         {
             using var f = new MenuScene();
             f.Open("MainMenu");
             foreach (var (name, scene) in new[] { ("buttonMultiplayer", "Lobby"), ("buttonCreate", "Creative"), ("buttonMissions", "Missions") })
             {
                 var button = MenuScene.All<Button>().Single(b => b.gameObject.name == name);
-                Assert.Equal(f.T.Engine.Catalog.IsAvailable(scene), button.interactable);
-                if (f.T.Engine.Catalog.IsAvailable(scene)) continue;
+                bool built = f.T.Engine.Catalog.IsAvailable(scene);
+                Assert.Equal(!built, button.transform.FindDeep("lock") != null);
+                if (built) continue;
+                Menu.notice!.gameObject.SetActive(false);
                 button.onClick.Invoke();
                 f.T.Frames(2);
                 Assert.Equal(("MainMenu", 0), (f.Scene, f.Loads));
+                Assert.Equal((true, TextTranslations.comingSoon["EN"]), (Menu.notice.gameObject.activeSelf, Menu.notice.text!.text));
             }
             Assert.Equal(0, PlayerPrefs.GetInt("OnlineMode"));
+        }
+
+        [Fact]
+        public void The_power_button_and_Escape_ask_before_quitting_and_only_the_exit_button_quits()
+        {
+            using var f = new MenuScene();
+            f.Open("MainMenu");
+            var quit = Menu.quitPopUp!;
+            MenuScene.All<Button>().Single(b => b.gameObject.name == "buttonExit").onClick.Invoke();
+            f.T.Frames(1);
+            Assert.Equal((true, false), (quit.IsOpen, f.T.Engine.QuitRequested));
+            Assert.Equal(TextTranslations.quitQuestion["EN"], quit.titleText!.text);
+            quit.transform.FindDeep("buttonStay")!.GetComponent<Button>()!.onClick.Invoke();
+            Assert.False(quit.IsOpen);
+
+            // Escape asks, a second Escape stays; with a pop-up open Escape leaves the question alone
+            var input = InputState.Of(f.T.Engine)!;
+            input.QueueTap(KeyCode.Escape);
+            f.T.Frames(1);
+            Assert.True(quit.IsOpen);
+            input.QueueTap(KeyCode.Escape);
+            f.T.Frames(1);
+            Assert.False(quit.IsOpen);
+            Menu.popUpSettings!.ShowSetting();
+            input.QueueTap(KeyCode.Escape);
+            f.T.Frames(1);
+            Assert.False(quit.IsOpen);
+            Menu.popUpSettings.gameObject.SetActive(false);
+
+            quit.ShowPanel();
+            quit.transform.FindDeep("buttonQuit")!.GetComponent<Button>()!.onClick.Invoke();
+            Assert.True(f.T.Engine.QuitRequested);
         }
 
         [Fact]
@@ -105,12 +140,15 @@ namespace Bruzel.Tests
         }
 
         [Theory]
-        [InlineData(true, true, true)]
-        [InlineData(true, false, false)]
-        [InlineData(false, true, false)]
-        public void Coming_back_from_a_game_shows_an_interstitial_only_when_the_remote_switch_asks_for_it(bool fromGame, bool remote, bool shown)
+        [InlineData(true, true, true, true)]
+        [InlineData(true, false, true, false)]
+        [InlineData(false, true, true, false)]
+        [InlineData(true, true, false, false)]
+        public void Coming_back_from_a_game_shows_an_interstitial_only_when_the_remote_switch_and_the_setting_ask_for_it(bool fromGame, bool remote,
+            bool interstitials, bool shown)
         {
             using var f = new MenuScene();
+            PlayerPrefs.SetInt(AdMediationManager.INTERSTITIALS, interstitials ? 1 : 0);
             System.IO.File.WriteAllText(System.IO.Path.Combine(f.T.Engine.App.persistentDataPath, "remote-config.json"),
                 "{ \"MAINMENU_ADS_SHOW\": " + (remote ? "true" : "false") + " }");
             f.Open("Shop");

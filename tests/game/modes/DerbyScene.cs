@@ -34,6 +34,7 @@ namespace Bruzel.Tests
             if (ads)
             {
                 HouseAdModes.Set(HouseAdMode.Fill);
+                PlayerPrefs.SetInt(AdMediationManager.INTERSTITIALS, 1);
                 new GameObject("AdMediationManager").AddComponent<AdMediationManager>();
                 SaveUtils.SaveReloadState(1);   // no interstitial on entry: the tests ask for ads themselves
             }

@@ -42,8 +42,9 @@ namespace Bruzel.Tests
                 bool won = w > wins;
                 wins = w;
                 fails = f;
-                // the pilot claims the finish panel; then the arena is idle again
-                Assert.True(s.Until(() => !s.Gui.missionFinishPanel!.gameObject.activeSelf && Time.timeScale == 1f, 10f));
+                // the pilot claims the finish panel or closes the failed one; then the arena is idle again
+                Assert.True(s.Until(() => !s.Gui.missionFinishPanel!.gameObject.activeSelf && !s.Gui.missionFailedPanel!.gameObject.activeSelf
+                    && Time.timeScale == 1f, 10f));
                 output.WriteLine($"fight {fight}: {(won ? "won" : "lost")} (opponent at {hp}), {counts[^1]} live objects, t {Time.time:F0} s");
             }
             Assert.Equal(20, wins + fails);

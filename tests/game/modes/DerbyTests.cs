@@ -22,7 +22,11 @@ namespace Bruzel.Tests
         {
             using var s = new DerbyScene(scene);
             Assert.False(s.Derby.IsFighting);
-            Assert.False(s.Gui.raceTimer!.gameObject.activeSelf || s.Gui.enemyHpController!.gameObject.activeSelf);
+            // before the fight: the hint to drive into the zone, and the time the fight will last
+            Assert.False(s.Gui.enemyHpController!.gameObject.activeSelf);
+            Assert.Equal((true, RaceTimer.Format(s.Derby.seconds)), (s.Gui.raceTimer!.gameObject.activeSelf, s.Gui.raceTimer.timerText!.text));
+            var hint = s.Gui.GetComponent<StartZoneHint>()!;
+            Assert.Equal((true, TextTranslations.hintStartZone["EN"]), (hint.hint!.activeSelf, hint.hintText!.text));
             Assert.Empty(EngineObject.FindObjectsOfType<PursuitAIControl>());
 
             Assert.True(s.EnterStartZone());
@@ -35,6 +39,8 @@ namespace Bruzel.Tests
             Assert.Equal(("100/100", 100f), (s.Gui.enemyHpController!.textValue!.text, s.Gui.enemyHpController.slider!.value));
             Assert.False(s.Derby.derbyStartZone!.gameObject.activeSelf);
             Assert.True(s.Gui.raceTimer!.gameObject.activeSelf);
+            s.Steps(1);
+            Assert.False(hint.hint.activeSelf);
             s.Seconds(1.05f);
             Assert.Equal(RaceTimer.Format(s.Derby.seconds - 1), s.Gui.raceTimer.timerText!.text);
         }
@@ -90,7 +96,7 @@ namespace Bruzel.Tests
         [InlineData("EN")]
         [InlineData("RU")]
         [InlineData("KO")]
-        public void The_countdown_running_out_reports_the_fail_and_shows_mission_failed_in_the_current_language(string language)
+        public void The_countdown_running_out_reports_the_fail_and_ends_on_the_failed_panel_in_the_current_language(string language)
         {
             using var s = new DerbyScene(language: language);
             s.Derby.seconds = 3;
@@ -101,17 +107,24 @@ namespace Bruzel.Tests
             Assert.Equal(0, s.Count("Game5MissionFail"));
             s.Seconds(0.6f);
             Assert.Equal(1, s.Count("Game5MissionFail"));
-            var message = s.Gui.message!;
-            Assert.True(message.gameObject.activeSelf);
-            Assert.Equal(TextTranslations.missionFailed[language], message.messageText!.text);
-            Assert.Same(GuiIcons.MessageSprites[Message.TypeFailed], message.image!.sprite);
+            var failed = s.Gui.missionFailedPanel!;
+            Assert.True(failed.gameObject.activeSelf);
+            Assert.Equal((TextTranslations.missionFailed[language], TextTranslations.restart[language]), (failed.titleText!.text, failed.buttonGetRewardText!.text));
+            Assert.Equal(0f, Time.timeScale);
+            s.Steps(1);
             Assert.True(opponent == null);
             Assert.False(s.Derby.IsFighting);
             Assert.True(s.Derby.derbyStartZone!.gameObject.activeSelf);
             Assert.Equal((0, 0, 0), (s.Gold, s.Diamonds, s.Energy));
-            Assert.False(s.Gui.missionFinishPanel!.gameObject.activeSelf || s.Gui.missionFailedPanel!.gameObject.activeSelf);
+            Assert.False(s.Gui.missionFinishPanel!.gameObject.activeSelf);
             s.Seconds(5f);
             Assert.Equal(1, s.Count("Game5MissionFail"));
+
+            // retry opens the arena afresh and pays nothing
+            failed.ButtonReward();
+            s.Steps(2);
+            Assert.Equal((1f, false, 0), (Time.timeScale, EngineObject.FindObjectOfType<DerbyController>()!.IsFighting, s.Gold));
+            Assert.Equal(DerbyArenaScene.Name, SceneManager.GetActiveScene().name);
         }
 
         [Fact]
@@ -125,7 +138,8 @@ namespace Bruzel.Tests
             Assert.True(s.T.Logged(LogType.Error, "Derby arena 'Game5' has no opponent cars"));
             Assert.Equal(0, s.Count("Game5MissionStart"));
             Assert.Empty(EngineObject.FindObjectsOfType<PursuitAIControl>());
-            Assert.False(s.Gui.raceTimer!.gameObject.activeSelf);
+            // no fight can start, so no hint and no time to show
+            Assert.False(s.Gui.raceTimer!.gameObject.activeSelf || s.Gui.GetComponent<StartZoneHint>()!.hint!.activeSelf);
 
             var pilot = s.Derby.gameObject.AddComponent<DerbyPilot>();
             pilot.derby = s.Derby;
@@ -146,7 +160,8 @@ namespace Bruzel.Tests
             Assert.True(s.T.Logged(LogType.Warning, "fight is abandoned"));
             Assert.Equal(errors, s.T.Log.FindAll(e => e.Type == LogType.Error).Count);
             Assert.True(s.Derby.derbyStartZone!.gameObject.activeSelf);
-            Assert.False(s.Gui.raceTimer!.gameObject.activeSelf || s.Gui.enemyHpController!.gameObject.activeSelf);
+            Assert.False(s.Gui.enemyHpController!.gameObject.activeSelf);
+            Assert.Equal(RaceTimer.Format(s.Derby.seconds), s.Gui.raceTimer!.timerText!.text);
             Assert.Equal((0, 0, 0), (s.Count("Game5MissionFinish"), s.Count("Game5MissionFail"), s.Gold));
 
             // and the next visit to the start zone is a normal fight

@@ -31,7 +31,7 @@ namespace Bruzel.Tests
             Assert.Equal(text, RaceTimer.Format(seconds));
 
         [Fact]
-        public void A_countdown_writes_its_display_a_second_after_the_start_and_ends_at_zero_in_the_same_moment()
+        public void A_countdown_shows_its_whole_time_from_the_start_and_ends_at_zero_in_the_same_moment()
         {
             using var f = new GuiScene();
             var timer = f.Gui.raceTimer!;
@@ -39,8 +39,9 @@ namespace Bruzel.Tests
             var client = new Client { Seconds = 2 };
             timer.StarTimerRace(client);
             Assert.True(timer.gameObject.activeSelf);
+            Assert.Equal("0:02", timer.timerText.text);
             f.Seconds(0.9f);
-            Assert.Equal("before", timer.timerText.text);
+            Assert.Equal("0:02", timer.timerText.text);
             f.Seconds(0.2f);
             Assert.Equal("0:01", timer.timerText.text);
             Assert.Equal(0, client.Ends);

@@ -63,6 +63,18 @@ namespace Bruzel.Tests
 
         int Today => Daily.rewardItems.FindIndex(i => i.today!.activeSelf);
 
+        [Theory]
+        [InlineData("RU", "День 1", "День 7")]
+        [InlineData("JP", "1日目", "7日目")]
+        [InlineData("KO", "1일차", "7일차")]
+        [InlineData("CH", "第1天", "第7天")]
+        public void Each_language_puts_the_day_number_where_it_belongs(string language, string first, string seventh)
+        {
+            LanguageManager.SetLanguage(language);
+            Visit(TimeSpan.Zero);
+            Assert.Equal((first, seventh), (Daily.rewardItems[0].dayText!.text, Daily.rewardItems[6].dayText!.text));
+        }
+
         [Fact]
         public void The_first_visit_opens_the_panel_on_day_one_and_the_claim_pays_5000_gold_into_the_display()
         {

@@ -24,6 +24,7 @@ namespace Bruzel.Tests
             : base(Catalog())
         {
             HouseAdModes.Set(mode);
+            PlayerPrefs.SetInt(AdMediationManager.INTERSTITIALS, 1);
             if (mediation != null) T.Engine.GetSystem<AdService>().Mediation = mediation;
             PlayerPrefs.SetString(LevelManager.CURRENTLEVEL, Level);
             T.Engine.SceneLoaded += _ => Loads++;

@@ -8,7 +8,7 @@ namespace Bruzel.Tests
     public class RemoteConfigManagerTests
     {
         [Theory]
-        [InlineData(null, false, 1)]
+        [InlineData(null, false, 0)]   // the file is optional: its absence is no problem to warn about
         [InlineData("{ \"MAINMENU_ADS_SHOW\": true }", true, 0)]
         [InlineData("{ \"MAINMENU_ADS_SHOW\": false }", false, 0)]
         [InlineData("{ \"MAINMENU_ADS_SHOW\": \"true\" }", true, 0)]

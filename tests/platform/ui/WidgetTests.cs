@@ -75,6 +75,40 @@ namespace Bruzel.Tests
             Assert.Equal("bold red", layout.Plain);
         }
 
+        /// <summary>Measures each character as its width; its version goes up when the widths change (glyphs loaded).</summary>
+        sealed class ChangingMeasurer : ITextMeasurer
+        {
+            public float Width = 10f;
+            public int Version { get; set; }
+            public float Measure(System.ReadOnlySpan<char> text, float fontSize) => text.Length * Width;
+            public float LineHeight(float fontSize) => fontSize;
+        }
+
+        [Fact]
+        public void A_label_measured_before_its_glyphs_were_loaded_is_laid_out_again_when_they_are()
+        {
+            var measurer = new ChangingMeasurer();
+            var before = TextLayout.Measurer;
+            TextLayout.Measurer = measurer;
+            try
+            {
+                var layout = new TextLayout();
+                const string line = "centred";
+                layout.Update(line, 20, false, 10, 20, 400, 40, true, 1f, FontStyle.Normal);
+                Assert.Equal(70f, layout.LineWidth(0));
+                measurer.Width = 12f;
+                layout.Update(line, 20, false, 10, 20, 400, 40, true, 1f, FontStyle.Normal);
+                Assert.Equal(70f, layout.LineWidth(0));   // same inputs, same measurer: the cache holds
+                measurer.Version++;
+                layout.Update(line, 20, false, 10, 20, 400, 40, true, 1f, FontStyle.Normal);
+                Assert.Equal(84f, layout.LineWidth(0));
+            }
+            finally
+            {
+                TextLayout.Measurer = before;
+            }
+        }
+
         [Fact]
         public void A_scroll_view_moves_its_content_by_wheel_and_drag_but_never_past_the_edges()
         {

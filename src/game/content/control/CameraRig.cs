@@ -39,6 +39,8 @@ namespace Bruzel.Game.Content.Control
             controller.CameraShakeTransform = shake.transform;
             controller.MainCamera = camera;
             controller.ObstacleMask = ObstacleMask;
+            controller.CarMask = 1 << CarTemplateBuilder.CarLayer;
+            controller.ViewRadius = 0.25f;
             controller.DistanceToObstacle = 0.3f;
             controller.SpeedWindSource = wind;
             controller.WindSoundStartSpeed = 15f;

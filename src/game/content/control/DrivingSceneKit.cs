@@ -1,7 +1,9 @@
 using System.Numerics;
 using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Content.UI;
 using Bruzel.Game.Control;
+using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
@@ -10,15 +12,16 @@ namespace Bruzel.Game.Content.Control
 {
     /// <summary>
     /// What every driving scene holds besides its track: the scene controller (with the end-of-scene speed line in the
-    /// log), the in-game canvas "MobileUI" with the time-scale label and the touch panel, the event system, the sounds
-    /// and the surface registry.
+    /// log), the in-game canvas "MobileUI" with the in-game GUI (pause menu, result panels), the time-scale label and the
+    /// touch panel, the event system, the sounds and the surface registry.
     /// </summary>
     public static class DrivingSceneKit
     {
         public sealed class Parts
         {
             public GameController Controller = null!;
-            public Canvas Gui = null!;
+            public Canvas Canvas = null!;
+            public GameGUI Gui = null!;
             public MobileUI TouchPanel = null!;
             public Text TimeScaleText = null!;
         }
@@ -37,11 +40,12 @@ namespace Bruzel.Game.Content.Control
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
             rt.anchoredPosition = new Vector2(0f, -TouchPanelLayout.DrawerHeight - 80f);
             var touch = TouchPanelLayout.Build(gui.transform);
+            var gameGui = GameGuiLayout.Create(gui);
 
             var controller = new GameObject(StaticVars.GameController).AddComponent<GameController>();
             controller.TimeScaleText = timeScale;
             controller.gameObject.AddComponent<SpeedReport>();
-            return new Parts { Controller = controller, Gui = gui, TouchPanel = touch, TimeScaleText = timeScale };
+            return new Parts { Controller = controller, Canvas = gui, Gui = gameGui, TouchPanel = touch, TimeScaleText = timeScale };
         }
 
         /// <summary>A spawn point; with one in the scene the garage car drops in at (0, 5, 0) turned a quarter right.</summary>

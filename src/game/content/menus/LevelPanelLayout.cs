@@ -35,7 +35,7 @@ namespace Bruzel.Game.Content.Menus
             panel.buttonMainMenu = UiKit.Button(body, "buttonMainMenu", new Vector2(-150f, -200f), new Vector2(340f, 96f), UiKit.Secondary,
                 UiKit.SecondaryLip, panel.ButtonMainMenu, out panel.buttonMainMenuText, "", 44, UiKit.Light).gameObject;
             var x2 = UiKit.IconTextButton(body, "buttonDouble", new Vector2(0f, -92f), new Vector2(300f, 96f), UiKit.Accent, UiKit.AccentLip,
-                UiSprites.Play, panel.ShowRewardAds, out var doubleText, 44, UiKit.Dark);
+                UiSprites.Video, panel.ShowRewardAds, out var doubleText, 44, UiKit.Dark);
             doubleText.text = "x2";
             panel.buttonDouble = x2.gameObject;
             root.gameObject.SetActive(false);

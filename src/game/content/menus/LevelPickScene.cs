@@ -32,6 +32,7 @@ namespace Bruzel.Game.Content.Menus
             gui.header1 = Header(root, "header1", ((Columns[1] + Columns[2]) * 0.5f, CardW + 20f), UiKit.Good);
             gui.header2 = Header(root, "header2", (Columns[3], 0f), Color.FromHex("B07CF0"));
 
+            var notice = MenuNoticeLayout.Create(root, -300f);
             int career = 0, free = 0, story = 0;
             foreach (int id in StageTable.LevelIds)
             {
@@ -42,8 +43,9 @@ namespace Bruzel.Game.Content.Menus
                     Stage.TYPESTORY => new(Columns[3], Top - story++ * RowStep),
                     _ => new(Columns[1 + free % 2], Top - free++ / 2 * RowStep),
                 };
-                StageCard(root, id, at, KindColor(kind));
+                StageCard(root, id, at, KindColor(kind)).notice = notice;
             }
+            notice.transform.SetAsLastSibling();
         }
 
         static Color KindColor(int kind) => kind switch
@@ -61,7 +63,7 @@ namespace Bruzel.Game.Content.Menus
         }
 
         /// <summary>A stage card: its name, its kind on a coloured tag, the level reached on career tracks, or a lock.</summary>
-        static void StageCard(Transform root, int levelId, Vector2 at, Color kindColor)
+        internal static Stage StageCard(Transform root, int levelId, Vector2 at, Color kindColor)
         {
             Stage? stage = null;
             var button = UiKit.Button(root, "Stage" + levelId, at, new Vector2(CardW, CardH), UiKit.Panel, UiKit.PanelInset, () => stage!.ButtonClick());
@@ -86,6 +88,7 @@ namespace Bruzel.Game.Content.Menus
             UiKit.Translate(UiKit.Label(locked, "lockedText", "", 20, UiKit.Muted, new Vector2(CardW * 0.5f - 62f, -20f), new Vector2(110f, 28f),
                 TextAnchor.MiddleRight), TextTranslations.locked);
             stage.lockedObject = locked.gameObject;
+            return stage;
         }
     }
 }

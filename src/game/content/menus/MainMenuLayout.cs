@@ -22,6 +22,7 @@ namespace Bruzel.Game.Content.Menus
             play.transform.Find("visual/icon")!.GetComponent<Image>()!.color = UiKit.Light;
 
             float y = 100f;
+            menu.notice = MenuNoticeLayout.Create(canvas);
             menu.buttonMultiplayer = Entry(canvas, "buttonMultiplayer", ref y, UiSprites.Star, menu.PlayMultiplayer, StaticVars.Lobby);
             menu.buttonCreate = Entry(canvas, "buttonCreate", ref y, UiSprites.Gear, menu.ButtonEditor, StaticVars.Creative);
             menu.missionText = Entry(canvas, "buttonMissions", ref y, UiSprites.Check, menu.ButtonMissions, StaticVars.Missions);
@@ -30,11 +31,7 @@ namespace Bruzel.Game.Content.Menus
             menu.communityText = Entry(canvas, "buttonCommunity", ref y, UiSprites.Cloud, () => menu.popUpSocial?.ShowPanel(), null);
 
             // bottom right, under the garage tabs
-            var free = UiKit.IconTextButton(canvas, "buttonFreeCoins", new Vector2(540f, GarageLayout.RowY), new Vector2(190f, 68f), UiKit.Accent,
-                UiKit.AccentLip, UiSprites.Play, () => { }, out var freeText, 24, UiKit.Dark);
-            var coins = free.gameObject.AddComponent<ButtonFreeCoins>();
-            coins.text = freeText;
-            free.onClick.AddListener(coins.ButtonClick);
+            var free = FreeCoinsLayout.Create(canvas, new Vector2(520f, GarageLayout.RowY), new Vector2(230f, 68f), 24);
             free.onClick.AddListener(() => menu.goldController?.UpdateGUI());
         }
 
@@ -51,7 +48,7 @@ namespace Bruzel.Game.Content.Menus
 
             UiKit.IconTextButton(canvas, "buttonSettings", new Vector2(466f, 322f), new Vector2(176f, 58f), UiKit.Secondary, UiKit.SecondaryLip,
                 UiSprites.Gear, () => menu.popUpSettings?.ShowSetting(), out menu.settingsText!, 24);
-            UiKit.IconButton(canvas, "buttonExit", new Vector2(600f, 322f), 58f, UiKit.Danger, UiKit.DangerLip, UiSprites.Power, Application.Quit);
+            UiKit.IconButton(canvas, "buttonExit", new Vector2(600f, 322f), 58f, UiKit.Danger, UiKit.DangerLip, UiSprites.Power, () => menu.quitPopUp?.ShowPanel());
 
             // the settings and community pop-ups' labels are the menu's too
             menu.musicText = menu.popUpSettings?.musicText;
@@ -59,15 +56,23 @@ namespace Bruzel.Game.Content.Menus
             menu.communityTextPopUp = menu.popUpSocial?.transform.Find("body/titleText")?.GetComponent<Text>();
         }
 
-        /// <summary>One entry of the left column; an entry whose scene is not built yet is locked.</summary>
+        /// <summary>
+        /// One entry of the left column; an entry whose scene is not built yet is locked: dimmed, with a padlock beside
+        /// its label (never over it), and a click says when it comes.
+        /// </summary>
         static Text Entry(Transform canvas, string name, ref float y, Sprite icon, Action click, string? scene)
         {
             var button = UiKit.IconTextButton(canvas, name, new Vector2(-486f, y), new Vector2(270f, 62f), UiKit.Secondary, UiKit.SecondaryLip,
                 icon, click, out var label, 27);
             if (scene != null && !SceneAvailability.Has(scene))
             {
-                button.interactable = false;
-                UiKit.Icon(button.transform, "lock", UiSprites.Lock, UiKit.Muted, new Vector2(112f, 2f), 30f);
+                const float LockSize = 28f;
+                UiKit.Icon(button.transform, "lock", UiSprites.Lock, UiKit.Muted, new Vector2(135f - 10f - LockSize * 0.5f, 2f), LockSize);
+                var rt = label.rectTransform;
+                rt.sizeDelta -= new Vector2(LockSize + 8f, 0f);
+                rt.anchoredPosition -= new Vector2((LockSize + 8f) * 0.5f, 0f);
+                label.color = UiKit.Muted;
+                button.transform.Find("visual/icon")!.GetComponent<Image>()!.color = UiKit.Muted;
             }
             y -= 72f;
             return label;

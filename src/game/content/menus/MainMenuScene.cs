@@ -44,8 +44,14 @@ namespace Bruzel.Game.Content.Menus
             menu.rewardsPopUp.transform.SetAsLastSibling();
             menu.popUp.transform.SetAsLastSibling();
 
+            menu.quitPopUp = QuitPopUpLayout.Create(popUps.transform);
+
             MainMenuLayout.Create(canvas.transform, menu);
             GarageLayout.Create(canvas.transform, menu, stage.Smoke);
+            menu.notice?.transform.SetAsLastSibling();
+            // Escape asks to quit, unless a pop-up is open (it has its own way out)
+            BackOnEscape.Add(canvas.gameObject, menu.quitPopUp.Toggle, menu.popUp.gameObject, menu.rewardsPopUp.gameObject,
+                menu.popUpSettings.gameObject, menu.popUpSocial.gameObject, menu.popUpCarTask.gameObject, menu.dailyRewardsController.gameObject);
         }
     }
 }

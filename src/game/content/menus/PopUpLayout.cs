@@ -25,7 +25,7 @@ namespace Bruzel.Game.Content.Menus
                 popUp.ButtonReward, out popUp.buttonRewardText, "", 30);
             popUp.buttonRewardText!.rectTransform.anchoredPosition = new Vector2(22f, 2f);
             popUp.buttonRewardText.rectTransform.sizeDelta = new Vector2(210f, 64f);
-            UiKit.Icon(reward.transform, "video", UiSprites.Play, UiKit.Dark, new Vector2(-104f, 2f), 42f);
+            UiKit.Icon(reward.transform, "video", UiSprites.Video, UiKit.Dark, new Vector2(-104f, 2f), 42f);
             popUp.buttonReward = reward.gameObject;
             popUp.shopButton = UiKit.Button(body, "buttonShop", new Vector2(160f, -146f), new Vector2(220f, 76f), UiKit.Secondary, UiKit.SecondaryLip,
                 popUp.ButtonShop, out popUp.buttonShop, "", 30, UiKit.Light).gameObject;

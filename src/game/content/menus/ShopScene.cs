@@ -38,7 +38,7 @@ namespace Bruzel.Game.Content.Menus
                 int pack = id;
                 var (diamonds, gold) = ShopGUI.Pack(id);
                 Offer(root, "pack" + id, new Vector2(-500f + 250f * (id - 1), 96f), new Vector2(226f, 250f), UiSprites.Circle, UiKit.GoldColor,
-                    gold.ToString(CultureInfo.InvariantCulture), diamonds, () => shop.ButtonClick(pack), 40f + 10f * id);
+                    gold.ToString(CultureInfo.InvariantCulture), diamonds, () => shop.ButtonClick(pack), 36f + 9f * id);
             }
 
             var chest = Offer(root, "chest", new Vector2(-250f, -178f), new Vector2(476f, 230f), UiSprites.Chest, UiKit.GoldColor, "",
@@ -52,11 +52,7 @@ namespace Bruzel.Game.Content.Menus
             chest.Find("icon")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-150f, 20f);
             chest.Find("glow")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-150f, 20f);
 
-            var free = UiKit.IconTextButton(root, "buttonFreeCoins", new Vector2(250f, -178f), new Vector2(360f, 96f), UiKit.Accent, UiKit.AccentLip,
-                UiSprites.Play, () => { }, out var freeText, 34, UiKit.Dark);
-            var coins = free.gameObject.AddComponent<ButtonFreeCoins>();
-            coins.text = freeText;
-            free.onClick.AddListener(coins.ButtonClick);
+            FreeCoinsLayout.Create(root, new Vector2(250f, -178f), new Vector2(360f, 96f), 34);
         }
 
         /// <summary>A framed offer: what it gives (icon and amount) over a buy button with its price in diamonds.</summary>
@@ -64,9 +60,11 @@ namespace Bruzel.Game.Content.Menus
             Action buy, float iconSize)
         {
             var frame = UiKit.Frame(root, name, at, size);
-            UiKit.Icon(frame, "glow", UiSprites.Circle, UiKit.PanelInset, new Vector2(0f, size.Y * 0.5f - 96f), iconSize + 36f);
-            UiKit.Icon(frame, "icon", icon, tint, new Vector2(0f, size.Y * 0.5f - 96f), iconSize);
-            UiKit.Label(frame, "amount", amount, 36, UiKit.Light, new Vector2(0f, -size.Y * 0.5f + 104f), new Vector2(size.X - 20f, 46f), style: FontStyle.Bold);
+            // the picture hangs from the top edge, so a bigger one never reaches down into the amount
+            float iconY = size.Y * 0.5f - 24f - (iconSize + 36f) * 0.5f;
+            UiKit.Icon(frame, "glow", UiSprites.Circle, UiKit.PanelInset, new Vector2(0f, iconY), iconSize + 36f);
+            UiKit.Icon(frame, "icon", icon, tint, new Vector2(0f, iconY), iconSize);
+            UiKit.Label(frame, "amount", amount, 36, UiKit.Light, new Vector2(0f, -size.Y * 0.5f + 98f), new Vector2(size.X - 20f, 46f), style: FontStyle.Bold);
             UiKit.IconTextButton(frame, "buttonBuy", new Vector2(0f, -size.Y * 0.5f + 44f), new Vector2(MathF.Min(size.X - 30f, 200f), 62f),
                 UiKit.Good, UiKit.GoodLip, UiSprites.Diamond, buy, out var price, 30, UiKit.Light, UiKit.DiamondColor)
                 .gameObject.name = "button" + name;

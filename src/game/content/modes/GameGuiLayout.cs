@@ -3,8 +3,9 @@ using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.UI;
 using Bruzel.Game.Control;
 using Bruzel.Game.Menus;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Modes.Derby;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
@@ -37,6 +38,8 @@ namespace Bruzel.Game.Content.Modes
             gui.message = MessageWidget(root, gui);
             Buttons(root, gui);
 
+            FirstDrive(root, gui);
+
             // over the touch panel and the HUD, in this order
             gui.pauseMenu = PauseMenuLayout.Create(root, gui);
             gui.popUpMission = MissionPopUpLayout.Create(root);
@@ -55,6 +58,17 @@ namespace Bruzel.Game.Content.Modes
             rt.anchorMin = rt.anchorMax = anchor;
             rt.anchoredPosition = position;
             return rt;
+        }
+
+        /// <summary>The controls card at the left edge on the first drive of a profile.</summary>
+        static void FirstDrive(Transform root, GameGUI gui)
+        {
+            var anchor = Anchored(root, "FirstDriveControls", new Vector2(0f, 0.5f), new Vector2(ControlsCardLayout.Width * 0.5f + 24f, 0f),
+                new Vector2(ControlsCardLayout.Width, 10f));
+            var card = ControlsCardLayout.Create(anchor, "Controls", Vector2.Zero);
+            var first = anchor.gameObject.AddComponent<FirstDriveControls>();
+            first.card = card.gameObject;
+            first.gui = gui;
         }
 
         static RaceTimer Timer(Transform root)
@@ -134,20 +148,22 @@ namespace Bruzel.Game.Content.Modes
         static void Buttons(Transform root, GameGUI gui)
         {
             var strip = Anchored(root, "Buttons", TopRight, new Vector2(-190f, -52f), new Vector2(360f, 80f));
-            RoundButton(strip, "buttonPause", new Vector2(130f, 0f), GuiIcons.Pause, gui.ShowPausePanel);
-            gui.restartButton = RoundButton(strip, "buttonRestart", new Vector2(40f, 0f), GuiIcons.Restart, gui.GameRestart);
-            var slow = RoundButton(strip, "buttonSlowMotion", new Vector2(-50f, 0f), GuiIcons.SlowMotion, null);
+            RoundButton(strip, "buttonPause", new Vector2(130f, 0f), GuiIcons.Pause, gui.ShowPausePanel, TextTranslations.pause);
+            gui.restartButton = RoundButton(strip, "buttonRestart", new Vector2(40f, 0f), GuiIcons.Restart, gui.GameRestart, TextTranslations.restart);
+            var slow = RoundButton(strip, "buttonSlowMotion", new Vector2(-50f, 0f), GuiIcons.SlowMotion, null, TextTranslations.boostSlow);
             var slowMotion = slow.AddComponent<SlowMotionButton>();
             slowMotion.image = slow.transform.Find("visual/icon")?.GetComponent<Image>();
             slow.GetComponent<Button>()!.onClick.AddListener(slowMotion.ChangeTime);
             gui.buttonSlowMotion = slow;
-            gui.buttonNewCar = RoundButton(strip, "buttonNewCar", new Vector2(-140f, 0f), UiSprites.Play, NewCar);
+            gui.buttonNewCar = RoundButton(strip, "buttonNewCar", new Vector2(-140f, 0f), GuiIcons.AddCar, NewCar, TextTranslations.addCar);
         }
 
-        static GameObject RoundButton(RectTransform strip, string name, Vector2 position, Sprite icon, System.Action? click)
+        static GameObject RoundButton(RectTransform strip, string name, Vector2 position, Sprite icon, System.Action? click,
+            System.Collections.Generic.Dictionary<string, string> tip)
         {
             var button = UiKit.Button(strip, name, position, new Vector2(76f, 76f), UiKit.Secondary, UiKit.SecondaryLip, click ?? Nothing);
             UiKit.Icon(button.transform, "icon", icon, Color.white, Vector2.Zero, 52f);
+            HoverTip.Add(button, tip);
             return button.gameObject;
         }
 

@@ -44,6 +44,11 @@ namespace Bruzel.Game.Content.Modes
         static readonly Lazy<Sprite> slow = new(() => Paint("slowButton", (Ring(0.5f, 0.5f, 0.3f, 0.06f), Color.white), (Bar(0.5f, 0.5f, 0.5f, 0.72f, 0.05f), Color.white),
             (Bar(0.5f, 0.5f, 0.66f, 0.5f, 0.05f), Color.white)));
 
+        // a car side-on with a green plus over its roof: another car joins the scene
+        static readonly Lazy<Sprite> addCar = new(() => Paint("addCar", (RoundBox(0.46f, 0.36f, 0.38f, 0.12f, 0.06f), Color.white),
+            (RoundBox(0.4f, 0.5f, 0.2f, 0.1f, 0.05f), Color.white), (Disc(0.26f, 0.22f, 0.09f), Ink), (Disc(0.66f, 0.22f, 0.09f), Ink),
+            (Disc(0.76f, 0.72f, 0.2f), Jump), (Bar(0.76f, 0.62f, 0.76f, 0.82f, 0.035f), Color.white), (Bar(0.66f, 0.72f, 0.86f, 0.72f, 0.035f), Color.white)));
+
         /// <summary>The sprites of message types 0 to 7.</summary>
         public static Sprite[] MessageSprites => messages.Value;
         public static Sprite ColourSprite => colour.Value;
@@ -53,6 +58,7 @@ namespace Bruzel.Game.Content.Modes
         public static Sprite Pause => pause.Value;
         public static Sprite Restart => restart.Value;
         public static Sprite SlowMotion => slow.Value;
+        public static Sprite AddCar => addCar.Value;
 
         static Shape Disc(float cx, float cy, float r) => (x, y) => r - Vector2.Distance(new(x, y), new(cx, cy));
 

@@ -27,7 +27,7 @@ namespace Bruzel.Game.Content.Modes
             var twice = UiKit.Button(body, "buttonDouble", new Vector2(140f, -160f), new Vector2(240f, 76f), UiKit.Accent, UiKit.AccentLip,
                 panel.ButtonDouble, out var label, "x2", 34);
             label.rectTransform.anchoredPosition = new Vector2(24f, 2f);
-            UiKit.Icon(twice.transform, "video", UiSprites.Play, UiKit.Dark, new Vector2(-70f, 2f), 44f);
+            UiKit.Icon(twice.transform, "video", UiSprites.Video, UiKit.Dark, new Vector2(-70f, 2f), 44f);
             panel.buttonDouble = twice.gameObject;
             root.gameObject.SetActive(false);
             return panel;

@@ -6,7 +6,7 @@ using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Modes
 {
-    /// <summary>Builds the pause panel (inactive) with continue, restart, settings and main-menu buttons.</summary>
+    /// <summary>Builds the pause panel (inactive) with continue, restart, settings and main-menu buttons, and the controls beside them.</summary>
     public static class PauseMenuLayout
     {
         public static GameObject Create(Transform canvas, GameGUI gui)
@@ -14,6 +14,8 @@ namespace Bruzel.Game.Content.Modes
             var root = UiKit.Fill(canvas, "PauseMenu");
             UiKit.Backdrop(root);
             var body = UiKit.Window(root, "body", new Vector2(560f, 540f));
+            body.anchoredPosition = new Vector2(-240f, 0f);
+            ControlsCardLayout.Create(root, "Controls", new Vector2(290f, 0f));
             gui.pauseHeader = UiKit.Label(body, "pauseHeader", "", 42, UiKit.Rim, new Vector2(0f, 224f), new Vector2(480f, 64f), style: FontStyle.Bold);
             UiKit.Button(body, "buttonContinue", new Vector2(0f, 90f), new Vector2(380f, 80f), UiKit.Good, UiKit.GoodLip, gui.GameResume,
                 out gui.buttonContinue, "", 34, UiKit.Light);

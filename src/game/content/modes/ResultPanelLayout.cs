@@ -54,7 +54,7 @@ namespace Bruzel.Game.Content.Modes
                 panel.ButtonRewardDouble, out doubleLabel, "x2", 42);
             doubleLabel.rectTransform.anchoredPosition = new Vector2(34f, 2f);
             doubleLabel.rectTransform.sizeDelta = new Vector2(210f, 84f);
-            UiKit.Icon(twice.transform, "video", UiSprites.Play, UiKit.Dark, new Vector2(-100f, 2f), 60f);
+            UiKit.Icon(twice.transform, "video", UiSprites.Video, UiKit.Dark, new Vector2(-100f, 2f), 60f);
             panel.buttonDouble = twice.gameObject;
             panel.buttonMainMenu = UiKit.Button(buttons, "buttonMainMenu", Vector2.Zero, ButtonSize, UiKit.Secondary, UiKit.SecondaryLip,
                 panel.ButtonMainMenu, out panel.buttonMainMenuText, "", 40, UiKit.Light).gameObject;

@@ -35,7 +35,7 @@ namespace Bruzel.Game.Content.Progression
             var doubleButton = UiKit.Button(buttons.transform, "buttonDouble", Vector2.Zero, new Vector2(200f, 76f), UiKit.Accent, UiKit.AccentLip,
                 popUp.ButtonRewardDouble, out var doubleLabel, "x2", 36);
             doubleLabel.rectTransform.anchoredPosition = new Vector2(24f, 2f);
-            UiKit.Icon(doubleButton.transform, "video", UiSprites.Play, UiKit.Dark, new Vector2(-52f, 2f), 44f);
+            UiKit.Icon(doubleButton.transform, "video", UiSprites.Video, UiKit.Dark, new Vector2(-52f, 2f), 44f);
             popUp.buttonDouble = doubleButton.gameObject;
             popUp.audioController = audio;
 

@@ -32,6 +32,10 @@ namespace Bruzel.Game.Content.UI
         static readonly Lazy<Sprite> frame = Make("frame", FrameShape);
         static readonly Lazy<Sprite> power = Make("power", PowerShape);
         static readonly Lazy<Sprite> flag = Make("flag", FlagShape);
+        // a screen with a play sign: the mark of every offer that plays a video
+        static readonly Lazy<Sprite> video = Make("video", (x, y) => MathF.Max(
+            MathF.Min(Box(x, y, 0.5f, 0.5f, 0.44f, 0.33f), -Box(x, y, 0.5f, 0.5f, 0.36f, 0.25f)),
+            MathF.Min(x - 0.41f, MathF.Min(0.15f - MathF.Abs(y - 0.5f) - (x - 0.41f) * 0.62f, 0.66f - x))));
 
         public static Sprite Circle => circle.Value;
         public static Sprite Diamond => diamond.Value;
@@ -49,6 +53,7 @@ namespace Bruzel.Game.Content.UI
         public static Sprite Frame => frame.Value;
         public static Sprite Power => power.Value;
         public static Sprite Flag => flag.Value;
+        public static Sprite Video => video.Value;
 
         static float Dist(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
 

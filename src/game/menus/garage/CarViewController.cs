@@ -64,7 +64,7 @@ namespace Bruzel.Game.Menus.Garage
 
         public int GetSelectedId()
         {
-            Debug.Log("selected: " + currentCarId);
+            Debug.LogTrace("selected: " + currentCarId);
             return currentCarId;
         }
 

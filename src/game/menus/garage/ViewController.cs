@@ -34,7 +34,7 @@ namespace Bruzel.Game.Menus.Garage
             if (SaveUtils.isOnlineMode())
             {
                 // networked cars get their paint and wheels from the room
-                Debug.Log("Online car of " + SaveUtils.GetUserName());
+                Debug.LogTrace("Online car of " + SaveUtils.GetUserName());
                 return;
             }
             SetTexture(SaveUtils.GetTextureId(carId));

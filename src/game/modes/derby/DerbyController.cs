@@ -37,7 +37,13 @@ namespace Bruzel.Game.Modes.Derby
         /// <summary>Whether a fight runs (from the start zone until the win, the time-out or the opponent's loss).</summary>
         public bool IsFighting => fighting;
 
+        /// <summary>Whether the start zone can start a fight (there is an opponent to spawn).</summary>
+        public bool CanFight => HasOpponentTemplate();
+
         public static Rewards WinRewards() => new(1000, 20, 10, 1);
+
+        /// <summary>What a lost fight offers for watching a video: a quarter of the win's gold.</summary>
+        public static Rewards ConsolationRewards() => new(250, 0, 0, 0, 0, 0);
 
         public override void Start()
         {
@@ -82,7 +88,7 @@ namespace Bruzel.Game.Modes.Derby
         {
             // blows after the end of the fight (several contacts of one step) count for nothing
             if (!fighting) return;
-            Debug.Log("damage: " + damage.ToString(CultureInfo.InvariantCulture) + " | " + Rng.Range(0, 22).ToString(CultureInfo.InvariantCulture));
+            Debug.LogTrace("damage: " + damage.ToString(CultureInfo.InvariantCulture) + " | " + Rng.Range(0, 22).ToString(CultureInfo.InvariantCulture));
             opponentHp -= damage;
             if (opponentHp < 1) Win();
             else gameGUI?.enemyHpController?.UpdateValue(opponentHp);
@@ -107,7 +113,9 @@ namespace Bruzel.Game.Modes.Derby
             if (!fighting) return;
             Analytics.LogEvent(gameType == 1 ? AnalyticsEvents.Game13MissionFail : AnalyticsEvents.Game5MissionFail);
             ResetMission();
-            gameGUI?.ShowMessage(TextTranslations.missionFailed, Message.TypeFailed);
+            // the failed panel ends the fight with a retry; without one the message says it
+            if (gameGUI?.missionFailedPanel != null) gameGUI.missionFailedPanel.ShowPanel(ConsolationRewards());
+            else gameGUI?.ShowMessage(TextTranslations.missionFailed, Message.TypeFailed);
         }
 
         /// <summary>Back to idle: the start zone returns, the timer and the bar go, the opponent is removed.</summary>

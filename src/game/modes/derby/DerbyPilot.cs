@@ -85,14 +85,19 @@ namespace Bruzel.Game.Modes.Derby
         public override void Update()
         {
             if (Time.timeSinceLevelLoad >= reportAt) Report();
-            var panel = derby?.gameGUI?.missionFinishPanel;
-            if (panel == null || !panel.gameObject.activeSelf)
+            var won = derby?.gameGUI?.missionFinishPanel;
+            var lost = derby?.gameGUI?.missionFailedPanel;
+            bool wonUp = won != null && won.gameObject.activeSelf, lostUp = lost != null && lost.gameObject.activeSelf;
+            if (!wonUp && !lostUp)
             {
                 panelTime = 0f;
                 return;
             }
             panelTime += Time.unscaledDeltaTime;
-            if (panelTime >= claimAfter) panel.ButtonReward();
+            if (panelTime < claimAfter) return;
+            // a win is claimed; after a loss the pilot fights again in the same arena instead of reloading it
+            if (wonUp) won!.ButtonReward();
+            else lost!.HidePanel();
         }
 
         /// <summary>One log line a second: the fight, the opponent's hit points and whether the camera sees it.</summary>

@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "开始一个游戏模式"),
             ("achievementsFinish",        "完成一个关卡"),
             ("achievementsFall",          "从悬崖坠落"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "驶入发光的圆圈开始战斗"),
+            ("controls",                   "操作"),
+            ("controlsDrive",              "油门 / 刹车、倒车"),
+            ("controlsSteer",              "转向"),
+            ("controlsHandbrake",          "手刹"),
+            ("controlsBoost",              "氮气加速"),
+            ("controlsView",               "切换视角"),
+            ("controlsReset",              "翻正车辆"),
+            ("addCar",                     "添加车辆"),
+            ("comingSoon",                 "将在后续版本推出"),
+            ("quitQuestion",               "退出游戏？"),
+            ("dailyRewardsDayNumber",      "第{0}天"),
+            ("watchVideo",                 "观看视频"),
         };
     }
 }

@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "Starte einen Spielmodus"),
             ("achievementsFinish",        "Schließe ein Level ab"),
             ("achievementsFall",          "Stürze von einer Klippe"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "Fahr in den leuchtenden Kreis, um den Kampf zu beginnen"),
+            ("controls",                   "Steuerung"),
+            ("controlsDrive",              "Gas / Bremse, rückwärts"),
+            ("controlsSteer",              "lenken"),
+            ("controlsHandbrake",          "Handbremse"),
+            ("controlsBoost",              "Nitro"),
+            ("controlsView",               "Kameraansicht"),
+            ("controlsReset",              "wieder auf die Räder"),
+            ("addCar",                     "Auto hinzufügen"),
+            ("comingSoon",                 "kommt in einer späteren Version"),
+            ("quitQuestion",               "Spiel beenden?"),
+            ("dailyRewardsDayNumber",      "Tag {0}"),
+            ("watchVideo",                 "Video ansehen"),
         };
     }
 }

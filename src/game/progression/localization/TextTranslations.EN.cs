@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "Start game mode"),
             ("achievementsFinish",        "Complete a level"),
             ("achievementsFall",          "Fall off a cliff"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "Drive into the glowing circle to start the fight"),
+            ("controls",                   "controls"),
+            ("controlsDrive",              "gas / brake, reverse"),
+            ("controlsSteer",              "steer"),
+            ("controlsHandbrake",          "handbrake"),
+            ("controlsBoost",              "nitro"),
+            ("controlsView",               "camera view"),
+            ("controlsReset",              "back on the wheels"),
+            ("addCar",                     "add a car"),
+            ("comingSoon",                 "coming in a later version"),
+            ("quitQuestion",               "Quit the game?"),
+            ("dailyRewardsDayNumber",      "Day {0}"),
+            ("watchVideo",                 "watch a video"),
         };
     }
 }

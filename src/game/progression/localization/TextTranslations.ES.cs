@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "Inicia un modo de juego"),
             ("achievementsFinish",        "Completa un nivel"),
             ("achievementsFall",          "Cae por un precipicio"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "Entra en el círculo brillante para empezar la pelea"),
+            ("controls",                   "controles"),
+            ("controlsDrive",              "acelerar / frenar, marcha atrás"),
+            ("controlsSteer",              "girar"),
+            ("controlsHandbrake",          "freno de mano"),
+            ("controlsBoost",              "nitro"),
+            ("controlsView",               "cámara"),
+            ("controlsReset",              "volver a las ruedas"),
+            ("addCar",                     "añadir un coche"),
+            ("comingSoon",                 "llegará en una versión futura"),
+            ("quitQuestion",               "¿Salir del juego?"),
+            ("dailyRewardsDayNumber",      "Día {0}"),
+            ("watchVideo",                 "ver un vídeo"),
         };
     }
 }

@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "Lance un mode de jeu"),
             ("achievementsFinish",        "Termine un niveau"),
             ("achievementsFall",          "Tombe d'une falaise"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "Entre dans le cercle lumineux pour lancer le combat"),
+            ("controls",                   "commandes"),
+            ("controlsDrive",              "accélérer / freiner, reculer"),
+            ("controlsSteer",              "tourner"),
+            ("controlsHandbrake",          "frein à main"),
+            ("controlsBoost",              "nitro"),
+            ("controlsView",               "vue caméra"),
+            ("controlsReset",              "remettre sur ses roues"),
+            ("addCar",                     "ajouter une voiture"),
+            ("comingSoon",                 "arrive dans une prochaine version"),
+            ("quitQuestion",               "Quitter le jeu ?"),
+            ("dailyRewardsDayNumber",      "Jour {0}"),
+            ("watchVideo",                 "regarder une vidéo"),
         };
     }
 }

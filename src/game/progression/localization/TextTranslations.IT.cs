@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "Avvia una modalità di gioco"),
             ("achievementsFinish",        "Completa un livello"),
             ("achievementsFall",          "Cadi da un dirupo"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "Entra nel cerchio luminoso per iniziare la sfida"),
+            ("controls",                   "comandi"),
+            ("controlsDrive",              "gas / freno, retromarcia"),
+            ("controlsSteer",              "sterzare"),
+            ("controlsHandbrake",          "freno a mano"),
+            ("controlsBoost",              "nitro"),
+            ("controlsView",               "visuale"),
+            ("controlsReset",              "rimetti sulle ruote"),
+            ("addCar",                     "aggiungi un'auto"),
+            ("comingSoon",                 "in arrivo in una versione futura"),
+            ("quitQuestion",               "Uscire dal gioco?"),
+            ("dailyRewardsDayNumber",      "Giorno {0}"),
+            ("watchVideo",                 "guarda un video"),
         };
     }
 }

@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "ゲームモードを開始する"),
             ("achievementsFinish",        "レベルをクリアする"),
             ("achievementsFall",          "崖から落ちる"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "光る円に入ると戦いが始まります"),
+            ("controls",                   "操作方法"),
+            ("controlsDrive",              "アクセル / ブレーキ・バック"),
+            ("controlsSteer",              "ハンドル"),
+            ("controlsHandbrake",          "サイドブレーキ"),
+            ("controlsBoost",              "ニトロ"),
+            ("controlsView",               "カメラ視点"),
+            ("controlsReset",              "車を起こす"),
+            ("addCar",                     "車を追加"),
+            ("comingSoon",                 "今後のバージョンで追加予定"),
+            ("quitQuestion",               "ゲームを終了しますか？"),
+            ("dailyRewardsDayNumber",      "{0}日目"),
+            ("watchVideo",                 "動画を見る"),
         };
     }
 }

@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "게임 모드 시작하기"),
             ("achievementsFinish",        "레벨 완료하기"),
             ("achievementsFall",          "절벽에서 떨어지기"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "빛나는 원 안으로 들어가 싸움을 시작하세요"),
+            ("controls",                   "조작법"),
+            ("controlsDrive",              "가속 / 브레이크, 후진"),
+            ("controlsSteer",              "조향"),
+            ("controlsHandbrake",          "핸드브레이크"),
+            ("controlsBoost",              "니트로"),
+            ("controlsView",               "카메라 시점"),
+            ("controlsReset",              "차 바로 세우기"),
+            ("addCar",                     "차 추가"),
+            ("comingSoon",                 "다음 버전에서 추가됩니다"),
+            ("quitQuestion",               "게임을 종료할까요?"),
+            ("dailyRewardsDayNumber",      "{0}일차"),
+            ("watchVideo",                 "동영상 보기"),
         };
     }
 }

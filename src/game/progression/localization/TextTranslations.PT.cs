@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "Inicie um modo de jogo"),
             ("achievementsFinish",        "Complete um nível"),
             ("achievementsFall",          "Caia de um penhasco"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "Entre no círculo brilhante para começar a luta"),
+            ("controls",                   "controles"),
+            ("controlsDrive",              "acelerar / frear, ré"),
+            ("controlsSteer",              "virar"),
+            ("controlsHandbrake",          "freio de mão"),
+            ("controlsBoost",              "nitro"),
+            ("controlsView",               "câmera"),
+            ("controlsReset",              "voltar às rodas"),
+            ("addCar",                     "adicionar um carro"),
+            ("comingSoon",                 "chega numa versão futura"),
+            ("quitQuestion",               "Sair do jogo?"),
+            ("dailyRewardsDayNumber",      "Dia {0}"),
+            ("watchVideo",                 "ver um vídeo"),
         };
     }
 }

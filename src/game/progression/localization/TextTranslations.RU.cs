@@ -146,6 +146,20 @@ namespace Bruzel.Game.Progression.Localization
             ("achievementsStart",         "Запустите режим игры"),
             ("achievementsFinish",        "Пройдите уровень"),
             ("achievementsFall",          "Упадите с обрыва"),
+            // the desktop game's own texts: onboarding, locks, quitting
+            ("hintStartZone",              "Заезжайте в светящийся круг, чтобы начать бой"),
+            ("controls",                   "управление"),
+            ("controlsDrive",              "газ / тормоз, назад"),
+            ("controlsSteer",              "руль"),
+            ("controlsHandbrake",          "ручник"),
+            ("controlsBoost",              "нитро"),
+            ("controlsView",               "вид камеры"),
+            ("controlsReset",              "поставить на колёса"),
+            ("addCar",                     "добавить машину"),
+            ("comingSoon",                 "появится в следующей версии"),
+            ("quitQuestion",               "Выйти из игры?"),
+            ("dailyRewardsDayNumber",      "День {0}"),
+            ("watchVideo",                 "посмотреть видео"),
         };
     }
 }

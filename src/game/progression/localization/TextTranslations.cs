@@ -75,8 +75,14 @@ namespace Bruzel.Game.Progression.Localization
             "achievements65", "achievements66", "achievements67", "achievements68",
             "achievements69", "achievements70", "achievements71", "achievements72",
             "achievements73", "achievements74", "achievements75", "achievements76",
-            "achievements77"
+            "achievements77",
+            // the desktop game's own keys follow the original table
+            "hintStartZone", "controls", "controlsDrive", "controlsSteer", "controlsHandbrake", "controlsBoost",
+            "controlsView", "controlsReset", "addCar", "comingSoon", "quitQuestion", "dailyRewardsDayNumber", "watchVideo",
         };
+
+        /// <summary>How many keys the original table has; the desktop game's own keys come after them.</summary>
+        public const int OriginalKeyCount = 194;
 
         /// <summary>Keys whose text is the empty string in all ten languages.</summary>
         public static readonly IReadOnlySet<string> EmptyKeys = BuildEmptyKeys();
@@ -301,6 +307,19 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> achievements75 = table[nameof(achievements75)];
         public static readonly Dictionary<string, string> achievements76 = table[nameof(achievements76)];
         public static readonly Dictionary<string, string> achievements77 = table[nameof(achievements77)];
+        public static readonly Dictionary<string, string> hintStartZone = table[nameof(hintStartZone)];
+        public static readonly Dictionary<string, string> controls = table[nameof(controls)];
+        public static readonly Dictionary<string, string> controlsDrive = table[nameof(controlsDrive)];
+        public static readonly Dictionary<string, string> controlsSteer = table[nameof(controlsSteer)];
+        public static readonly Dictionary<string, string> controlsHandbrake = table[nameof(controlsHandbrake)];
+        public static readonly Dictionary<string, string> controlsBoost = table[nameof(controlsBoost)];
+        public static readonly Dictionary<string, string> controlsView = table[nameof(controlsView)];
+        public static readonly Dictionary<string, string> controlsReset = table[nameof(controlsReset)];
+        public static readonly Dictionary<string, string> addCar = table[nameof(addCar)];
+        public static readonly Dictionary<string, string> comingSoon = table[nameof(comingSoon)];
+        public static readonly Dictionary<string, string> quitQuestion = table[nameof(quitQuestion)];
+        public static readonly Dictionary<string, string> dailyRewardsDayNumber = table[nameof(dailyRewardsDayNumber)];
+        public static readonly Dictionary<string, string> watchVideo = table[nameof(watchVideo)];
 
         /// <summary>
         /// The text of <paramref name="key"/> (a field name) in language <paramref name="code"/>.

@@ -24,7 +24,7 @@ namespace Bruzel.Game.Vehicle.Car
         public void UpdateEngineConfig()
         {
             int carId = PlayerPrefs.GetInt(SelectedCarKey);
-            Debug.Log("Update engine " + carId);
+            Debug.LogTrace("Update engine " + carId);
             if (!PlayerPrefs.HasKey(CarParams.Key(0, carId)))
             {
                 // never written (or a car id outside the catalogue): an engine power of 0 would leave the car stranded

@@ -28,7 +28,7 @@ namespace Bruzel.Game.Content.Menus.Garage
             menu.buttonSelect = UiKit.IconTextButton(row.transform, "buttonSelect", Vector2.Zero, new Vector2(210f, 68f), UiKit.Good, UiKit.GoodLip,
                 UiSprites.Check, cars.SelectCurrentCar, out menu.selectText!, 30).gameObject;
             menu.buttonTestDrive = UiKit.IconTextButton(row.transform, "buttonTestDrive", Vector2.Zero, new Vector2(210f, 68f), UiKit.Accent,
-                UiKit.AccentLip, UiSprites.Play, cars.TestDrive, out menu.buttonTestDriveText!, 26, UiKit.Dark).gameObject;
+                UiKit.AccentLip, UiSprites.Video, cars.TestDrive, out menu.buttonTestDriveText!, 26, UiKit.Dark).gameObject;
             menu.buttonLock = UiKit.IconTextButton(row.transform, "buttonLock", Vector2.Zero, new Vector2(210f, 68f), UiKit.Secondary,
                 UiKit.SecondaryLip, UiSprites.Lock, () => menu.popUpCarTask?.Show(), out menu.lockedText!, 28).gameObject;
             var badge = UiKit.Rect(row.transform, "selectedBadge", Vector2.Zero, new Vector2(76f, 68f));

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Bruzel.Game.AI;
 using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.UI;
 using Bruzel.Game.Modes.Derby;
+using Bruzel.Game.Modes;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
@@ -37,8 +39,7 @@ namespace Bruzel.Game.Content.Modes.Derby
         {
             // with a spawn point the garage car drops in at (0, 5, 0) facing +x, towards the start zone
             DrivingSceneKit.SpawnPoint(new Vector3(0f, plan.GroundHeight(0f) + 1f, 0f), 90f);
-            var kit = DrivingSceneKit.Create(ground);
-            var gui = GameGuiLayout.Create(kit.Gui);
+            var gui = DrivingSceneKit.Create(ground).Gui;
 
             var derbyObject = new GameObject("DerbyController");
             var derby = derbyObject.AddComponent<DerbyController>();
@@ -56,6 +57,7 @@ namespace Bruzel.Game.Content.Modes.Derby
             parent.transform.rotation = plan.OpponentRotation;
             derby.opponentCarsParent = parent.transform;
 
+            Hint(gui, derby);
             LapLine(plan);
             new GameObject("AIDebugView").AddComponent<AIPathView>();
             if (DerbyPilot.RequestedByEnvironment) derbyObject.AddComponent<DerbyPilot>().derby = derby;
@@ -77,7 +79,8 @@ namespace Bruzel.Game.Content.Modes.Derby
             pad.transform.localPosition = new Vector3(0f, 0.04f, 0f);
             pad.AddComponent<MeshFilter>().sharedMesh = DerbyArenaMeshes.Ring(StartZoneSize * 0.32f, StartZoneSize * 0.5f, 24, PadA, PadB);
             var material = Material.Create(Color.white, name: "startPad");
-            material.emissionColor = new Color(0.35f, 0.22f, 0.04f, 1f);
+            var padGlow = new Color(0.5f, 0.32f, 0.06f, 1f);
+            material.emissionColor = padGlow;
             pad.AddComponent<MeshRenderer>().sharedMaterial = material;
 
             var beacon = new GameObject("Beacon", go.transform);
@@ -89,7 +92,27 @@ namespace Bruzel.Game.Content.Modes.Derby
             glow.range = 12f;
             glow.intensity = 1.4f;
             glow.transform.localPosition = new Vector3(0f, 3f, 0f);
+            var pulse = go.AddComponent<PulsingGlow>();
+            pulse.material = material;
+            pulse.emission = padGlow;
+            pulse.lamp = glow;
+            pulse.lampIntensity = glow.intensity;
             return zone;
+        }
+
+        /// <summary>The line under the timer that tells a new player how a fight starts.</summary>
+        static void Hint(GameGUI gui, DerbyController derby)
+        {
+            var rt = UiKit.Rect(gui.transform, "StartZoneHint", new Vector2(0f, -132f), new Vector2(760f, 60f));
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+            rt.anchoredPosition = new Vector2(0f, -132f);
+            UiKit.Box(rt, "bg", new Color(0.06f, 0.08f, 0.14f, 0.78f), Vector2.Zero, rt.sizeDelta).raycastTarget = false;
+            var hint = gui.gameObject.AddComponent<StartZoneHint>();
+            hint.derby = derby;
+            hint.hint = rt.gameObject;
+            hint.hintText = UiKit.Label(rt, "text", "", 28, UiKit.Rim, Vector2.Zero, new Vector2(730f, 52f), style: FontStyle.Bold);
+            // under the pause menu and the panels
+            rt.SetSiblingIndex(gui.raceTimer!.transform.GetSiblingIndex() + 1);
         }
 
         static void LapLine(Plan plan)
