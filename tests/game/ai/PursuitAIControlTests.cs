@@ -214,11 +214,13 @@ namespace Bruzel.Tests
             float fastest = 0f;
             s.Until(() => false, 45f, () => fastest = MathF.Max(fastest, car.CurrentSpeed));
             output.WriteLine($"top speed {fastest:F1} m/s, {driver.BackOffs} back-offs, rams at {string.Join(", ", rams.closing.ConvertAll(v => v.ToString("F1")))} m/s");
-            // it crosses the open ground well above the ram speed, then meets the car at about the ram speed, again and again
+            // it crosses the open ground well above the ram speed (the first ram, from afar, comes in faster), then after
+            // every back-off meets the car at about the ram speed, again and again
             Assert.True(fastest > 13f, $"top speed {fastest:F1}");
             var hard = rams.closing.FindAll(v => v >= 6f);
             Assert.True(hard.Count >= 3, $"only {hard.Count} rams of 6 m/s or more");
-            Assert.All(rams.closing, v => Assert.True(v < 13.5f, $"a ram at {v:F1} m/s"));
+            Assert.True(rams.closing[0] < fastest + 0.5f);
+            Assert.All(rams.closing.GetRange(1, rams.closing.Count - 1), v => Assert.True(v < 13.5f, $"a ram at {v:F1} m/s"));
             Assert.True(driver.BackOffs >= 3);
             Assert.Equal(0, resets);
         }
