@@ -22,6 +22,7 @@ namespace Bruzel.Desktop
         int savedW, savedH;
         System.Numerics.Vector2 savedPos;
         int appliedCap = int.MinValue;
+        readonly FrameRateCounter counter = new();
 
         public DesktopWindow(Options options)
         {
@@ -33,6 +34,7 @@ namespace Bruzel.Desktop
                 flags |= ConfigFlags.HiddenWindow;   // a hidden window reads back the same pixels
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
+            DisplayCheck.Release();
             // GLFW can still fail to make a window or a GL context after X answered; every call after that would crash
             if (!Raylib.IsWindowReady())
                 throw new DisplayUnavailableException("the display answered but no window or GL context could be opened (check the GL driver: apt-get install libgl1 libgl1-mesa-dri), or run with --headless --frames N.");
@@ -62,6 +64,7 @@ namespace Bruzel.Desktop
             if (!engine.LoadSceneNow(sceneName)) return Program.ExitUsage;
             var world = RenderWorld.Of(engine)!;
             var uiSystem = UISystem.Of(engine)!;
+            counter.Load();
             int frames = 0;
             bool saved = false;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -72,11 +75,13 @@ namespace Bruzel.Desktop
                 // a run of N frames keeps a fixed step, like --headless, so its game time does not hang on the frame rate
                 float dt = frames == 0 || options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
                 engine.Tick(dt);
+                counter.Tick(Raylib.GetFrameTime());
                 fonts.Flush();
 
                 Raylib.BeginDrawing();
                 scene.Draw(world);
                 ui.Draw(uiSystem);
+                counter.Draw(scene.DrawCalls, scene.Triangles);
                 frames++;
                 bool last = options.Frames > 0 && frames >= options.Frames;
                 if (last && options.Screenshot != null) saved = Save(options.Screenshot);

@@ -35,6 +35,28 @@ void main()
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
+        // the same for many copies of one mesh in one call: each copy's model matrix comes as a vertex attribute
+        const string VertexInstanced = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+out vec3 fragPosition;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 fragNormal;
+void main()
+{
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    fragPosition = world.xyz;
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+    gl_Position = mvp * world;
+}";
+
         const string Fragment = @"#version 330
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -94,9 +116,10 @@ void main()
             locLampCount, locLampPos, locLampColor, locLampDir;
         readonly Vector4[] lampPos = new Vector4[MaxLamps], lampColor = new Vector4[MaxLamps], lampDir = new Vector4[MaxLamps];
 
-        public LitShader()
+        /// <param name="instanced">The variant for DrawMeshInstanced (per-copy matrices as an attribute).</param>
+        public unsafe LitShader(bool instanced = false)
         {
-            var s = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+            var s = Raylib.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, Fragment);
             Valid = Raylib.IsShaderValid(s);
             if (!Valid)
             {
@@ -105,6 +128,8 @@ void main()
                 return;
             }
             Shader = s;
+            // raylib sends the instance matrices to the attribute at the model-matrix slot
+            if (instanced) s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
             locSunDir = Raylib.GetShaderLocation(s, "sunDir");
             locSunColor = Raylib.GetShaderLocation(s, "sunColor");
             locAmbient = Raylib.GetShaderLocation(s, "ambient");

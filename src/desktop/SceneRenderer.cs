@@ -12,13 +12,16 @@ namespace Bruzel.Desktop
     /// <summary>Draws what the render world holds, camera by camera: opaque meshes, then blended ones far to near, then trails and particles.</summary>
     public sealed unsafe class SceneRenderer : IDisposable
     {
-        readonly LitShader lit;
-        RMaterial material;
+        readonly LitShader lit, litInstanced;
+        readonly LitShader[] shaders;
+        RMaterial material, instancedMaterial;
         readonly Raylib_cs.Texture2D white, soft;
-        readonly List<(float dist, MeshRenderer r, int slot)> blended = new();
+        readonly DrawList list = new();
+        Matrix4x4[] transforms = new Matrix4x4[64];
+        Surface lastSurface;
+        bool surfaceSet;
         readonly List<Camera> cams = new();
         readonly List<Light> lamps = new();
-        static readonly Comparison<(float dist, MeshRenderer r, int slot)> FarFirst = (a, b) => b.dist.CompareTo(a.dist);
         static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
         readonly Comparison<Light> nearestLamp;
         Vector3 lampOrigin;
@@ -28,12 +31,23 @@ namespace Bruzel.Desktop
         public int DrawCalls { get; private set; }
         public int Triangles { get; private set; }
 
+        /// <summary>Copies of one mesh with one surface from this many on go in one instanced call.</summary>
+        public int InstancingThreshold { get; set; } = 2;
+
+        /// <summary>What the last camera drew (the shadow pass walks the same list).</summary>
+        public DrawList DrawList => list;
+
         public SceneRenderer()
         {
             lit = new LitShader();
             material = Raylib.LoadMaterialDefault();
             material.Shader = lit.Shader;
             white = material.Maps[0].Texture;
+            litInstanced = new LitShader(instanced: true);
+            instancedMaterial = Raylib.LoadMaterialDefault();
+            instancedMaterial.Shader = litInstanced.Shader;
+            if (!litInstanced.Valid || !lit.Valid) InstancingThreshold = int.MaxValue;
+            shaders = new[] { lit, litInstanced };
             soft = SoftDot();
             nearestLamp = (a, b) => Vector3.DistanceSquared(a.transform.position, lampOrigin).CompareTo(Vector3.DistanceSquared(b.transform.position, lampOrigin));
         }
@@ -80,7 +94,7 @@ namespace Bruzel.Desktop
                 if (renderers[i] is not MeshRenderer mr || !mr.isVisible) continue;
                 var mesh = mr.Mesh;
                 if (mesh is null || mesh.destroyed) continue;
-                if (mesh.gpu is not GpuMesh gpu)
+                if (mesh.gpu is not GpuMesh gpu || gpu.Disposed)
                 {
                     mesh.gpu = gpu = new GpuMesh();
                     uploaded.Add((new WeakReference<Bruzel.Platform.Mesh>(mesh), gpu));
@@ -122,20 +136,14 @@ namespace Bruzel.Desktop
             Projection(cam, vx, vy, vw, vh);
             SetLights(world, cam, glPos);
 
-            blended.Clear();
-            var renderers = world.Renderers;
-            for (int i = 0; i < renderers.Count; i++)
+            list.Build(world, cam);
+            DrawOpaque();
+            if (list.Blended.Count > 0)
             {
-                if (renderers[i] is not MeshRenderer mr || !mr.isVisible) continue;
-                if ((cam.cullingMask & (1 << mr.gameObject.layer)) == 0) continue;
-                DrawMeshRenderer(mr, t.position, opaquePass: true);
-            }
-            if (blended.Count > 0)
-            {
-                blended.Sort(FarFirst);
                 Rlgl.DisableDepthMask();
                 Raylib.BeginBlendMode(BlendMode.Alpha);
-                foreach (var (_, r, slot) in blended) DrawSlot(r, slot);
+                var blended = list.Blended;
+                for (int i = 0; i < blended.Count; i++) DrawOne(blended[i]);
                 Raylib.EndBlendMode();
                 Rlgl.EnableDepthMask();
             }
@@ -172,8 +180,9 @@ namespace Bruzel.Desktop
             var sun = world.Sun;
             Vector3 dir = sun != null ? Gl.Point(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
             Vector3 col = sun != null ? Gl.Rgb(sun.color, sun.intensity) : new Vector3(0.6f);
-            lit.SetFrame(dir, col, Gl.Rgb(RenderSettings.ambientLight), viewGl, RenderSettings.fog, RenderSettings.fogMode,
-                RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, Gl.Rgb(RenderSettings.fogColor));
+            foreach (var sh in shaders)
+                sh.SetFrame(dir, col, Gl.Rgb(RenderSettings.ambientLight), viewGl, RenderSettings.fog, RenderSettings.fogMode,
+                    RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, Gl.Rgb(RenderSettings.fogColor));
             lamps.Clear();
             foreach (var l in world.Lights)
                 if (l.type != LightType.Directional && l.intensity > 0f) lamps.Add(l);
@@ -188,49 +197,55 @@ namespace Bruzel.Desktop
             {
                 var l = lamps[i];
                 float cos = l.type == LightType.Spot ? MathF.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f;
-                lit.SetLamp(i, Gl.Point(l.transform.position), l.range, Gl.Rgb(l.color, l.intensity), Gl.Point(l.transform.forward), cos);
+                foreach (var sh in shaders)
+                    sh.SetLamp(i, Gl.Point(l.transform.position), l.range, Gl.Rgb(l.color, l.intensity), Gl.Point(l.transform.forward), cos);
             }
-            lit.SetLampCount(n);
+            foreach (var sh in shaders) sh.SetLampCount(n);
         }
 
-        void DrawMeshRenderer(MeshRenderer mr, Vector3 camPos, bool opaquePass)
+        void DrawOpaque()
         {
-            var mesh = mr.Mesh;
-            if (mesh is null || mesh.destroyed || mesh.gpu is not GpuMesh gpu || !gpu.Valid) return;
-            var slots = mr.MaterialSlots;
-            for (int s = 0; s < gpu.PartCount; s++)
+            surfaceSet = false;
+            var items = list.Opaque;
+            var runs = list.Runs;
+            for (int r = 0; r < runs.Count; r++)
             {
-                var m = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
-                if (m != null && m.isTransparent)
+                var (start, count) = runs[r];
+                if (count < InstancingThreshold)
                 {
-                    blended.Add((Vector3.DistanceSquared(mr.bounds.center, camPos), mr, s));
+                    for (int i = start; i < start + count; i++) DrawOne(items[i]);
                     continue;
                 }
-                DrawSlot(mr, s);
+                if (transforms.Length < count) transforms = new Matrix4x4[Math.Max(count, transforms.Length * 2)];
+                for (int i = 0; i < count; i++) transforms[i] = items[start + i].Model;
+                var first = items[start];
+                Apply(ref instancedMaterial, litInstanced, first.Surface, force: true);
+                var part = first.Gpu.Part(first.Part);
+                Raylib.DrawMeshInstanced(part, instancedMaterial, transforms, count);
+                surfaceSet = false;   // the instanced shader took the object values; the plain one must get them again
+                DrawCalls++;
+                Triangles += part.TriangleCount * count;
             }
         }
 
-        void DrawSlot(MeshRenderer mr, int s)
+        void DrawOne(in DrawItem item)
         {
-            var gpu = (GpuMesh)mr.Mesh!.gpu!;
-            var slots = mr.MaterialSlots;
-            var m = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
-            var block = mr.PropertyBlock;
-            PColor color = m?.color ?? PColor.white, emission = m?.emissionColor ?? PColor.black;
-            Bruzel.Platform.Texture? tex = m?.mainTexture;
-            if (block != null)
-            {
-                if (block.TryGetColor(ShaderIds.Color, out var c)) color = c;
-                if (block.TryGetColor(ShaderIds.Emission, out var e)) emission = e;
-                if (block.TryGetTexture(ShaderIds.MainTex, out var bt)) tex = bt;
-            }
-            material.Maps[0].Color = Gl.Color(color);
-            material.Maps[0].Texture = tex is Bruzel.Platform.Texture2D t2 ? GpuTexture.For(t2) : white;
-            lit.SetObject(Gl.Rgb(emission), m == null || m.shader.isLit);
-            var part = gpu.Part(s);
-            Raylib.DrawMesh(part, material, Gl.Model(mr.transform.localToWorldMatrix));
+            Apply(ref material, lit, item.Surface, force: false);
+            var part = item.Gpu.Part(item.Part);
+            Raylib.DrawMesh(part, material, item.Model);
             DrawCalls++;
             Triangles += part.TriangleCount;
+        }
+
+        /// <summary>Sets colour, texture, emission and lighting for the next draw; skips the uniforms when nothing changed.</summary>
+        void Apply(ref RMaterial mat, LitShader shader, in Surface s, bool force)
+        {
+            mat.Maps[0].Color = s.Color;
+            mat.Maps[0].Texture = s.Texture is { } t2 ? GpuTexture.For(t2) : white;
+            if (!force && surfaceSet && lastSurface.Emission == s.Emission && lastSurface.Lit == s.Lit) return;
+            shader.SetObject(s.Emission, s.Lit);
+            lastSurface = s;
+            surfaceSet = !force;
         }
 
         void DrawTrails(RenderWorld world, Camera cam)
@@ -320,6 +335,7 @@ namespace Bruzel.Desktop
             uploaded.Clear();
             Raylib.UnloadTexture(soft);
             lit.Dispose();
+            litInstanced.Dispose();
         }
     }
 }
