@@ -23,6 +23,7 @@ namespace Bruzel.Desktop
         System.Numerics.Vector2 savedPos;
         int appliedCap = int.MinValue;
         readonly FrameRateCounter counter = new();
+        ScenePictureMaker? pictures;
 
         public DesktopWindow(Options options)
         {
@@ -65,10 +66,13 @@ namespace Bruzel.Desktop
             var world = RenderWorld.Of(engine)!;
             var uiSystem = UISystem.Of(engine)!;
             counter.Load();
+            pictures = new ScenePictureMaker(engine.App.persistentDataPath, engine.App.version, scene);
+            ScenePictures.Source = pictures;
             int frames = 0;
             bool saved = false;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
+                pictures.Pump(engine);
                 HandleFullScreenKeys(engine);
                 SyncScreen(engine);
                 ApplyFrameCap(engine);
@@ -174,6 +178,7 @@ namespace Bruzel.Desktop
 
         public void Dispose()
         {
+            if (ReferenceEquals(ScenePictures.Source, pictures)) ScenePictures.Source = null;
             owned?.Dispose();
             audio?.Dispose();
             scene.Dispose();

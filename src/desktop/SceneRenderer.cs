@@ -27,6 +27,7 @@ namespace Bruzel.Desktop
         Vector3 lampOrigin;
         readonly List<(WeakReference<Bruzel.Platform.Mesh> mesh, GpuMesh gpu)> uploaded = new();
         int frame;
+        int targetW, targetH;
 
         public int DrawCalls { get; private set; }
         public int Triangles { get; private set; }
@@ -81,6 +82,15 @@ namespace Bruzel.Desktop
             foreach (var cam in cams) DrawCamera(world, cam);
         }
 
+        /// <summary>Draws into the render texture in use (inside BeginTextureMode) of the given size instead of the window.</summary>
+        public void DrawTo(RenderWorld world, int width, int height)
+        {
+            targetW = width;
+            targetH = height;
+            try { Draw(world); }
+            finally { targetW = targetH = 0; }
+        }
+
         /// <summary>
         /// Sends changed meshes before the first draw of the frame: a buffer write between draws makes the software
         /// rasteriser flush the half-built frame, which costs more than the write itself.
@@ -117,7 +127,7 @@ namespace Bruzel.Desktop
 
         void DrawCamera(RenderWorld world, Camera cam)
         {
-            int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+            int sw = targetW > 0 ? targetW : Raylib.GetScreenWidth(), sh = targetH > 0 ? targetH : Raylib.GetScreenHeight();
             var pr = cam.pixelRect;
             int vx = (int)pr.x, vy = (int)pr.y, vw = Math.Max(1, (int)pr.width), vh = Math.Max(1, (int)pr.height);
             bool full = vx == 0 && vy == 0 && vw == sw && vh == sh;
@@ -151,7 +161,8 @@ namespace Bruzel.Desktop
             DrawParticles(world, cam);
             Raylib.EndMode3D();
             if (!full) Raylib.EndScissorMode();
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (targetW > 0) Rlgl.Viewport(0, 0, targetW, targetH);
+            else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
         static void Projection(Camera cam, int vx, int vy, int vw, int vh)

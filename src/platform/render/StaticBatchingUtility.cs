@@ -8,7 +8,7 @@ namespace Bruzel.Platform
     /// Merges scenery that never moves into a few large meshes: one per material, layer and 64 m square of ground
     /// (so far squares are still culled), under the root they were combined for. The original renderers are switched
     /// off; their colliders and behaviours stay. Objects that change look per object (property blocks), rewrite their
-    /// vertices, or have levels of detail are left as they are.
+    /// vertices, have levels of detail or are moved by a rigid body are left as they are.
     /// </summary>
     public static class StaticBatchingUtility
     {
@@ -39,7 +39,7 @@ namespace Bruzel.Platform
         static bool Batchable(MeshRenderer r)
         {
             if (!r.enabled || !r.gameObject.activeInHierarchy || r.combined || r.HasPropertyBlock()) return false;
-            if (r.GetComponentInParent<LODGroup>(true) != null) return false;
+            if (r.GetComponentInParent<LODGroup>(true) != null || r.GetComponentInParent<Rigidbody>(true) != null) return false;
             var mesh = r.Mesh;
             return mesh != null && !mesh.isDynamic && mesh.vertexCount > 0 && mesh.Validate() == null;
         }

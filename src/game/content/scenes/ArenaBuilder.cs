@@ -102,6 +102,8 @@ namespace Bruzel.Game
                     var body = crate.AddComponent<Rigidbody>();
                     body.mass = CrateMass;
                 }
+            // floor, walls, ramps, pillars and blocks never move: a few meshes instead of a hundred draws (crates stay loose)
+            StaticBatchingUtility.Combine(root);
             return root;
         }
 

@@ -63,6 +63,8 @@ namespace Bruzel.Game
             // a ring round the rim, open over the bowl
             Piece(root, "Deck", Game5Meshes.Ring(Rim + WallThickness, Rim + 30f, 48, Deck, FaceMeshBuilder.Shade(Deck, 0.9f)), material, new Vector3(0f, rimHeight - 0.2f, 0f), 0f);
             for (int i = 0; i < 8; i++) LightPylon(root, material, i * 45f + 22.5f, rimHeight);
+            // nothing here moves: one mesh per material
+            StaticBatchingUtility.Combine(root);
             return root;
         }
 
