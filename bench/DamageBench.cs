@@ -4,7 +4,11 @@ using System.Diagnostics;
 using System.Linq;
 using System.Numerics;
 using Bruzel.Desktop;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Damage;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Raylib_cs;
 

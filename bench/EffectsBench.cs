@@ -2,7 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Effects;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
 namespace Bruzel.Bench

@@ -3,7 +3,8 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
 namespace Bruzel.Bench
@@ -70,6 +71,7 @@ namespace Bruzel.Bench
             Console.WriteLine($"cars: mean speed {avgSpeed:F1} m/s, {onTrack}/{scene.Cars.Count} grounded on the track after {steps * Time.fixedDeltaTime:F0} s");
             Measure.Report("physics step (median)", median, Measure.FixedStepMs, 0.10);
             Console.WriteLine($"physics step p95 {p95:F3} ms, max {max:F3} ms (step {maxAt}; {over2} steps over 2 ms); whole fixed-step frame mean {tickTotal / steps:F3} ms; {bytesPerStep} bytes allocated per frame");
+            ContactEventBench.Run();
         }
     }
 

@@ -2,7 +2,7 @@ using System;
 using System.Diagnostics;
 using System.Numerics;
 using Bruzel.Desktop;
-using Bruzel.Game;
+using Bruzel.Game.Content.Dev;
 using Bruzel.Platform;
 using Raylib_cs;
 using Mesh = Bruzel.Platform.Mesh;

@@ -55,6 +55,8 @@ usage: Bruzel [options]
                 {
                     if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                         throw new UsageException($"option {a} needs a value");
+                    // an empty value (--data-dir "") would quietly fall back to the default
+                    if (args[i + 1].Trim().Length == 0) throw new UsageException($"option {a} needs a value, got an empty one");
                     return args[++i];
                 }
                 switch (a)

@@ -2,7 +2,7 @@ using System;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using System.IO;
-using Bruzel.Game;
+using Bruzel.Game.Content;
 using Bruzel.Platform;
 
 namespace Bruzel.Desktop

@@ -38,8 +38,18 @@ namespace Bruzel.Desktop
     /// <summary>No window: a fixed frame time, so runs repeat exactly.</summary>
     public static class HeadlessHost
     {
+        /// <summary>Set to 1 to print "physics STEP HASH" after every fixed step (the state of every body).</summary>
+        public const string PhysicsHashVariable = "BRUZEL_PHYSICS_HASH";
+
+        static void PrintPhysicsHashes(Engine engine)
+        {
+            var physics = engine.GetSystem<PhysicsWorld>();
+            physics.Stepped += w => Console.WriteLine($"physics {w.StepCount} {w.StateHash():x16}");
+        }
+
         public static int Run(Engine engine, Options options, string scene)
         {
+            if (Environment.GetEnvironmentVariable(PhysicsHashVariable) == "1") PrintPhysicsHashes(engine);
             if (!engine.LoadSceneNow(scene)) return Program.ExitUsage;
             int frames = options.Frames > 0 ? options.Frames : 600;
             HeadlessRunner.Run(engine, frames);

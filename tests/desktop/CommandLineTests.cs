@@ -17,6 +17,17 @@ namespace Bruzel.Tests
         public void Bad_command_lines_are_usage_errors(string line) =>
             Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
 
+        [Theory]
+        [InlineData("--data-dir", "")]
+        [InlineData("--data-dir", "  ")]
+        [InlineData("--profile", "")]
+        [InlineData("--scene", "")]
+        public void Empty_values_are_usage_errors(string option, string value)
+        {
+            var e = Assert.Throws<UsageException>(() => CommandLine.Parse(new[] { "--windowed", option, value }));
+            Assert.Contains(option, e.Message);
+        }
+
         [Fact]
         public void Options_are_read()
         {

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
-using Bruzel.Game;
+using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Damage;
 using Raylib_cs;
 using Xunit;
 using Xunit.Abstractions;

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Bruzel.Game;
+using Bruzel.Game.Content.Dev;
 using Raylib_cs;
 using Xunit;
 

@@ -3,7 +3,8 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text.RegularExpressions;
-using Bruzel.Game;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Modes.Derby;
 using Raylib_cs;
 using Xunit;
 
@@ -63,7 +64,7 @@ namespace Bruzel.Tests
         public void The_pilot_fights_in_the_derby_arena_with_the_timer_the_hit_point_bar_and_the_opponent_on_screen()
         {
             var shots = new List<Shot>();
-            foreach (int frames in new[] { 960, 1080, 1200 }) shots.Add(Play(Game5Scene.Name, frames));
+            foreach (int frames in new[] { 960, 1080, 1200 }) shots.Add(Play(DerbyArenaScene.Name, frames));
 
             foreach (var shot in shots)
             {

@@ -1,6 +1,6 @@
 using System;
 using System.IO;
-using Bruzel.Game;
+using Bruzel.Game.Content.Dev;
 using Raylib_cs;
 using Xunit;
 

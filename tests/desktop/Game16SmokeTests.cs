@@ -3,7 +3,8 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text.RegularExpressions;
-using Bruzel.Game;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Modes;
 using Raylib_cs;
 using Xunit;
 
@@ -26,7 +27,7 @@ namespace Bruzel.Tests
         Run Drive(string name, int frames, string? held, params string[] extra)
         {
             string png = Path.Combine(dir, name + ".png"), data = Path.Combine(dir, "data-" + name);
-            var args = new List<string> { "--scene", Game16Scene.Name, "--windowed", "--size", $"{W}x{H}", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            var args = new List<string> { "--scene", SimpleArenaScene.Name, "--windowed", "--size", $"{W}x{H}", "--frames", frames.ToString(CultureInfo.InvariantCulture),
                 "--screenshot", png, "--data-dir", data };
             args.AddRange(extra);
             var result = GameProcess.Run(args, new Dictionary<string, string?> { ["BRUZEL_SYNTHETIC_KEYS"] = held });

@@ -1,7 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
-using Bruzel.Game;
+using Bruzel.Game.Content.Dev;
 using Raylib_cs;
 using Xunit;
 

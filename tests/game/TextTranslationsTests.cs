@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
-using Bruzel.Game;
+using Bruzel.Game.Progression.Localization;
 using Xunit;
 
 namespace Bruzel.Tests

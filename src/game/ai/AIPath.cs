@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>
     /// A path of waypoint markers that drivers follow: a uniform Catmull-Rom curve through the markers, sampled by

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>
     /// Debug view of the computer drivers, toggled with a key: every AI path as a glowing ribbon along its curve,
@@ -59,7 +59,7 @@ namespace Bruzel.Game
             refreshAt = Time.unscaledTime + 1f;
             foreach (var (_, marker) in markers) if (marker != null) Destroy(marker.gameObject);
             markers.Clear();
-            markerMesh ??= TestContent.BoxMesh(new Vector3(0.6f, 0.6f, 0.6f));
+            markerMesh ??= PrimitiveMeshes.Box(new Vector3(0.6f, 0.6f, 0.6f));
             var material = Material.Create(chaseColor, name: "chasePoint");
             material.emissionColor = chaseColor;
             foreach (var driver in FindObjectsOfType<PursuitAIControl>())

@@ -1,6 +1,6 @@
 using System;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>Settings every computer driver shares: target speeds, look-ahead, steering gain and the stuck timings.</summary>
     [Serializable]

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>A shared driver settings asset; one serves many cars and paths.</summary>
     public class BaseAIConfigAsset : ScriptableObject

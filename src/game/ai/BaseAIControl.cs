@@ -1,6 +1,7 @@
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>
     /// A computer driver: it writes the six control values that its car reads every physics step, through the

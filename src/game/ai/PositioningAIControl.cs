@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Control;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>
     /// A driver on a path: it keeps a progress distance along its path that only moves forward, and the path's

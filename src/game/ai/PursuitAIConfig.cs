@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>How a pursuer looks for its target: what blocks the view, how far it sees and how often it looks.</summary>
     [Serializable]

@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>
     /// A driver that chases a moving body instead of following a path: it waits with the hand brake on until it

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>A sample of an AI path: where, which way (zero at the end of an open path), and the blended waypoint values.</summary>
     public struct RoutePoint

@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.AI
 {
     /// <summary>One marker of an AI path with the lateral room a driver may use and the speed limit there.</summary>
     [Serializable]

@@ -1,6 +1,11 @@
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Services;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Services;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content
 {
     /// <summary>Registers the game's loadable resources once per process.</summary>
     public static class GameContent
@@ -15,6 +20,7 @@ namespace Bruzel.Game
                 if (registered) return;
                 registered = true;
                 Resources.Register(B.ResourceName, CreateKitSettings);
+                HouseAdScreen.Layout = HouseAdLayout.Create;
             }
         }
 
@@ -22,22 +28,10 @@ namespace Bruzel.Game
         {
             var settings = new Settings { name = B.ResourceName };
             settings.GameSettings.EnumMeasurementSystem = MeasurementSystem.KM;
-            settings.ResourcesSettings.DefaultGroundDetection = TestContent.CreateDefaultGroundDetectionTemplate();
+            settings.ResourcesSettings.DefaultGroundDetection = DefaultGround.CreateDetectionTemplate();
             PlayerTemplates.Register(settings.ResourcesSettings);
             CarCatalog.Fill(settings.GameSettings.AvailableVehicles);
             return settings;
         }
-    }
-
-    /// <summary>The drivable cars by car id.</summary>
-    public static partial class CarCatalog
-    {
-        /// <summary>Adds every car template in car-id order.</summary>
-        public static void Fill(System.Collections.Generic.List<GameObject> vehicles)
-        {
-            AddCars(vehicles);
-        }
-
-        static partial void AddCars(System.Collections.Generic.List<GameObject> vehicles);
     }
 }

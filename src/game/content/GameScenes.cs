@@ -1,52 +1,66 @@
 using System;
 using System.Collections.Generic;
-using System.Reflection;
+using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content
 {
-    /// <summary>Every scene of the game in build order; builders are found by their [SceneBuilder] attribute.</summary>
+    /// <summary>Every scene of the game: the build order with each scene's builder, then the development scenes.</summary>
     public static class GameScenes
     {
         public const string Splash = "Splash";
 
-        /// <summary>Build order; a name without a builder yet is listed so build indices stay stable.</summary>
-        public static readonly string[] BuildOrder =
+        /// <summary>The build order; a scene without a builder yet keeps its slot so build indices stay stable.</summary>
+        static readonly (string Name, SceneCatalog.Builder? Build)[] Built =
         {
-            Splash, StaticVars.Loader, StaticVars.MainMenu, StaticVars.LevelPick, StaticVars.Missions, StaticVars.Shop,
-            StaticVars.Settings, StaticVars.Lobby, StaticVars.Creative,
-            "Game1", "Game2", "Game3", "Game4", "Game5", "Game6", "Game7", "Game8", "Game9", "Game10", "Game11",
-            "Game12", "Game13", "Game14", "Game15", "Game16",
+            (Splash, SplashScene.Build),
+            (StaticVars.Loader, LoaderScene.Build),
+            (StaticVars.MainMenu, MainMenuScene.Build),
+            (StaticVars.LevelPick, LevelPickScene.Build),
+            (StaticVars.Missions, null),
+            (StaticVars.Shop, ShopScene.Build),
+            (StaticVars.Settings, SettingsScene.Build),
+            (StaticVars.Lobby, null),
+            (StaticVars.Creative, null),
+            ("Game1", null), ("Game2", null), ("Game3", null), ("Game4", null),
+            (DerbyArenaScene.Name, DerbyArenaScene.Build),
+            ("Game6", null), ("Game7", null), ("Game8", null), ("Game9", null), ("Game10", null), ("Game11", null),
+            ("Game12", null),
+            (SphericalArenaScene.Name, SphericalArenaScene.Build),
+            ("Game14", null), ("Game15", null),
+            (SimpleArenaScene.Name, SimpleArenaScene.Build),
         };
 
-        static Dictionary<string, SceneCatalog.Builder>? builders;
-
-        static Dictionary<string, SceneCatalog.Builder> Builders => builders ??= FindBuilders();
-
-        static Dictionary<string, SceneCatalog.Builder> FindBuilders()
+        /// <summary>Scenes for developers, opened with --scene; they stay out of the build order and the level pick.</summary>
+        static readonly (string Name, SceneCatalog.Builder Build)[] Development =
         {
-            var found = new Dictionary<string, SceneCatalog.Builder>();
-            foreach (var type in typeof(GameScenes).Assembly.GetTypes())
-            {
-                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    var attr = m.GetCustomAttribute<SceneBuilderAttribute>();
-                    if (attr == null) continue;
-                    found[attr.SceneName] = (SceneCatalog.Builder)Delegate.CreateDelegate(typeof(SceneCatalog.Builder), m);
-                }
-            }
-            return found;
-        }
+            (DemoScene.Name, DemoScene.Build),
+            (CarShowroomScene.Name, CarShowroomScene.Build),
+            (ServicesTestScene.Name, ServicesTestScene.Build),
+            (CrashTestScene.Name, CrashTestScene.Build),
+            (EffectsTestScene.Name, EffectsTestScene.Build),
+        };
 
-        /// <summary>The game's scene catalogue: the build order first, then development scenes.</summary>
+        public static readonly string[] BuildOrder = Array.ConvertAll(Built, s => s.Name);
+
+        /// <summary>The game's scene catalogue: the build order first, then development scenes. A name listed twice fails here.</summary>
         public static SceneCatalog CreateCatalog()
         {
             var catalog = new SceneCatalog();
-            foreach (var name in BuildOrder)
-                catalog.Add(name, Builders.TryGetValue(name, out var b) ? b : null);
-            foreach (var (name, b) in Builders)
-                if (Array.IndexOf(BuildOrder, name) < 0) catalog.Add(name, b);
+            var names = new HashSet<string>();
+            foreach (var (name, build) in Built) Add(catalog, names, name, build);
+            foreach (var (name, build) in Development) Add(catalog, names, name, build);
             return catalog;
+        }
+
+        static void Add(SceneCatalog catalog, HashSet<string> names, string name, SceneCatalog.Builder? build)
+        {
+            if (!names.Add(name)) throw new InvalidOperationException($"Scene \"{name}\" is listed twice");
+            catalog.Add(name, build);
         }
 
         /// <summary>The scene the program opens: the splash, or the first scene that exists in a catalogue without one.</summary>

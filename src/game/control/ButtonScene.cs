@@ -1,7 +1,8 @@
 using System;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>One entry of a scene menu: the button and the scene it opens.</summary>
     [Serializable]

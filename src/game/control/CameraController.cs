@@ -2,9 +2,12 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>
     /// The player's camera: a rig (root, yaw pivot, pitch pivot, view offset, shake offset, camera) that follows the

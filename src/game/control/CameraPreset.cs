@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>One camera view: its offset range by car size, how it turns and follows, field of view and shake.</summary>
     [Serializable]

@@ -1,7 +1,7 @@
 using System.Collections;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>A scene label that fades out and removes itself once a car drives into (or out of) its trigger volume.</summary>
     public class DisappearingText : Behaviour

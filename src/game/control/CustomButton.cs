@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>A button that reports whether it is held down and whether the pointer is over it.</summary>
     public class CustomButton : Button

@@ -1,9 +1,14 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>
     /// The driving scene's controller: collects the scene's vehicles, creates the player's car from the garage choice

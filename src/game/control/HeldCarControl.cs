@@ -1,4 +1,6 @@
-namespace Bruzel.Game
+using Bruzel.Game.Vehicle.Car;
+
+namespace Bruzel.Game.Control
 {
     /// <summary>
     /// The last six values of a player input that went away: the car the player left keeps reading them without

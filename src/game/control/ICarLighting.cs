@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>What the player's input asks of a car's lamps; the car's lighting component answers it.</summary>
     public interface ICarLighting

@@ -1,4 +1,6 @@
-namespace Bruzel.Game
+using Bruzel.Game.Vehicle.Car;
+
+namespace Bruzel.Game.Control
 {
     /// <summary>
     /// Marks a computer driver that follows a path: a car it drives stays under its control when a player binds

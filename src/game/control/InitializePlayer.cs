@@ -1,6 +1,8 @@
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>
     /// Base of the player's per-car components (input, camera, dashboard): the vehicle it serves, set by

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>A small scene menu: each button opens its scene directly; a help panel for keys and pads off mobile.</summary>
     public class Menu : Behaviour

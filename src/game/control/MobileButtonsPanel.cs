@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>A drawer that slides extra buttons in and out along its vertical anchored position.</summary>
     public class MobileButtonsPanel : Behaviour

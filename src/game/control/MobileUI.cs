@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>
     /// The touch panel of the driving scenes: hold-buttons for the pedals and steering, tap-buttons that the input,

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
+using Bruzel.Game.Vehicle;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>Root of the player's object: binds every listed player component to the same car in one call.</summary>
     public class PlayerController : InitializePlayer

@@ -1,6 +1,7 @@
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>A label that cycles the graphics quality level on every click and shows its name.</summary>
     public class QualitySwitch : Behaviour, IPointerClickHandler

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Control
 {
     /// <summary>A label that shows the frame-rate cap; clicking it refreshes the label (the cap is not changed).</summary>
     public class TargetFrameSwitch : Behaviour, IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>The role of a lamp on a car.</summary>
     public enum CarLightType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>One blow on a vehicle, in world space.</summary>
     public struct DamageData

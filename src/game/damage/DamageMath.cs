@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>Small vector helpers of the damage code that must never let a NaN through.</summary>
     internal static class DamageMath

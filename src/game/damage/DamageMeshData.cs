@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>One deformable mesh of a vehicle with the working copy of its vertices.</summary>
     public struct DamageMeshData

@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>A vehicle part with health that dies when its health runs out.</summary>
     public class DamageableObject : Behaviour

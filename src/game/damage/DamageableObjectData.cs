@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>A damageable part and the largest damage collected for it during the current collision.</summary>
     public struct DamageableObjectData

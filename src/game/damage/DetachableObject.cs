@@ -1,8 +1,10 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>
     /// A bolted-on or hinged piece (door, bonnet, bumper): blows first loosen it, so that it hangs on a hinge with a

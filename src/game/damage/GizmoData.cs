@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>A recorded contact for the editor aid: where, which way, how hard.</summary>
     public struct GizmoData

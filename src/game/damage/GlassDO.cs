@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>A window that shatters: it shows cracked glass, or disappears, when it dies.</summary>
     public class GlassDO : DamageableObject

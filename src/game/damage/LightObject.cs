@@ -1,7 +1,7 @@
 using System.Collections;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>A lamp: glass that lights up on demand and goes dark for good when it breaks.</summary>
     public class LightObject : GlassDO

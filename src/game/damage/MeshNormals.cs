@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>Smooth normals and bounds of a deformed mesh into buffers that are kept, so an upload allocates nothing.</summary>
     internal static class MeshNormals

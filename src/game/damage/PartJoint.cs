@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>A candidate hinge of a detachable piece, in the piece's local space.</summary>
     public struct PartJoint

@@ -1,9 +1,10 @@
 using System;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     public partial class VehicleDamageController
     {

@@ -2,9 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using Bruzel.Game.Modes.Derby;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>
     /// Makes a vehicle crumple: every contact of its collisions pushes nearby mesh vertices inwards, hurts the damageable

@@ -2,7 +2,7 @@ using System;
 using System.Runtime.CompilerServices;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Damage
 {
     /// <summary>
     /// A falloff curve sampled into a table, so the thousands of vertices of one blow cost a lookup each instead of a

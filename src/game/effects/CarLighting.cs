@@ -1,9 +1,13 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using Bruzel.Game.Control;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>
     /// Drives a car's lamps: headlights toggled by the player, brake lamps following the brake pedal, reversing lamps

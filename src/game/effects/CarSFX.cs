@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>
     /// A driven car's sounds on top of the tyres and crashes: the engine note following the revs, the turbo whistle and

@@ -1,7 +1,9 @@
 using System.Collections.Generic;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>
     /// A car's effects on top of the tyres and impacts: exhaust puffs under load, flames on backfire and while boosting,

@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>A clip for hits on some layers within a band of relative speed (lower bound inclusive, upper exclusive).</summary>
     [Serializable]

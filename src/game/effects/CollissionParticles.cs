@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>Impact particles for hits on some layers within a band of speed along the contact normal.</summary>
     [Serializable]

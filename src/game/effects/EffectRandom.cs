@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>
     /// The effects' own dice. Cosmetic effects draw from here rather than from the engine's random source, so whether a

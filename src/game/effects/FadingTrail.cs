@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>A released skid mark lying on the ground until its points have faded.</summary>
     public struct FadingTrail

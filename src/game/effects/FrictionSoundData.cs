@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>One scrape voice: its source and when a contact last asked for it.</summary>
     public sealed class FrictionSoundData

@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>
     /// The sounds every vehicle makes: tyres rolling and skidding with one voice per ground surface, impacts chosen by

@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>
     /// The effects every vehicle shows: tyre particles per ground surface, skid marks from a small pool of trails, and

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Effects
 {
     /// <summary>One tyre voice per surface: its source, and this frame's largest slip and wheel count on that surface.</summary>
     public sealed class WheelSoundData

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>
     /// The sound switches and the menu's one-shot sounds. Music on/off is the global listener volume, so

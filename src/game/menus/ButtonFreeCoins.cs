@@ -1,6 +1,9 @@
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>1000 gold for a rewarded video; shown only while one is ready.</summary>
     public class ButtonFreeCoins : Behaviour

@@ -1,9 +1,12 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>
     /// The level-complete panel of the generated tracks: the level, the bundle already credited, and continue,

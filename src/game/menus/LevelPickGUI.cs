@@ -1,6 +1,9 @@
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>The level pick: headings for career, free and story stages, and the way back.</summary>
     public class LevelPickGUI : Behaviour

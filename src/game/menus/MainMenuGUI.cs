@@ -1,7 +1,11 @@
 using System.Collections.Generic;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>
     /// The hub: translates its labels, opens the daily rewards when due, and leads to the level pick, the lobby,

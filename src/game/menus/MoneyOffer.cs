@@ -1,6 +1,8 @@
 using System.Collections.Generic;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>The not-enough-money offer of the garage, the engine panel and the shop: the error pop-up with a bundle a video earns.</summary>
     public static class MoneyOffer

@@ -1,6 +1,9 @@
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>
     /// The generic pop-up: error messages, and the not-enough-money offer whose reward button plays a

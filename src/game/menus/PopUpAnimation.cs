@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>How the menu pop-ups come in: the body grows from nothing, the backdrop fades in, both on real time.</summary>
     internal static class PopUpAnimation

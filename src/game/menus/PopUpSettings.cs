@@ -1,7 +1,9 @@
 using System.Collections.Generic;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>
     /// Language, music, sound effects and vibration. Each switch is a knob moved sideways: +posValue on,

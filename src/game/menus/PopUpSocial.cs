@@ -1,6 +1,7 @@
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>Links to the game's pages on TikTok, YouTube, Reddit and Discord (each link is a setting).</summary>
     public class PopUpSocial : Behaviour

@@ -1,6 +1,7 @@
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>The "Settings" screen: the settings panel, open from the start; leaving it returns to the main menu.</summary>
     public class SettingsScreen : Behaviour

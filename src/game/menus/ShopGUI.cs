@@ -1,6 +1,7 @@
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>The shop: diamonds into gold packs or a chest of tuning cards.</summary>
     public class ShopGUI : Behaviour

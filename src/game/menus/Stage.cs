@@ -1,7 +1,9 @@
 using System.Globalization;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>
     /// One stage button of the level pick: name, kind and, on the career tracks, the level reached. A stage whose

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus
 {
     /// <summary>Every stage of the level pick: its name, its kind and the track key whose level it shows.</summary>
     public static class StageTable

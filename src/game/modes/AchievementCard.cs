@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>One card of the achievements screen, coloured as active or locked.</summary>
     public class AchievementCard : Behaviour

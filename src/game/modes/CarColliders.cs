@@ -1,6 +1,7 @@
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// How trigger zones recognise a car: the entering collider's object is named "CarCollider" and is a direct

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>A progress bar with "count/max" beside it (pedestrians run over, for example).</summary>
     public class Counter : Behaviour

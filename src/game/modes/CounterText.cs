@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>A number counter (stars collected); its value lives as long as the scene.</summary>
     public class CounterText : Behaviour

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>An on-screen log line for development builds.</summary>
     public class DebugText : Behaviour

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Collections.Generic;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Modes.Derby;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// The in-game GUI on the canvas object "MobileUI": the shared widgets that modes, pickups and zones report to,

@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// A mode that runs the in-game countdown: the race and pedestrian missions, the drop platforms and the floor

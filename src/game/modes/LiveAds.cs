@@ -1,4 +1,6 @@
-namespace Bruzel.Game
+using Bruzel.Game.Services;
+
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// The ad manager when it is alive. The manager's static reference outlives a destroyed manager (it compares

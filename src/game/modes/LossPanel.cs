@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// End of a floor-is-lava run: counts the stored stars down, one diamond for every full five, and pays the

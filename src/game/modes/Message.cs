@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// The pop-up message: a text with a sprite for its kind, hidden 2 s of game time after each call. Every call

@@ -1,6 +1,8 @@
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// The failure panel: shows a consolation bundle that only a completed rewarded video pays (and that video

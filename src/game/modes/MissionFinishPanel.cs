@@ -1,6 +1,8 @@
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// The success panel: pays its bundle the moment it opens and offers it once more for a rewarded video.

@@ -1,6 +1,8 @@
+using Bruzel.Game.Progression;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>The "Missions" scene (the achievements screen): reports its visit; the back button goes home.</summary>
     public class MissionGUI : Behaviour

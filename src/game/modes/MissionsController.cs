@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>Hides every mission's start trigger while one mission runs, and shows them all again after it.</summary>
     public class MissionsController : Behaviour

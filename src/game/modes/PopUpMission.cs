@@ -1,7 +1,9 @@
 using System.Collections.Generic;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// Offers a mission of the missions map: what it asks and what it pays. The game waits while it is open; OK

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>Asks whether to follow a portal to another level; the game waits while it is open.</summary>
     public class PopUpPortalToGame : Behaviour

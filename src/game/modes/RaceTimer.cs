@@ -1,7 +1,8 @@
 using System.Collections;
+using Bruzel.Game.Modes.Derby;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// The in-game countdown in whole seconds of game time (it stops while the game is paused). At zero it calls

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>
     /// What the finish and failed panels share: their widgets, the bundle, the entry animation (on real time,

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes
 {
     /// <summary>Toggles half-speed play; green while slow. Any time scale other than 1 counts as slowed.</summary>
     public class SlowMotionButton : Behaviour

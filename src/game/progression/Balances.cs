@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>
     /// Stored balances as 32-bit ints that never go below zero or past the largest int: a change that would

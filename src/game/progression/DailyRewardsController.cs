@@ -1,8 +1,11 @@
 using System;
 using System.Collections.Generic;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>
     /// The seven-day reward calendar on the local clock. Day n of a cycle is the number of whole days since the

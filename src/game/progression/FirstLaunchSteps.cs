@@ -1,7 +1,9 @@
 using System;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Menus.Garage;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>
     /// The numbered first-launch steps. Each runs once per installation: it runs while its marker does not hold its

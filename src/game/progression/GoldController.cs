@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>
     /// The only way balances change. Instance operations also refresh the texts of the scene that has them;

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>The current language (a code of the text table, kept under "LANGUAGE") and text lookup.</summary>
     public class LanguageManager : Behaviour

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>Heavy scene switches go through the light "Loader" scene, which then opens the stored scene.</summary>
     public class LevelManager : Behaviour

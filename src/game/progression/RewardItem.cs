@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>One day cell of the daily rewards: its label, the "claimed" and the "today" markers.</summary>
     public class RewardItem : Behaviour

@@ -1,6 +1,6 @@
 using System;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>A bundle that one event pays out: gold, diamonds, energy and cards of the three kinds.</summary>
     [Serializable]

@@ -1,7 +1,10 @@
 using System;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>
     /// Shows a bundle and credits it when claimed. The double button plays a rewarded video that pays the

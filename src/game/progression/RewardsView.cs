@@ -1,7 +1,8 @@
 using System.Globalization;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>Draws a bundle: one item per kind with an amount above zero; energy has no item.</summary>
     public class RewardsView : Behaviour

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>Small saved flags and per-car choices; every setter flushes the store.</summary>
     public static partial class SaveUtils

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression
 {
     /// <summary>
     /// The start-up scene: prepares the saved state (first-launch steps), shows the version, fills the loading bar

@@ -1,7 +1,8 @@
 using System;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>
     /// The ad requests of every screen, on the ad mediation service. Game time stops for the request;

@@ -1,7 +1,8 @@
 using System;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>
     /// Ads straight from one ad network, with its own loading and retries: one interstitial and one rewarded

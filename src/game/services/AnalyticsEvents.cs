@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>
     /// Every analytics event name. Some are reported with a number appended directly (no separator),

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>The managers that live for the whole run: the first one stays and survives scene loads, later ones remove their object.</summary>
     internal static class AppSingleton

@@ -1,9 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>The full-screen house advertisement of the local ad services, in the game's own look.</summary>
     public class HouseAdScreen : Behaviour, IHouseAdView
@@ -17,11 +19,14 @@ namespace Bruzel.Game
         static readonly Func<Dictionary<string, string>>[] Lines =
             { () => TextTranslations.pushDesc2, () => TextTranslations.pushDesc3, () => TextTranslations.pushDesc4 };
 
+        /// <summary>Builds the screen under an owner; the game's content sets it once at start, before any scene loads.</summary>
+        public static Func<Transform, HouseAdScreen>? Layout { get; set; }
+
         /// <summary>Gives a local ad service this screen, built under <paramref name="owner"/>; other services draw their own ads.</summary>
         public static void AttachTo(IAdProvider provider, Transform owner)
         {
-            if (provider is not HouseAdProvider house || house.View != null) return;
-            var view = HouseAdLayout.Create(owner);
+            if (provider is not HouseAdProvider house || house.View != null || Layout == null) return;
+            var view = Layout(owner);
             view.ads = house;
             house.View = view;
         }

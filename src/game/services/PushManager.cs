@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>Once per installation: the notification channel and four daily reminders in the current language.</summary>
     public class PushManager : Behaviour
@@ -26,7 +28,7 @@ namespace Bruzel.Game
         {
             if (!AppSingleton.Claim(ref instance, this)) return;
             if (PlayerPrefs.GetInt(PUSHINITSTATUS) == 2) return;
-            var notifications = Services.Get<LocalNotificationService>();
+            var notifications = Platform.Services.Get<LocalNotificationService>();
             notifications.RegisterNotificationChannel(new NotificationChannel(DEFAULTCHANNEL, "Default Channel", Importance.Default, "Generic notifications"));
             var now = Engine.Current!.App.now();
             foreach (var (title, text, hours) in Reminders)

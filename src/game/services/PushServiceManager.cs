@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>Sets up the push-messaging service: keeps the platform's default app when its dependencies are there.</summary>
     public class PushServiceManager : Behaviour

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Threading.Tasks;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>
     /// The one remote switch: "MAINMENU_ADS_SHOW" (false by default) turns on the main-menu interstitial.
@@ -40,7 +40,7 @@ namespace Bruzel.Game
         void InitializeRemoteConfig()
         {
             defaults = new Dictionary<string, object> { { MAINMENU_ADS_SHOW, false } };
-            var service = Services.Get<RemoteConfigService>();
+            var service = Platform.Services.Get<RemoteConfigService>();
             service.SetDefaultsAsync(defaults).ContinueWithOnMainThread(_ =>
             {
                 Debug.Log("RemoteConfig configured and ready!");
@@ -51,7 +51,7 @@ namespace Bruzel.Game
 
         void FetchComplete(Task fetch)
         {
-            var service = Services.Get<RemoteConfigService>();
+            var service = Platform.Services.Get<RemoteConfigService>();
             if (fetch.IsFaulted || fetch.IsCanceled)
             {
                 FetchHandled = true;

@@ -2,7 +2,7 @@ using System;
 using System.Collections;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>Counts the starts of the review object and asks for the store review once, on the fifth.</summary>
     public class ReviewFlow : Behaviour
@@ -20,7 +20,7 @@ namespace Bruzel.Game
         public override void Start()
         {
             if (!AppSingleton.Claim(ref instance, this)) return;
-            reviewManager = Services.Get<ReviewService>();
+            reviewManager = Platform.Services.Get<ReviewService>();
             if (reviewPopUp != null) reviewManager.Prompt = reviewPopUp;
             int counter = PlayerPrefs.GetInt(REVIEWCOUNTER) + 1;
             PlayerPrefs.SetInt(REVIEWCOUNTER, counter);

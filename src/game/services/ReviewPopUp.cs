@@ -1,7 +1,9 @@
 using System;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Services
 {
     /// <summary>The review prompt as an in-game pop-up: five stars or close; either ends the review flow.</summary>
     public class ReviewPopUp : Behaviour, IReviewPrompt

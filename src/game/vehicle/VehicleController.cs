@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle
 {
     /// <summary>
     /// Base of every simulated vehicle: owns the rigid body and the wheels, measures the bounds once,

@@ -1,8 +1,10 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle
 {
     /// <summary>
     /// One wheel of a vehicle, on top of the wheel collider: torque, brake and steering commands, smoothed

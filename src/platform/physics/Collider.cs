@@ -80,13 +80,13 @@ namespace Bruzel.Platform
         public PhysicMaterial? sharedMaterial
         {
             get => materialRef;
-            set { materialRef = value; if (body != null) PhysicsWorld.ApplyMaterial(body); }
+            set { materialRef = value; if (body != null) BodyShapes.ApplyMaterial(body); }
         }
 
         public PhysicMaterial material
         {
             get => materialRef ??= new PhysicMaterial(name + " (Instance)");
-            set { materialRef = value; if (body != null) PhysicsWorld.ApplyMaterial(body); }
+            set { materialRef = value; if (body != null) BodyShapes.ApplyMaterial(body); }
         }
 
         internal PhysicMaterial EffectiveMaterial => materialRef ?? PhysicMaterial.Default;

@@ -4,10 +4,17 @@ using System.Numerics;
 
 namespace Bruzel.Platform
 {
-    /// <summary>What a behaviour learns about a contact: the other side, the contacts, the impulse and the relative velocity.</summary>
+    /// <summary>
+    /// What a behaviour learns about a contact: the other side, the contacts, the impulse and the relative velocity.
+    /// The record passed to OnCollisionEnter/Stay/Exit is valid during that callback only: the physics reuses it for
+    /// the next contact, so keep the values (or <see cref="contacts"/>, a copy), not the record.
+    /// </summary>
     public sealed class Collision
     {
-        internal ContactPoint[] contactArray = Array.Empty<ContactPoint>();
+        /// <summary>Contacts kept per pair and step (Jitter reports at most four per shape pair).</summary>
+        internal const int MaxContacts = 16;
+
+        internal ContactPoint[] contactArray = new ContactPoint[MaxContacts];
         internal int count;
 
         /// <summary>The other collider.</summary>
@@ -53,6 +60,23 @@ namespace Bruzel.Platform
             int n = Math.Min(into.Length, count);
             Array.Copy(contactArray, into, n);
             return n;
+        }
+
+        internal void Clear()
+        {
+            Array.Clear(contactArray, 0, count);
+            count = 0;
+            collider = null!;
+            impulse = default;
+            relativeVelocity = default;
+        }
+
+        /// <summary>A record of its own with the same values, for keeping past the callback.</summary>
+        internal Collision Snapshot()
+        {
+            var c = new Collision { collider = collider, impulse = impulse, relativeVelocity = relativeVelocity, count = count };
+            Array.Copy(contactArray, c.contactArray, count);
+            return c;
         }
 
         public int GetContacts(List<ContactPoint> into)

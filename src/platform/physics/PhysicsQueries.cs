@@ -7,11 +7,18 @@ using Jitter2.LinearMath;
 
 namespace Bruzel.Platform
 {
-    public sealed partial class PhysicsWorld
+    /// <summary>
+    /// Ray, sphere and overlap queries on the world's tree with layer masks and trigger handling. Moved transforms are
+    /// pushed to the bodies first, except inside the step (the wheels cast against the poses being stepped).
+    /// </summary>
+    internal sealed class PhysicsQueries
     {
+        readonly PhysicsWorld physics;
+        readonly Jitter2.World world;
+
         // query state read by the cached filter delegates (single-threaded)
         int qMask;
-        bool inStep;
+        internal bool inStep;
         bool qTriggers;
         PhysBody? qIgnore;
         readonly List<RaycastHit> qAll = new();
@@ -23,7 +30,17 @@ namespace Bruzel.Platform
 
         int queryFrame = -1;
         float queryFixedTime = -1f;
-        internal bool structureDirty = true;
+
+        public PhysicsQueries(PhysicsWorld physics)
+        {
+            this.physics = physics;
+            world = physics.world;
+            rayPre = RayPre;
+            rayPost = RayPost;
+            rayPostAll = RayPostAll;
+            sweepPre = SweepPre;
+            sweepPost = SweepPost;
+        }
 
         /// <summary>
         /// Queries see colliders added, removed or reshaped at once; moved transforms are picked up once per frame and
@@ -31,17 +48,14 @@ namespace Bruzel.Platform
         /// </summary>
         void QueryFlush()
         {
-            var t = Engine?.TimeState;
+            var t = physics.Engine?.TimeState;
             int frame = t?.frameCount ?? 0;
             float fixedTime = t?.fixedTime ?? 0f;
-            if (!structureDirty && frame == queryFrame && fixedTime == queryFixedTime) return;
+            if (!physics.structureDirty && frame == queryFrame && fixedTime == queryFixedTime) return;
             queryFrame = frame;
             queryFixedTime = fixedTime;
-            Flush();
+            physics.Flush();
         }
-
-        /// <summary>Pushes every moved transform to the bodies now.</summary>
-        public void SyncTransforms() => Flush();
 
         bool Accept(IDynamicTreeProxy proxy)
         {
@@ -71,7 +85,7 @@ namespace Bruzel.Platform
         void SetQuery(int mask, QueryTriggerInteraction q, PhysBody? ignore)
         {
             qMask = mask;
-            qTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+            qTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && physics.queriesHitTriggers);
             qIgnore = ignore;
         }
 
@@ -85,10 +99,7 @@ namespace Bruzel.Platform
 
         static float MaxLambda(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : 1e30f;
 
-        public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
-            RaycastInternal(origin, direction, out hit, maxDistance, layerMask, q, null);
-
-        internal bool RaycastInternal(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q, PhysBody? ignore)
+        public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q, PhysBody? ignore)
         {
             hit = default;
             if (!J.Finite(origin) || !Direction(direction, out var d) || !(maxDistance > 0f)) return false;
@@ -116,10 +127,7 @@ namespace Bruzel.Platform
             return result;
         }
 
-        public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
-            SphereCastInternal(origin, radius, direction, out hit, maxDistance, layerMask, q, null);
-
-        internal bool SphereCastInternal(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q, PhysBody? ignore)
+        public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q, PhysBody? ignore)
         {
             hit = default;
             if (!J.Finite(origin) || !Direction(direction, out var d) || !(radius > 0f) || !(maxDistance > 0f)) return false;
@@ -165,87 +173,5 @@ namespace Bruzel.Platform
             result.Sort(static (x, y) => x.id.CompareTo(y.id));
             return result.ToArray();
         }
-    }
-
-    /// <summary>Engine-style physics queries and settings, on the physics of the current engine.</summary>
-    public static class Physics
-    {
-        public const int IgnoreRaycastLayer = 1 << 2;
-        public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
-        public const int AllLayers = ~0;
-
-        static PhysicsWorld? W => PhysicsWorld.Current;
-
-        public static Vector3 gravity
-        {
-            get => W?.gravity ?? new Vector3(0f, -9.81f, 0f);
-            set { if (W is { } w) w.gravity = value; }
-        }
-
-        public static bool queriesHitTriggers
-        {
-            get => W?.queriesHitTriggers ?? true;
-            set { if (W is { } w) w.queriesHitTriggers = value; }
-        }
-
-        public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-            QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-            W is { } w && w.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
-
-        public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
-            int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        {
-            hitInfo = default;
-            return W is { } w && w.Raycast(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
-        }
-
-        public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-            QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-            Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
-
-        public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-            QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-            Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
-
-        public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
-            QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-            Raycast(start, end - start, out hitInfo, (end - start).Length(), layerMask, queryTriggerInteraction);
-
-        public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers,
-            QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-            Linecast(start, end, out _, layerMask, queryTriggerInteraction);
-
-        public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-            int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-            W?.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggerInteraction) ?? Array.Empty<RaycastHit>();
-
-        public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-            QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-            RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
-
-        public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
-            int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        {
-            hitInfo = default;
-            return W is { } w && w.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
-        }
-
-        public static bool SphereCast(Ray ray, float radius, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
-            int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-            SphereCast(ray.origin, radius, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
-
-        public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
-            QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-            W?.OverlapSphere(position, radius, layerMask, queryTriggerInteraction) ?? Array.Empty<Collider>();
-
-        public static void SyncTransforms() => W?.SyncTransforms();
-
-        public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => W?.IgnoreLayerCollision(layer1, layer2, ignore);
-
-        public static bool GetIgnoreLayerCollision(int layer1, int layer2) => W?.GetIgnoreLayerCollision(layer1, layer2) ?? false;
-
-        public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true) => W?.IgnoreCollision(collider1, collider2, ignore);
-
-        public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => W?.GetIgnoreCollision(collider1, collider2) ?? false;
     }
 }

@@ -15,19 +15,22 @@ namespace Bruzel.Platform
     /// <see cref="Transform.version"/>) and bodies are written back after it; then contacts, triggers and broken
     /// joints are reported.
     /// </summary>
-    public sealed partial class PhysicsWorld : EngineSystem
+    public sealed class PhysicsWorld : EngineSystem
     {
         internal readonly World world;
         internal readonly List<PhysBody> bodies = new();
         internal readonly List<PhysBody> moving = new();
         internal readonly List<Collider> colliders = new();
         internal readonly Dictionary<ulong, Collider> shapeOwners = new();
-        internal readonly List<Joint> joints = new();
-        readonly HashSet<long> ignoredPairs = new();
-        readonly HashSet<long> jointNoCollide = new();
-        readonly uint[] layerIgnore = new uint[32];
+        internal readonly JointStepper joints;
+        internal readonly ContactReporter contacts;
+        internal readonly CollisionRules rules;
+        internal readonly PhysicsQueries queries;
+        readonly VehicleStepper vehicles;
+        readonly Action<Arbiter> beginCollide;
         int nextColliderId = 1, nextBodyId = 1;
         bool flushing;
+        internal bool structureDirty = true;
         Vector3 gravityValue = new(0f, -9.81f, 0f);
 
         /// <summary>Whether queries hit triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
@@ -38,7 +41,7 @@ namespace Bruzel.Platform
 
         static PhysicsWorld()
         {
-            GameObject.LayerChanged += go => Engine.Current?.FindSystem<PhysicsWorld>()?.OnLayerChanged(go);
+            GameObject.LayerChanged += go => Engine.Current?.FindSystem<PhysicsWorld>()?.rules.OnLayerChanged(go);
         }
 
         public PhysicsWorld()
@@ -53,13 +56,12 @@ namespace Bruzel.Platform
             // gravity is applied by this module as a velocity change before each step (no one-step lag, exact rest)
             world.Gravity = JVector.Zero;
             world.PreSubStep += ApplyGravity;
-            world.BroadPhaseFilter = new BroadFilter(this);
-            world.NarrowPhaseFilter = new NarrowFilter(this);
-            rayPre = RayPre;
-            rayPost = RayPost;
-            rayPostAll = RayPostAll;
-            sweepPre = SweepPre;
-            sweepPost = SweepPost;
+            contacts = new ContactReporter(this);
+            rules = new CollisionRules(this);
+            queries = new PhysicsQueries(this);
+            vehicles = new VehicleStepper(this);
+            joints = new JointStepper(this);
+            beginCollide = rules.OnBeginCollide;
         }
 
         internal static PhysicsWorld? For(Component c)
@@ -108,7 +110,7 @@ namespace Bruzel.Platform
             structureDirty = true;
             bodies.Add(body);
             moving.Add(body);
-            jb.BeginCollide += OnBeginCollide;
+            jb.BeginCollide += beginCollide;
             body.com = rb.HasCustomCom ? rb.CustomCom : Vector3.Zero;
             var t = rb.transform;
             jb.Orientation = J.Q(t.rotation);
@@ -130,7 +132,7 @@ namespace Bruzel.Platform
                 Detach(c);
                 Attach(c, body);
             }
-            foreach (var j in joints) j.pendingRebuild = true;
+            joints.MarkAllForRebuild();
         }
 
         internal void RemoveRigidbody(Rigidbody rb)
@@ -142,7 +144,7 @@ namespace Bruzel.Platform
             structureDirty = true;
             var cols = body.colliders.ToArray();
             foreach (var c in cols) Detach(c);
-            foreach (var j in joints) if (j.BodyA == body || j.BodyB == body) j.DropConstraints();
+            joints.DropConstraintsOf(body);
             jb_Remove(body);
             // colliders still live go to the next body up, or become static
             foreach (var c in cols)
@@ -156,7 +158,7 @@ namespace Bruzel.Platform
 
         void jb_Remove(PhysBody body)
         {
-            body.jb.BeginCollide -= OnBeginCollide;
+            body.jb.BeginCollide -= beginCollide;
             world.Remove(body.jb);
             bodies.Remove(body);
             moving.Remove(body);
@@ -239,7 +241,7 @@ namespace Bruzel.Platform
             else body.shapesDirty = true;
         }
 
-        void RemoveShapes(Collider c, PhysBody body)
+        internal void RemoveShapes(Collider c, PhysBody body)
         {
             if (c.shapes.Count == 0) return;
             foreach (var s in c.shapes)
@@ -285,10 +287,10 @@ namespace Bruzel.Platform
                 for (int i = 0; i < bodies.Count; i++)
                 {
                     var b = bodies[i];
-                    if (b.shapesDirty) Rebuild(b);
+                    if (b.shapesDirty) BodyShapes.Rebuild(this, b);
                     if (b.transform.version != b.seenVersion) Teleport(b);
                 }
-                for (int i = 0; i < joints.Count; i++) if (joints[i].pendingRebuild) joints[i].Rebuild(this);
+                joints.RebuildPending();
             }
             finally
             {
@@ -307,7 +309,7 @@ namespace Bruzel.Platform
             if (c.body.staticOwner == c)
             {
                 if (expected?.body != null) { Detach(c); Attach(c, expected.body); return; }
-                if (AbsScale(c.transform.lossyScale) != c.poseScale) { c.geometryDirty = true; c.body.shapesDirty = true; }
+                if (Collider.AbsScale(c.transform.lossyScale) != c.poseScale) { c.geometryDirty = true; c.body.shapesDirty = true; }
                 return;
             }
             if (expected?.body != c.body)
@@ -318,150 +320,12 @@ namespace Bruzel.Platform
                 return;
             }
             if (c is WheelCollider) return;
-            PoseInBody(c, c.body, out var t, out var r, out var s);
+            BodyShapes.PoseInBody(c, c.body, out var t, out var r, out var s);
             if (Vector3.DistanceSquared(t, c.poseInBodyPos) > 1e-10f || MathF.Abs(Quaternion.Dot(r, c.poseInBodyRot)) < 0.9999999f || s != c.poseScale)
             {
                 c.geometryDirty = true;
                 c.body.shapesDirty = true;
             }
-        }
-
-        static Vector3 AbsScale(Vector3 s) => Collider.AbsScale(s);
-
-        static void PoseInBody(Collider c, PhysBody body, out Vector3 t, out Quaternion r, out Vector3 s)
-        {
-            s = AbsScale(c.transform.lossyScale);
-            if (body.staticOwner == c)
-            {
-                t = Vector3.Zero;
-                r = Quaternion.Identity;
-                return;
-            }
-            var bt = body.transform;
-            var inv = Quaternion.Inverse(bt.rotation);
-            t = Vector3.Transform(c.transform.position - bt.position, inv);
-            r = QuaternionExtensions.Normalize(inv * c.transform.rotation);
-        }
-
-        void Rebuild(PhysBody body)
-        {
-            body.shapesDirty = false;
-            var jb = body.jb;
-            bool dynamicBody = body.rigidbody != null;
-            var tmp = new List<RigidBodyShape>();
-            foreach (var c in body.colliders)
-            {
-                if (!c.geometryDirty && c.shapes.Count > 0) continue;
-                if (!c.geometryDirty && !c.HasShapes) continue;
-                RemoveShapes(c, body);
-                c.geometryDirty = false;
-                PoseInBody(c, body, out var t, out var r, out var s);
-                c.poseInBodyPos = t;
-                c.poseInBodyRot = r;
-                c.poseScale = s;
-                if (!c.HasShapes) continue;
-                tmp.Clear();
-                try { c.BuildShapes(tmp, t, r, s, dynamicBody); }
-                catch (Exception e) { Debug.LogError($"[{Collider.ObjName(c)}] {c.GetType().Name} could not be built: {e.Message}"); tmp.Clear(); }
-                foreach (var shape in tmp)
-                {
-                    c.shapes.Add(shape);
-                    shapeOwners[shape.ShapeId] = c;
-                }
-                if (tmp.Count > 0)
-                {
-                    jb.AddShapes(tmp, MassInertiaUpdateMode.Preserve);
-                    if (!dynamicBody)
-                        foreach (var shape in tmp) world.DynamicTree.DeactivateProxy(shape);
-                }
-            }
-            if (dynamicBody) UpdateMass(body);
-            ApplyMaterial(body);
-        }
-
-        /// <summary>
-        /// Body-level friction and bounciness from its first solid collider's material. Jitter combines a pair by the
-        /// larger value; the pair's own combination is also set when its contact begins (it takes effect for friction
-        /// at once and for bounciness on the following contacts).
-        /// </summary>
-        internal static void ApplyMaterial(PhysBody body)
-        {
-            foreach (var c in body.colliders)
-            {
-                if (c.isTrigger || !c.HasShapes) continue;
-                var m = c.EffectiveMaterial;
-                body.jb.Friction = Math.Clamp(m.dynamicFriction, 0f, 10f);
-                body.jb.Restitution = Math.Clamp(m.bounciness, 0f, 1f);
-                return;
-            }
-        }
-
-        /// <summary>Centre of mass (automatic from the solid colliders, or the one set) and inertia for the body's mass.</summary>
-        void UpdateMass(PhysBody body)
-        {
-            var rb = body.rigidbody!;
-            var jb = body.jb;
-            float vol = 0f;
-            var sum = Vector3.Zero;
-            foreach (var c in body.colliders)
-            {
-                if (c.isTrigger) continue;
-                foreach (var s in c.shapes)
-                {
-                    if (s is not OwnedShape os) continue;
-                    var saved = os.Translation;
-                    os.Translation = os.BaseTranslation;
-                    os.CalculateMassInertia(out _, out var sc, out var sm);
-                    os.Translation = saved;
-                    if (!(sm > 0f) || !float.IsFinite(sm)) continue;
-                    vol += sm;
-                    sum += J.V(sc) * sm;
-                }
-            }
-            var oldCom = body.com;
-            var com = rb.HasCustomCom ? rb.CustomCom : (vol > 0f ? sum / vol : Vector3.Zero);
-            body.com = com;
-            var jcom = J.V(com);
-            var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
-            float m = 0f;
-            foreach (var c in body.colliders)
-            {
-                foreach (var s in c.shapes)
-                {
-                    if (s is not OwnedShape os) continue;
-                    os.Translation = os.BaseTranslation - jcom;
-                    if (c.isTrigger) continue;
-                    os.CalculateMassInertia(out var si, out _, out var sm);
-                    if (!(sm > 0f) || !float.IsFinite(sm)) continue;
-                    inertia = JSymmetricMatrix.Add(in inertia, in si);
-                    m += sm;
-                }
-            }
-            float mass = rb.mass;
-            if (m > 0f)
-            {
-                inertia = JSymmetricMatrix.Multiply(in inertia, mass / m);
-            }
-            else
-            {
-                float i = mass / 6f;
-                inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
-            }
-            try { jb.SetMassInertia(in inertia, mass); }
-            catch (Exception e)
-            {
-                Debug.LogError($"[{body.Name}] Rigidbody inertia is degenerate ({e.Message}); a box inertia is used");
-                float i = mass / 6f;
-                inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
-                jb.SetMassInertia(in inertia, mass);
-            }
-            if (oldCom != com)
-            {
-                var rot = J.Q(jb.Orientation);
-                jb.Position = J.V(J.V(jb.Position) + Vector3.Transform(com - oldCom, rot));
-                UpdateProxies(body);
-            }
-            body.sprungDirty = true;
         }
 
         void Teleport(PhysBody b)
@@ -482,7 +346,7 @@ namespace Bruzel.Platform
             if (b.rigidbody != null && !b.rigidbody.isKinematic) b.jb.SetActivationState(true);
         }
 
-        void UpdateProxies(PhysBody b)
+        internal void UpdateProxies(PhysBody b)
         {
             var shapes = b.jb.Shapes;
             for (int i = 0; i < shapes.Count; i++)
@@ -509,12 +373,53 @@ namespace Bruzel.Platform
         /// <summary>Of that, the time inside Jitter's own step.</summary>
         public double LastWorldStepMs { get; private set; }
 
+        /// <summary>Fixed steps run so far.</summary>
+        public int StepCount { get; private set; }
+
+        /// <summary>Raised after each step, once the transforms are written and the messages sent.</summary>
+        public event Action<PhysicsWorld>? Stepped;
+
         public override void FixedStep()
         {
-            if (bodies.Count == 0 && joints.Count == 0) { LastStepMs = 0; return; }
+            StepCount++;
+            if (bodies.Count == 0 && joints.Count == 0) { LastStepMs = 0; Stepped?.Invoke(this); return; }
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             try { StepAll(); }
             finally { LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds; }
+            Stepped?.Invoke(this);
+        }
+
+        /// <summary>
+        /// A hash of every moving body's pose and velocities, bit for bit, in the order the bodies were made: equal in
+        /// two runs exactly when the simulation repeated.
+        /// </summary>
+        public ulong StateHash()
+        {
+            ulong h = 14695981039346656037UL;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                if (b.rigidbody == null) continue;
+                ref var d = ref b.jb.Data;
+                h = Mix(h, (uint)b.id);
+                h = Mix(h, d.Position.X); h = Mix(h, d.Position.Y); h = Mix(h, d.Position.Z);
+                h = Mix(h, d.Orientation.X); h = Mix(h, d.Orientation.Y); h = Mix(h, d.Orientation.Z); h = Mix(h, d.Orientation.W);
+                h = Mix(h, d.Velocity.X); h = Mix(h, d.Velocity.Y); h = Mix(h, d.Velocity.Z);
+                h = Mix(h, d.AngularVelocity.X); h = Mix(h, d.AngularVelocity.Y); h = Mix(h, d.AngularVelocity.Z);
+            }
+            return h;
+        }
+
+        static ulong Mix(ulong h, float f) => Mix(h, BitConverter.SingleToUInt32Bits(f));
+
+        static ulong Mix(ulong h, uint v)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                h ^= (v >> (8 * k)) & 0xFF;
+                h *= 1099511628211UL;
+            }
+            return h;
         }
 
         void StepAll()
@@ -522,16 +427,15 @@ namespace Bruzel.Platform
             float dt = Engine.TimeState.fixedDeltaTime;
             Flush();
             PrepareBodies(dt);
-            StepWheels(dt);
-            StepJointsBefore(dt);
+            vehicles.StepWheels(dt);
+            joints.BeforeStep(dt);
             materialsDone = false;
             long tj = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt, false);
             LastWorldStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(tj).TotalMilliseconds;
             AfterStep(dt);
-            ReportContacts();
-            ReportTriggers();
-            CheckJointBreaks(dt);
+            contacts.Report();
+            joints.CheckBreaks(dt);
         }
 
         void PrepareBodies(float dt)
@@ -598,27 +502,12 @@ namespace Bruzel.Platform
         /// <summary>Gravity as a velocity change at the start of every Jitter sub-step (consistent with its warm starting).</summary>
         bool materialsDone;
 
-        /// <summary>Each pair's friction and bounciness from the two colliders' materials and combine modes.</summary>
-        void ApplyPairMaterials()
-        {
-            var span = world.RawData.ActiveContacts;
-            for (int i = 0; i < span.Length; i++)
-            {
-                ref var cd = ref span[i];
-                if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) continue;
-                var ma = a.EffectiveMaterial;
-                var mb = b.EffectiveMaterial;
-                cd.Friction = PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine);
-                cd.Restitution = PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine);
-            }
-        }
-
         void ApplyGravity(TimeStep ts)
         {
             if (!materialsDone)
             {
                 materialsDone = true;
-                ApplyPairMaterials();
+                rules.ApplyPairMaterials();
             }
             var dv = J.V(gravityValue * ts.SubstepDt);
             float share = 1f / Math.Max(1, ts.SubstepCount);
@@ -704,144 +593,47 @@ namespace Bruzel.Platform
             }
         }
 
-        // ---------- materials and filters ----------
-
-        void OnBeginCollide(Arbiter arb)
-        {
-            ref var cd = ref arb.Handle.Data;
-            if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b)) return;
-            var ma = a.EffectiveMaterial;
-            var mb = b.EffectiveMaterial;
-            cd.Friction = PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine);
-            cd.Restitution = PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine);
-        }
-
-        internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
-        internal bool ShouldCollide(Collider a, Collider b)
-        {
-            var ba = a.body;
-            var bb = b.body;
-            if (ba == null || bb == null || ba == bb) return false;
-            if (ba.rigidbody != null && !ba.rigidbody.detectCollisions) return false;
-            if (bb.rigidbody != null && !bb.rigidbody.detectCollisions) return false;
-            int la = a.gameObject.layer, lb = b.gameObject.layer;
-            if ((layerIgnore[la] & (1u << lb)) != 0) return false;
-            if (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.id, b.id))) return false;
-            if (jointNoCollide.Count > 0 && jointNoCollide.Contains(PairKey(ba.id, bb.id))) return false;
-            return true;
-        }
-
-        sealed class BroadFilter : IBroadPhaseFilter
-        {
-            readonly PhysicsWorld w;
-            public BroadFilter(PhysicsWorld w) => this.w = w;
-
-            public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-            {
-                if (proxyA is not IShapeOwner oa || proxyB is not IShapeOwner ob) return true;
-                return w.ShouldCollide(oa.Owner, ob.Owner);
-            }
-        }
-
-        sealed class NarrowFilter : INarrowPhaseFilter
-        {
-            readonly PhysicsWorld w;
-            readonly TriangleEdgeCollisionFilter edges = new();
-            public NarrowFilter(PhysicsWorld w) => this.w = w;
-
-            public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-            {
-                if (shapeA is IShapeOwner oa && shapeB is IShapeOwner ob)
-                {
-                    var a = oa.Owner;
-                    var b = ob.Owner;
-                    if (a.isTrigger || b.isTrigger)
-                    {
-                        if (penetration >= 0f) w.RecordTrigger(a, b);
-                        return false;
-                    }
-                }
-                return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
-            }
-        }
-
         // ---------- layers and ignore lists ----------
 
-        public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
-        {
-            if ((uint)layer1 > 31 || (uint)layer2 > 31) { Debug.LogError($"Physics.IgnoreLayerCollision: layers must be 0..31 (got {layer1}, {layer2})"); return; }
-            if (ignore)
-            {
-                layerIgnore[layer1] |= 1u << layer2;
-                layerIgnore[layer2] |= 1u << layer1;
-            }
-            else
-            {
-                layerIgnore[layer1] &= ~(1u << layer2);
-                layerIgnore[layer2] &= ~(1u << layer1);
-            }
-            if (ignore) foreach (var b in moving) DropContacts(b);
-        }
+        public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => rules.IgnoreLayerCollision(layer1, layer2, ignore);
 
-        public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
-            (uint)layer1 <= 31 && (uint)layer2 <= 31 && (layerIgnore[layer1] & (1u << layer2)) != 0;
+        public bool GetIgnoreLayerCollision(int layer1, int layer2) => rules.GetIgnoreLayerCollision(layer1, layer2);
 
         /// <summary>Bit mask of the layers that collide with <paramref name="layer"/>.</summary>
-        public int CollisionMask(int layer) => (uint)layer <= 31 ? (int)~layerIgnore[layer] : 0;
+        public int CollisionMask(int layer) => rules.CollisionMask(layer);
 
         public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
         {
             if (a == null || b == null) return;
-            if (a.id == 0) a.id = nextColliderId++;
-            if (b.id == 0) b.id = nextColliderId++;
-            long key = PairKey(a.id, b.id);
-            if (ignore)
-            {
-                ignoredPairs.Add(key);
-                if (a.body != null) DropContacts(a.body);
-                if (b.body != null) DropContacts(b.body);
-            }
-            else ignoredPairs.Remove(key);
+            rules.IgnoreCollision(a, b, ignore);
         }
 
-        public bool GetIgnoreCollision(Collider a, Collider b) => a != null && b != null && a.id != 0 && b.id != 0 && ignoredPairs.Contains(PairKey(a.id, b.id));
+        public bool GetIgnoreCollision(Collider a, Collider b) => a != null && b != null && rules.GetIgnoreCollision(a, b);
 
-        internal void SetJointNoCollide(PhysBody a, PhysBody b, bool noCollide)
+        internal void EnsureId(Collider c)
         {
-            long key = PairKey(a.id, b.id);
-            if (noCollide)
-            {
-                jointNoCollide.Add(key);
-                DropContactsBetween(a, b);
-            }
-            else jointNoCollide.Remove(key);
+            if (c.id == 0) c.id = nextColliderId++;
         }
 
-        void DropContactsBetween(PhysBody a, PhysBody b)
-        {
-            var set = a.jb.Contacts;
-            if (set.Count == 0) return;
-            var arr = new Arbiter[set.Count];
-            set.CopyTo(arr);
-            foreach (var arb in arr)
-                if ((arb.Body1 == a.jb && arb.Body2 == b.jb) || (arb.Body1 == b.jb && arb.Body2 == a.jb)) world.Remove(arb);
-        }
+        internal void SetJointNoCollide(PhysBody a, PhysBody b, bool noCollide) => rules.SetJointNoCollide(a, b, noCollide);
 
-        internal void DropContacts(PhysBody body)
-        {
-            var set = body.jb.Contacts;
-            if (set.Count == 0) return;
-            var arr = new Arbiter[set.Count];
-            set.CopyTo(arr);
-            foreach (var arb in arr) world.Remove(arb);
-        }
+        internal void DropContacts(PhysBody body) => rules.DropContacts(body);
 
-        void OnLayerChanged(GameObject go)
-        {
-            var list = new List<Collider>();
-            go.GetComponents(list);
-            foreach (var c in list) if (c.body != null) DropContacts(c.body);
-        }
+        // ---------- queries ----------
+
+        public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
+            queries.Raycast(origin, direction, out hit, maxDistance, layerMask, q, null);
+
+        public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
+            queries.RaycastAll(origin, direction, maxDistance, layerMask, q);
+
+        public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
+            queries.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, q, null);
+
+        public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction q) =>
+            queries.OverlapSphere(position, radius, layerMask, q);
+
+        /// <summary>Pushes every moved transform to the bodies now.</summary>
+        public void SyncTransforms() => Flush();
     }
 }

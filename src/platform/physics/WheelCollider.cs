@@ -138,7 +138,7 @@ namespace Bruzel.Platform
             get
             {
                 world?.Flush();
-                if (body != null && body.sprungDirty) PhysicsWorld.ComputeSprungMasses(body);
+                if (body != null && body.sprungDirty) SprungMasses.Compute(body);
                 return sprung;
             }
             set

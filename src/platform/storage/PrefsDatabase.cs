@@ -11,7 +11,10 @@ namespace Bruzel.Platform
         const int SqliteNotADatabase = 26;
         const int BusySeconds = 5;
 
-        static readonly string[] Columns = { "key", "type", "value" };
+        // name, declared type, not null, primary-key position: what CREATE TABLE below makes. Saves rely
+        // on key being the primary key (ON CONFLICT), so a table with the right names but another shape
+        // would accept the file and then fail every save.
+        static readonly string[] Columns = { "key|TEXT|1|1", "type|INTEGER|1|0", "value||0|0" };
 
         /// <summary>
         /// Opens a connection ready for use. Pooling is off so a file replaced on disk is never
@@ -121,7 +124,8 @@ namespace Bruzel.Platform
                 if (name != "kv") throw new DamagedPrefsException($"unexpected table or index '{name}'");
             }
 
-            var columns = Strings(connection, "SELECT name FROM pragma_table_info('kv') ORDER BY cid");
+            var columns = Strings(connection,
+                "SELECT name || '|' || upper(type) || '|' || \"notnull\" || '|' || pk FROM pragma_table_info('kv') ORDER BY cid");
             if (columns.Count > 0 && !Same(columns, Columns))
                 throw new DamagedPrefsException("table kv has columns (" + string.Join(", ", columns) + ")");
         }

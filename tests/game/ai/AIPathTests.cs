@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.AI;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.AI;
+using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Platform;
 using Xunit;
 using Xunit.Abstractions;
@@ -149,7 +150,7 @@ namespace Bruzel.Tests
         {
             using var s = new PursuitScene();
             var target = s.Target(new Vector3(5f, 0f, 20f));
-            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, Game5Opponents.PursuitConfig(), d => d.TargetRB = target);
+            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, DerbyOpponents.PursuitConfig(), d => d.TargetRB = target);
             s.Seconds(1f);
             Assert.True(driver.InPursuit);
             driver.FixedUpdate();
@@ -165,7 +166,7 @@ namespace Bruzel.Tests
             var circling = new ScriptedCarControl { Horizontal = 0.45f };
             var target = s.Car(new Vector3(25f, 0.05f, 60f), 0f);
             target.CarControl = circling;
-            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, Game5Opponents.PursuitConfig(), d => d.TargetRB = target.RB);
+            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, DerbyOpponents.PursuitConfig(), d => d.TargetRB = target.RB);
             var rams = driver.gameObject.AddComponent<ContactCounter>();
             rams.other = target.RB;
 

@@ -1,6 +1,9 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 using Xunit;
 
@@ -172,7 +175,7 @@ namespace Bruzel.Tests
             car.TrailerConnectorMask = 1 << hitchLayer;
             var trailer = new GameObject("Trailer");
             trailer.transform.position = new Vector3(0f, 1f, -10f);
-            trailer.AddComponent<MeshFilter>().sharedMesh = TestContent.BoxMesh(new Vector3(2f, 2f, 10f));
+            trailer.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(new Vector3(2f, 2f, 10f));
             trailer.AddComponent<MeshRenderer>();
             trailer.AddComponent<Rigidbody>().isKinematic = true;
             var hitch = trailer.AddComponent<BoxCollider>();

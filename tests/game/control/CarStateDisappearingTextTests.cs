@@ -1,5 +1,7 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Control;
 using Bruzel.Platform;
 using Xunit;
 

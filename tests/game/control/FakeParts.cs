@@ -1,5 +1,6 @@
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests

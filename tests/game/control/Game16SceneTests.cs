@@ -1,6 +1,12 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Control;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 
@@ -15,7 +21,7 @@ namespace Bruzel.Tests
             var te = new TestEngine(GameScenes.CreateCatalog());
             te.Engine.App.isMobilePlatform = mobile;
             PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
-            Assert.True(te.Engine.LoadSceneNow(Game16Scene.Name));
+            Assert.True(te.Engine.LoadSceneNow(SimpleArenaScene.Name));
             te.Frames(2);
             return te;
         }
@@ -93,7 +99,7 @@ namespace Bruzel.Tests
             te.Frames(2);
             Assert.True(controller == null);
             Assert.NotNull(GameController.Instance!.PlayerCar1);
-            Assert.Equal(Game16Scene.Name, SceneManager.GetActiveScene().name);
+            Assert.Equal(SimpleArenaScene.Name, SceneManager.GetActiveScene().name);
         }
 
         [Fact]

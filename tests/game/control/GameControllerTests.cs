@@ -1,7 +1,14 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Control;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bruzel.Game;
 using Bruzel.Platform;
 using Xunit;
 

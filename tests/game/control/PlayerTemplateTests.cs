@@ -1,5 +1,7 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

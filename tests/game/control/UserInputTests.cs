@@ -1,5 +1,8 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,7 +1,10 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Damage;
 using Bruzel.Platform;
 using Xunit;
 

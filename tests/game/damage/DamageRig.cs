@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Damage;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests

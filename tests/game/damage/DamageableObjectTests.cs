@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Damage;
 using Bruzel.Platform;
 using Xunit;
 

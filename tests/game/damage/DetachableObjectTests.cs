@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 
@@ -36,7 +38,7 @@ namespace Bruzel.Tests
                 controller = car.AddComponent<VehicleDamageController>();
                 var door = new GameObject("Door", car.transform);
                 door.transform.localPosition = new Vector3(0.85f, 0.1f, 0.6f);
-                door.AddComponent<MeshFilter>().sharedMesh = TestContent.BoxMesh(new Vector3(0.05f, 0.6f, 1.1f));
+                door.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(new Vector3(0.05f, 0.6f, 1.1f));
                 door.AddComponent<MeshRenderer>();
                 var box = door.AddComponent<BoxCollider>();
                 box.size = new Vector3(0.05f, 0.6f, 1.1f);
@@ -46,7 +48,7 @@ namespace Bruzel.Tests
                 piece.Drag = 0.1f;
                 piece.AngularDrag = 0.3f;
                 var glass = new GameObject("Glass", door.transform);
-                glass.AddComponent<MeshFilter>().sharedMesh = TestContent.BoxMesh(new Vector3(0.01f, 0.3f, 0.8f));
+                glass.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(new Vector3(0.01f, 0.3f, 0.8f));
                 glass.AddComponent<MeshRenderer>();
                 window = glass.AddComponent<GlassDO>();
                 configure(piece);

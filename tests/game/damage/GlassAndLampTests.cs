@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Damage;
 using Bruzel.Platform;
 using Xunit;
 
@@ -19,7 +19,7 @@ namespace Bruzel.Tests
             var go = new GameObject(typeof(T).Name, parent);
             go.SetActive(false);
             go.transform.localPosition = at;
-            go.AddComponent<MeshFilter>().sharedMesh = TestContent.BoxMesh(new Vector3(0.2f, 0.1f, 0.02f));
+            go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(new Vector3(0.2f, 0.1f, 0.02f));
             go.AddComponent<MeshRenderer>().sharedMaterial = material;
             var part = go.AddComponent<T>();
             configure?.Invoke(part);

@@ -2,7 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Modes.Derby;
 using Bruzel.Platform;
 using Xunit;
 
@@ -295,7 +296,7 @@ namespace Bruzel.Tests
             using var rig = new DamageRig();
             var hull = new GameObject("Hull", rig.root.transform).AddComponent<MeshCollider>();
             hull.convex = true;
-            var box = TestContent.BoxMesh(new Vector3(3f, 1f, 2.2f));
+            var box = PrimitiveMeshes.Box(new Vector3(3f, 1f, 2.2f));
             hull.sharedMesh = box;
             rig.Start();
             rig.dc.CollisionHandler(rig.HeadOn(50f), false);
@@ -309,7 +310,7 @@ namespace Bruzel.Tests
             var hullRecord = rig.dc.DamageableMeshes.Single(m => m.MeshCollider == hull);
             Assert.Equal(hullRecord.Verts, hull.vertices);
             Assert.True(hull.vertices.Max(v => v.Z) < 1.1f - 0.03f, "the hull's front face moved in");
-            Assert.Equal(TestContent.BoxMesh(new Vector3(3f, 1f, 2.2f)).vertices, box.vertices);   // the shared asset is left alone
+            Assert.Equal(PrimitiveMeshes.Box(new Vector3(3f, 1f, 2.2f)).vertices, box.vertices);   // the shared asset is left alone
         }
 
         [Fact]

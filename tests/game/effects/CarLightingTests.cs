@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Control;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Effects;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Effects.Sounds;
 using Bruzel.Platform;
 using Xunit;
 

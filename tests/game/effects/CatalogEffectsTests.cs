@@ -1,5 +1,9 @@
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Effects;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System;
-using Bruzel.Game;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Control;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Effects;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,7 +1,13 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Damage;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Effects;
+using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Content.Effects.Sounds;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests

@@ -1,5 +1,8 @@
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 

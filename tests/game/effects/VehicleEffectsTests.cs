@@ -1,7 +1,8 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 

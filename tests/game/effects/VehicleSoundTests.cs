@@ -1,7 +1,11 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Effects;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System;
-using Bruzel.Game;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Bruzel.Game;
+using Bruzel.Game.Content.UI;
 using Bruzel.Platform;
 using Xunit;
 

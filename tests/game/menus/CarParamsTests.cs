@@ -1,5 +1,5 @@
 using System;
-using Bruzel.Game;
+using Bruzel.Game.Menus.Garage;
 using Bruzel.Platform;
 using Xunit;
 

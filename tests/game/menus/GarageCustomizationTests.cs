@@ -1,5 +1,9 @@
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Content.Menus.Garage;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 using Xunit;
 

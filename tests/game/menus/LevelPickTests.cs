@@ -1,5 +1,8 @@
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,8 @@
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 using Xunit;
 

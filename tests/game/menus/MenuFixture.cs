@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Content.UI;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,9 @@
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 using Xunit;
 

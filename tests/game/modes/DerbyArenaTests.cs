@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 using Xunit.Abstractions;
@@ -15,12 +16,12 @@ namespace Bruzel.Tests
         public DerbyArenaTests(ITestOutputHelper output) => this.output = output;
 
         [Theory]
-        [InlineData(Game5Scene.Name, Game5Arena.Radius)]
-        [InlineData(Game13Scene.Name, Game13Bowl.Rim)]
+        [InlineData(DerbyArenaScene.Name, DerbyArenaBuilder.Radius)]
+        [InlineData(SphericalArenaScene.Name, SphericalBowlBuilder.Rim)]
         public void The_arena_is_walled_all_round_and_has_ground_under_every_part_of_it(string scene, float radius)
         {
             using var s = new DerbyScene(scene);
-            Func<float, float> ground = scene == Game13Scene.Name ? Game13Bowl.Height : _ => 0f;
+            Func<float, float> ground = scene == SphericalArenaScene.Name ? SphericalBowlBuilder.Height : _ => 0f;
             for (int i = 0; i < 24; i++)
             {
                 var direction = Quaternion.AngleAxis(i * 15f + 0.37f, Vector3.UnitY) * Vector3.UnitX;
@@ -40,7 +41,7 @@ namespace Bruzel.Tests
 
         static bool NearTyreStack(Vector3 p)
         {
-            foreach (var (centre, radius) in Game5Arena.TyreStacks)
+            foreach (var (centre, radius) in DerbyArenaBuilder.TyreStacks)
                 if (new Vector2(p.X - centre.X, p.Z - centre.Z).Length() < radius + 0.5f) return true;
             return false;
         }
@@ -49,9 +50,9 @@ namespace Bruzel.Tests
         {
             // against the wall, behind each tyre stack, and on the far side of the arena from the opponent's spawn
             foreach (var p in new[] { new Vector3(50f, 0f, 0f), new Vector3(0f, 0f, -50f), new Vector3(0f, 0f, 28.5f), new Vector3(-19f, 0f, -25f), new Vector3(36f, 0f, 30f) })
-                yield return new object[] { Game5Scene.Name, p };
+                yield return new object[] { DerbyArenaScene.Name, p };
             foreach (var p in new[] { new Vector3(48f, 0f, 0f), new Vector3(0f, 0f, 45f), new Vector3(-30f, 0f, 30f), new Vector3(10f, 0f, -10f) })
-                yield return new object[] { Game13Scene.Name, p };
+                yield return new object[] { SphericalArenaScene.Name, p };
         }
 
         [Theory]
@@ -59,7 +60,7 @@ namespace Bruzel.Tests
         public void The_opponent_finds_and_rams_a_player_parked_anywhere_and_keeps_coming_back(string scene, Vector3 at)
         {
             using var s = new DerbyScene(scene);
-            float y = scene == Game13Scene.Name ? Game13Bowl.Height(new Vector2(at.X, at.Z).Length()) : 0f;
+            float y = scene == SphericalArenaScene.Name ? SphericalBowlBuilder.Height(new Vector2(at.X, at.Z).Length()) : 0f;
             s.Place(at + Vector3.UnitY * (y + 0.6f), 0f);
             s.Seconds(1f);
             s.Derby.StartZoneCallBack(s.Player.gameObject);

@@ -1,6 +1,16 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Control;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Modes.Derby;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Services;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests
@@ -13,7 +23,7 @@ namespace Bruzel.Tests
         public DerbyController Derby { get; private set; } = null!;
         public readonly string Scene;
 
-        public DerbyScene(string scene = Game5Scene.Name, string language = "EN", bool pilot = false, bool ads = false, Action? beforeLoad = null)
+        public DerbyScene(string scene = DerbyArenaScene.Name, string language = "EN", bool pilot = false, bool ads = false, Action? beforeLoad = null)
         {
             Scene = scene;
             GameContent.Register();

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Modes.Derby;
 using Bruzel.Platform;
 using Xunit;
 using Xunit.Abstractions;

@@ -1,5 +1,13 @@
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.AI;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Control;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Modes.Derby;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 using Xunit;
 
@@ -8,8 +16,8 @@ namespace Bruzel.Tests
     public class DerbyTests
     {
         [Theory]
-        [InlineData(Game5Scene.Name, "Game5MissionStart")]
-        [InlineData(Game13Scene.Name, "Game13MissionStart")]
+        [InlineData(DerbyArenaScene.Name, "Game5MissionStart")]
+        [InlineData(SphericalArenaScene.Name, "Game13MissionStart")]
         public void The_start_zone_spawns_one_opponent_with_100_hit_points_and_starts_the_countdown(string scene, string startEvent)
         {
             using var s = new DerbyScene(scene);

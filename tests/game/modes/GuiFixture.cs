@@ -1,5 +1,10 @@
 using System;
-using Bruzel.Game;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests

@@ -1,5 +1,9 @@
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,7 @@
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 using Xunit;
 

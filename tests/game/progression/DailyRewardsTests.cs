@@ -1,6 +1,9 @@
 using System;
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Content.Progression;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 using Xunit;
 

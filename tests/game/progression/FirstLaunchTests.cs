@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Text.RegularExpressions;
-using Bruzel.Game;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Bruzel.Game;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 using Xunit;
 

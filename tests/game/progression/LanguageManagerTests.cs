@@ -1,4 +1,5 @@
-using Bruzel.Game;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,4 +1,9 @@
-using Bruzel.Game;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.Progression;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 using Xunit;
 

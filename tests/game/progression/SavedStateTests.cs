@@ -1,4 +1,5 @@
-using Bruzel.Game;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,8 @@
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Content.Menus;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests
@@ -21,6 +23,7 @@ namespace Bruzel.Tests
 
         public AdFixture(HouseAdMode mode = HouseAdMode.Fill, IAdProvider? mediation = null, bool keepStartEvents = false)
         {
+            GameContent.Register();
             T = new TestEngine(new SceneCatalog().Add(Level, Build));
             HouseAdModes.Set(mode);
             if (mediation != null) T.Engine.GetSystem<AdService>().Mediation = mediation;

@@ -1,4 +1,5 @@
-using Bruzel.Game;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,4 +1,6 @@
-using Bruzel.Game;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 using Xunit;
 

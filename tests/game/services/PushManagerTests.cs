@@ -1,6 +1,8 @@
 using System;
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.IO;
-using Bruzel.Game;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 using Xunit;
 

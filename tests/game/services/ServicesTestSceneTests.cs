@@ -1,5 +1,7 @@
 using System;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 using Xunit;
 

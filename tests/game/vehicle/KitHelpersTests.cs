@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 

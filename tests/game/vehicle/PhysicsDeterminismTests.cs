@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,7 +1,9 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 using Xunit;
 
@@ -356,7 +358,7 @@ namespace Bruzel.Tests
             Assert.Null(GroundDetection.GetGroundEntity(go));
             Assert.True(te.Logged(LogType.Error, "Scene without GroundDetection"));
             var rs = B.ResourcesSettings;
-            if (rs.DefaultGroundDetection == null) rs.DefaultGroundDetection = TestContent.CreateDefaultGroundDetectionTemplate();
+            if (rs.DefaultGroundDetection == null) rs.DefaultGroundDetection = DefaultGround.CreateDetectionTemplate();
             var config = GroundDetection.GetDefaultGroundConfig;
             Assert.NotNull(config);
             Assert.True(te.Logged(LogType.Log, "GroundDetection has been created"));

@@ -43,8 +43,9 @@ namespace Bruzel.Tests
         public readonly List<int> stayFrames = new();
         public float lastBreakForce;
 
-        public override void OnCollisionEnter(Collision c) { enters++; collisions.Add(c); }
-        public override void OnCollisionStay(Collision c) { stays++; collisions.Add(c); stayFrames.Add(Time.frameCount); }
+        // the record is reused after the callback: keep copies
+        public override void OnCollisionEnter(Collision c) { enters++; collisions.Add(c.Snapshot()); }
+        public override void OnCollisionStay(Collision c) { stays++; collisions.Add(c.Snapshot()); stayFrames.Add(Time.frameCount); }
         public override void OnCollisionExit(Collision c) { exits++; }
         public override void OnTriggerEnter(Collider other) { triggerEnters++; triggerOthers.Add(other); }
         public override void OnTriggerStay(Collider other) { triggerStays++; }

@@ -134,7 +134,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_simplified_mesh_has_fewer_triangles_and_the_same_extent()
         {
-            var sphere = Bruzel.Game.DemoMeshes.Sphere(1f, 24, 32);
+            var sphere = Bruzel.Game.Content.Dev.DemoMeshes.Sphere(1f, 24, 32);
             var coarse = MeshSimplifier.Cluster(sphere, 0.4f);
             Assert.InRange(coarse.TriangleCount, 20, sphere.TriangleCount / 4);
             Assert.Null(coarse.Validate());

@@ -10,7 +10,7 @@ namespace Bruzel.Tests
 {
     public class StorageRecoveryTests
     {
-        public static TheoryData<string> DamageKinds => new() { "not a database", "damaged pages", "foreign table", "old two-column table" };
+        public static TheoryData<string> DamageKinds => new() { "not a database", "damaged pages", "foreign table", "old two-column table", "kv without a primary key", "kv with loose types" };
 
         [Theory]
         [MemberData(nameof(DamageKinds))]
@@ -136,6 +136,12 @@ namespace Bruzel.Tests
                     break;
                 case "old two-column table":
                     Sql(path, "CREATE TABLE kv(key TEXT PRIMARY KEY, value TEXT) WITHOUT ROWID; INSERT INTO kv VALUES ('coins', '5')");
+                    break;
+                case "kv without a primary key":
+                    Sql(path, "CREATE TABLE kv(key TEXT NOT NULL, type INTEGER NOT NULL, value); INSERT INTO kv VALUES ('coins', 1, 5)");
+                    break;
+                case "kv with loose types":
+                    Sql(path, "CREATE TABLE kv(key PRIMARY KEY, type, value)");
                     break;
                 default:
                     throw new ArgumentException(kind);

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Damage
 {
     /// <summary>What broken glass and lenses look like; shared by every car.</summary>
     public static class CarDamageMaterials

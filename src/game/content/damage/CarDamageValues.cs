@@ -1,6 +1,7 @@
 using System;
+using Bruzel.Game.Content.Vehicle;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Damage
 {
     /// <summary>How one catalogue car takes blows: the controller's tuning and the health of its parts.</summary>
     public sealed record CarDamageValues

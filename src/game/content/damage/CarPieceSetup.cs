@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Damage;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Damage
 {
     /// <summary>The detachable pieces of a car template: doors, bonnet, boot lid and bumpers with their hinges.</summary>
     internal static class CarPieceSetup

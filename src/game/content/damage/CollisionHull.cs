@@ -1,9 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Damage;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Damage
 {
     /// <summary>
     /// The collision hull of a car part (body, turret): a few dozen of its vertices, those that stick out furthest in a

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Damage
 {
     /// <summary>Falloff curves of the damage controllers, over (squared distance / squared radius).</summary>
     public static class DamageCurves

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Bruzel.Game.Damage;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Damage
 {
     /// <summary>
     /// Keeps a detachable piece's box collider on the piece as it is now. The box is made from the undamaged panel; a

@@ -1,6 +1,8 @@
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects
 {
     /// <summary>
     /// Makes a car template sound and look alive: its sounds, particles, skid marks and lamps. Called once per template

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Effects;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects
 {
     /// <summary>
     /// The lighting set-up of a car template: each lamp gets its glowing lens, the headlights a beam and a soft fade,

@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.Vehicle;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects
 {
     /// <summary>Where a car's effects sit, in the car's own space: engine, exhaust pipes and their direction, tail, tyres.</summary>
     public sealed record CarLayout

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Bruzel.Game.Effects;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects
 {
     /// <summary>
     /// The particle set-up of a car template: the skid-mark trail, sparks and dust where it hits things, exhaust puffs,

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Effects;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects
 {
     /// <summary>
     /// The sound set-up of a car template: voices for the engine, turbo, boost, exhaust bangs, tyres and scraping, and

@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects
 {
     /// <summary>What a car hits, as far as the crash sound goes.</summary>
     public enum ImpactMaterial

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects
 {
     /// <summary>The particle effects of the cars and the ground, and the one way they are made into particle systems.</summary>
     public static class ParticleLooks

@@ -1,6 +1,6 @@
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects
 {
     /// <summary>The skid-mark trail a car copies for each slipping wheel: a dark rubber ribbon lying on the ground.</summary>
     public static class SkidMarkLook

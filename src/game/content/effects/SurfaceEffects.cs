@@ -1,8 +1,11 @@
 using System;
 using System.Collections.Generic;
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Effects
 {
     /// <summary>
     /// Gives ground surfaces their tyre sounds and particles: tyre smoke on tarmac (in the garage's smoke colour), dust

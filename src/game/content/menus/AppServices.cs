@@ -1,6 +1,8 @@
+using Bruzel.Game.Content.Services;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>
     /// The managers that live for the whole run (ads, remote switch, reminders, review). The start-up scene makes

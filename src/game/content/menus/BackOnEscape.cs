@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>Escape does what a screen's back button does, unless a pop-up is up (an unclaimed chest must not be left behind).</summary>
     public sealed class BackOnEscape : Behaviour

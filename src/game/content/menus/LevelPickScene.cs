@@ -1,7 +1,10 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>"LevelPick": one card per stage in three columns (career, free, story); unbuilt stages show locked.</summary>
     public static class LevelPickScene
@@ -9,7 +12,6 @@ namespace Bruzel.Game
         const float CardW = 290f, CardH = 88f, RowStep = 100f, Top = 170f;
         static readonly float[] Columns = { -465f, -155f, 155f, 465f };
 
-        [SceneBuilder("LevelPick")]
         public static void Build(Scene scene)
         {
             MenuScreen.Basics();

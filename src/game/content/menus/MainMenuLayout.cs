@@ -1,8 +1,14 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Content.Menus.Garage;
+using Bruzel.Game.Content.Progression;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>The main menu around the garage: title and balances along the top, the way into every mode down the left.</summary>
     public static class MainMenuLayout

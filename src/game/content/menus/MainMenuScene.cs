@@ -1,11 +1,17 @@
+using Bruzel.Game.Content.Menus.Garage;
+using Bruzel.Game.Content.Progression;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>"MainMenu": the 3D garage with its car on the turntable, the menu around it and the menu's pop-ups.</summary>
     public static class MainMenuScene
     {
-        [SceneBuilder("MainMenu")]
         public static void Build(Scene scene)
         {
             var audio = MenuScreen.Basics();

@@ -1,6 +1,10 @@
+using Bruzel.Game.Content.Effects.Sounds;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>What every menu screen starts with: the pointer's event system, the menu sounds and the app's managers.</summary>
     public static class MenuScreen

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>"Settings" (opened from a game): the settings pop-up on its own screen, a full-screen switch, and the way back.</summary>
     public static class SettingsScene
     {
-        [SceneBuilder("Settings")]
         public static void Build(Scene scene)
         {
             MenuScreen.Basics();

@@ -1,14 +1,17 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using Bruzel.Game.Content.Progression;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>"Shop": five gold packs for diamonds, the chest of tuning cards and free coins for a video.</summary>
     public static class ShopScene
     {
-        [SceneBuilder("Shop")]
         public static void Build(Scene scene)
         {
             var audio = MenuScreen.Basics();

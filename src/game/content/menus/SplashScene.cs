@@ -1,12 +1,14 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>The start-up scene: the title over racing stripes, the loading bar with its percentage and the version.</summary>
     public static class SplashScene
     {
-        [SceneBuilder(GameScenes.Splash)]
         public static void Build(Scene scene)
         {
             AppServices.Ensure();

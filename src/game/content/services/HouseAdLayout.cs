@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Services
 {
     /// <summary>Builds the house advertisement: the game's title over racing stripes, a countdown and a close button.</summary>
     public static class HouseAdLayout

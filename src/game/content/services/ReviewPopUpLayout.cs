@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Services
 {
     /// <summary>Builds the review prompt (inactive) on its own canvas: the game's title and five stars.</summary>
     public static class ReviewPopUpLayout

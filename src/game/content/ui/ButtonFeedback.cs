@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.UI
 {
     /// <summary>
     /// Hover and press feedback of the menu buttons: the drawn part grows a little under the pointer, sinks when

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.UI
 {
     /// <summary>Lines up the active children side by side, centred, so hidden items leave no gaps.</summary>
     public sealed class CenteredRow : Behaviour

@@ -1,8 +1,10 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.UI
 {
     /// <summary>
     /// The menus' look, in one place: a dark blue panel with an orange rim, chunky buttons with a darker lip,

@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.UI
 {
     /// <summary>The kit's pieces for whole screens: backgrounds, framed panels, icon buttons and translated labels.</summary>
     public static partial class UiKit

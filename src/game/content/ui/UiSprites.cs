@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.UI
 {
     /// <summary>
     /// White shapes drawn in code (tinted by the image colour): coin, diamond, card, star, play sign. Each keeps a

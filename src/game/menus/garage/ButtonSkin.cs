@@ -1,7 +1,8 @@
 using System.Globalization;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>One paint of the panel: unlocked, it paints the car on display; locked, it is bought with paint cards.</summary>
     public class ButtonSkin : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>One smoke colour of the panel; locked ones show their price in smoke cards.</summary>
     public class ButtonSmokeColor : Behaviour

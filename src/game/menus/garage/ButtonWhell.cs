@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>One wheel skin of the panel; locked ones show their price in wheel cards.</summary>
     public class ButtonWhell : Behaviour

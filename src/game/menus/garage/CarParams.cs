@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>A car's four upgradable engine values, kept per car in the settings store.</summary>
     [Serializable]

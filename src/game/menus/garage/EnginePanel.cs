@@ -2,7 +2,7 @@ using System;
 using System.Globalization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>The garage's engine upgrades of the car on display, one step per click for gold.</summary>
     public class EnginePanel : Behaviour

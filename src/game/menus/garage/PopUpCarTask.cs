@@ -1,6 +1,8 @@
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>Shown by the lock of a car that is not for sale: it is won in story mode, whose play button opens.</summary>
     public class PopUpCarTask : Behaviour

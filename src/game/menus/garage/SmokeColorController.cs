@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>On a car's tyre-smoke particles in a driving scene: the colour chosen for the selected car.</summary>
     public class SmokeColorController : Behaviour

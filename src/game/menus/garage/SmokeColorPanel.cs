@@ -1,7 +1,8 @@
 using System.Collections.Generic;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>
     /// The garage's tyre-smoke colours, bought with smoke cards. It edits the last owned car shown ("CARCURRENT")

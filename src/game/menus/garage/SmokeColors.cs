@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>
     /// The ten tyre-smoke colours, index = smoke colour id, from 0-255 channel values. Passing those values on as

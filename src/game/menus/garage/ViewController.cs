@@ -1,7 +1,8 @@
 using System.Collections.Generic;
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>
     /// On every car: applies the saved paint and wheel skin when the car appears. In the garage it follows the car on

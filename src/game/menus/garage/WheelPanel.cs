@@ -1,6 +1,7 @@
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>The garage's wheel skins, bought with wheel cards; prices are shared, the choice is per car.</summary>
     public class WheelPanel : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>One wheel's rim looks; index = wheel skin id, exactly one shown.</summary>
     public class WheelView : Behaviour

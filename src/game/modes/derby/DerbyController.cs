@@ -1,8 +1,15 @@
 using System.Collections.Generic;
 using System.Globalization;
+using Bruzel.Game.AI;
+using Bruzel.Game.Control;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes.Derby
 {
     /// <summary>
     /// Runs a derby fight: the start zone spawns one opponent with 100 hit points that chases and rams the

@@ -1,8 +1,10 @@
 using System;
 using System.Numerics;
+using Bruzel.Game.Control;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes.Derby
 {
     /// <summary>
     /// A scripted player for tests and demonstrations: drives the player's car into the start zone, then rams the

@@ -1,6 +1,7 @@
+using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes.Derby
 {
     /// <summary>The trigger that starts a derby fight when a car drives in; online arenas have none.</summary>
     public class DerbyStartZone : Behaviour

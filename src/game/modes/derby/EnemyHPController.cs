@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Modes.Derby
 {
     /// <summary>The hit-point bar: the derby opponent's, or the player's own on the floor is lava.</summary>
     public class EnemyHPController : Behaviour

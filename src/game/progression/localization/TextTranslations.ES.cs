@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression.Localization
 {
     public static partial class TextTranslations
     {

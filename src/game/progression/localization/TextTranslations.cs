@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Progression.Localization
 {
     /// <summary>
     /// All player-visible text: one dictionary per text key, mapping each of the ten

@@ -1,7 +1,8 @@
 using System;
+using Bruzel.Game.Menus.Garage;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>The engine: pedals, engine speed, rev limiter, turbo, boost and the upgrade record.</summary>
     public partial class CarController

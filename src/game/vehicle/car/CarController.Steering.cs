@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>Brakes, speed-dependent steering, the drift and pivot assists and the steering-wheel model.</summary>
     public partial class CarController

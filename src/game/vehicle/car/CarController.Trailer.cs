@@ -1,6 +1,7 @@
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>Hitching: a trailer's hitch trigger in reach, and hitching or unhitching on request.</summary>
     public partial class CarController

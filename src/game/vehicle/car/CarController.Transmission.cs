@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>The gearbox: overall ratios, torque to the drive wheels, manual shifts and the automatic gearbox.</summary>
     public partial class CarController

@@ -1,7 +1,9 @@
 using System;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>
     /// The driven car: engine, gearbox, brakes, steering and driving aids on top of the vehicle body. It reads its

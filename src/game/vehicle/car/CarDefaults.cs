@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>
     /// What a car falls back to when its set-up lacks a curve or a gear table: values that drive like an ordinary

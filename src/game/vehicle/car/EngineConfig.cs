@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>A car's engine: torque curve, speed limits, rev limiter, turbo, boost and automatic shift points.</summary>
     [Serializable]

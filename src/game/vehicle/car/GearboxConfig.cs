@@ -1,6 +1,6 @@
 using System;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>A car's gearbox: shift times, automatic or manual, and the gear ratios.</summary>
     [Serializable]

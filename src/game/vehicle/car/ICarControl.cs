@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>What a car reads each physics step; the player's input and the AI drivers both provide it.</summary>
     public interface ICarControl

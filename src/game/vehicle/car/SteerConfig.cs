@@ -1,7 +1,7 @@
 using System;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>A car's steering and its driving aids: speed-dependent lock and rate, drift and pivot assists.</summary>
     [Serializable]

@@ -1,4 +1,4 @@
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Car
 {
     /// <summary>A towed vehicle that a car hitches and unhitches. So far only the hand-shake with the towing car.</summary>
     public class TrailerController : VehicleController

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Kit
 {
     public enum MeasurementSystem { KM = 0, Mile = 1 }
 

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Vehicle.Kit
 {
     /// <summary>Keeps its object's forward axis pointed at a target.</summary>
     public class LookAtComponent : Behaviour

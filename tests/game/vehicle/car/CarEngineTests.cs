@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Bruzel.Game;
+using Bruzel.Game.Menus.Garage;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 using Xunit;
 

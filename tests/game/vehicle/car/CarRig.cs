@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
-using Bruzel.Game;
+using Bruzel.Game.Vehicle;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
 namespace Bruzel.Tests

@@ -1,4 +1,4 @@
-using Bruzel.Game;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Bruzel.Game;
+using Bruzel.Game.Vehicle.Car;
 
 namespace Bruzel.Tests
 {

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
+using Bruzel.Platform;
+
+namespace Bruzel.Game.Content.Menus
+{
+    /// <summary>Builds the settings pop-up (inactive): three switches and the ten language buttons.</summary>
+    public static class PopUpSettingsLayout
+    {
+        /// <summary>Each language in its own name, by language id.</summary>
+        public static readonly string[] LanguageNames =
+            { "English", "Deutsch", "Italiano", "Español", "Português", "Français", "Русский", "한국어", "中文", "日本語" };
+
+        public static PopUpSettings Create(Transform canvas, IMainMenuTranslation? mainMenu = null)
+        {
+            var root = UiKit.Fill(canvas, "PopUpSettings");
+            var popUp = root.gameObject.AddComponent<PopUpSettings>();
+            popUp.mainMenuGUI = mainMenu;
+            popUp.bg = UiKit.Backdrop(root);
+            var body = UiKit.Window(root, "body", new Vector2(780f, 580f));
+            popUp.popUpObject = body;
+
+            popUp.titleText = UiKit.Label(body, "titleText", "", 40, UiKit.Rim, new Vector2(0f, 244f), new Vector2(560f, 60f), style: FontStyle.Bold);
+            UiKit.CloseButton(body, popUp.ButtonClose);
+
+            popUp.musicSwitch = Switch(body, "music", 150f, popUp.ButtonMusic, out popUp.musicText);
+            popUp.fxSwitch = Switch(body, "soundFx", 80f, popUp.ButtonFx, out popUp.fxText);
+            popUp.vibrationSwitch = Switch(body, "vibration", 10f, popUp.ButtonVibration, out popUp.vibrationText);
+
+            popUp.languageText = UiKit.Label(body, "languageText", "", 30, UiKit.Rim, new Vector2(0f, -60f), new Vector2(600f, 44f));
+            for (int id = 0; id < LanguageNames.Length; id++)
+            {
+                int langId = id;
+                var pos = new Vector2(-296f + 148f * (id % 5), id < 5 ? -124f : -200f);
+                var slot = UiKit.Rect(body, "language" + id, pos, new Vector2(140f, 62f));
+                var marker = UiKit.Box(slot, "marker", UiKit.Rim, Vector2.Zero, new Vector2(140f, 64f)).gameObject;
+                UiKit.Button(slot, "button", Vector2.Zero, new Vector2(128f, 52f), UiKit.Secondary, UiKit.SecondaryLip,
+                    () => popUp.ButtonLanguage(langId), LanguageNames[id], 24, UiKit.Light);
+                marker.SetActive(false);
+                popUp.languageButtonIndicators.Add(marker);
+            }
+
+            root.gameObject.SetActive(false);
+            return popUp;
+        }
+
+        /// <summary>A labelled track whose knob sits right when on; the whole track is the button.</summary>
+        static RectTransform Switch(RectTransform body, string name, float y, System.Action toggle, out Text label)
+        {
+            label = UiKit.Label(body, name + "Text", "", 30, UiKit.Light, new Vector2(-140f, y), new Vector2(380f, 50f), TextAnchor.MiddleLeft);
+            var track = UiKit.Button(body, name + "Switch", new Vector2(210f, y), new Vector2(190f, 56f), UiKit.PanelInset, UiKit.SecondaryLip, toggle);
+            var knob = UiKit.Box(track.transform, "knob", UiKit.Accent, new Vector2(65f, 2f), new Vector2(52f, 44f));
+            knob.raycastTarget = false;
+            return knob.rectTransform;
+        }
+    }
+}

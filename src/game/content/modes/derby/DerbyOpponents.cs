@@ -1,0 +1,93 @@
+using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using Bruzel.Game.AI;
+using Bruzel.Game.Damage;
+using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Kit;
+using Bruzel.Platform;
+
+namespace Bruzel.Game.Content.Modes.Derby
+{
+    /// <summary>
+    /// The derby opponents of both arenas: catalogue cars given a pursuit driver tuned for arena ramming (a short
+    /// lead on the target, arena speeds, quick to back out of a wall).
+    /// </summary>
+    public static class DerbyOpponents
+    {
+        // every car created takes the garage car's engine record, opponents too: only cars built around a
+        // 300-350 engine stay drivable with it (the pickup, the monster truck and the tank would crawl)
+
+        /// <summary>Catalogue cars the derby arena ("Game5") draws its opponent from.</summary>
+        public static readonly int[] ArenaCars = { 4, 5, 7, 9, 11 };
+
+        /// <summary>Catalogue cars of the spherical arena ("Game13"): lighter, quicker cars for the bowl.</summary>
+        public static readonly int[] BowlCars = { 0, 1, 6, 8, 12 };
+
+        public const int DerbyContactPoints = 4;
+
+        static readonly ConditionalWeakTable<GameObject, GameObject> variants = new();
+
+        public static PursuitAIConfigAsset PursuitConfig()
+        {
+            var asset = ScriptableObject.CreateInstance<PursuitAIConfigAsset>();
+            asset.name = "DerbyPursuit";
+            var c = asset.AIConfig;
+            // never crawling: every hit of the opponent is worth hit points
+            c.MaxSpeed = 26f;
+            c.MinSpeed = 11f;
+            c.SetSteerAngleMultiplayer = 2f;
+            // seconds of the target's motion: aim half a second ahead, judge the bend one second ahead
+            c.OffsetToTargetPoint = 0.4f;
+            c.SpeedFactorToTargetPoint = 0.1f;
+            c.OffsetTurnPrediction = 0.8f;
+            c.SpeedFactorToTurnPrediction = 0.2f;
+            c.LookAngleSppedFactor = 150f;
+            c.ReverceWaitTime = 1.5f;
+            c.ReverceTime = 1.6f;
+            c.BetweenReverceTimeForReset = 6f;
+            var sight = asset.PursuitAIConfig;
+            sight.HitPointHeight = 0.6f;
+            sight.VisibilityArea = 200f;
+            sight.VisibilityAreaIgnoreObstacle = 30f;
+            sight.HitDellayTime = 2f;
+            return asset;
+        }
+
+        /// <summary>The opponent templates for a list of car ids; ids outside the catalogue are left out.</summary>
+        public static List<CarController> Templates(int[] carIds)
+        {
+            var list = new List<CarController>();
+            var catalogue = B.GameSettings.AvailableVehicles;
+            PursuitAIConfigAsset? asset = null;
+            foreach (int id in carIds)
+            {
+                if (id < 0 || id >= catalogue.Count || catalogue[id] == null) continue;
+                asset ??= PursuitConfig();
+                var variant = Variant(catalogue[id], asset);
+                var car = variant.GetComponent<CarController>();
+                if (car != null) list.Add(car);
+            }
+            return list;
+        }
+
+        /// <summary>A derby copy of a catalogue car (made once per catalogue template).</summary>
+        static GameObject Variant(GameObject source, PursuitAIConfigAsset asset)
+        {
+            lock (variants)
+            {
+                if (variants.TryGetValue(source, out var made)) return made;
+                GameObject? copy = null;
+                Prefab.Create("DerbyOpponents", _ => copy = EngineObject.Instantiate(source));
+                copy!.name = "Derby" + source.name;
+                var driver = copy.GetComponent<PursuitAIControl>() ?? copy.AddComponent<PursuitAIControl>();
+                driver.AIConfigAsset = asset;
+                // blows must count: a catalogue car without its own damage set-up gets the default one
+                var damage = copy.GetComponent<VehicleDamageController>() ?? copy.AddComponent<VehicleDamageController>();
+                // every contact of a ram is a blow of its own: a square hit is worth four
+                damage.MaxContactPoints = DerbyContactPoints;
+                variants.Add(source, copy);
+                return copy;
+            }
+        }
+    }
+}
