@@ -67,7 +67,7 @@ namespace Bruzel.Tests
             using var t = new TestEngine(GameScenes.CreateCatalog());
             t.Engine.App.screenWidth = W;
             t.Engine.App.screenHeight = H;
-            t.Engine.App.persistentDataPath = ServiceFixture.NewDataFolder();
+            t.Engine.App.persistentDataPath = ServiceHelpers.NewDataFolder();
             FirstLaunchSteps.RunMissing();
             Assert.True(t.Engine.LoadSceneNow(scene));
             t.Frames(2);
@@ -114,9 +114,9 @@ namespace Bruzel.Tests
         public void A_new_player_claims_the_daily_reward_buys_a_paint_and_starts_a_stage_with_the_mouse()
         {
             // where the clicks go, from the screens themselves
-            var claim = Centre("MainMenu", "PopUps/DailyRewards/body/buttonGetReward", () => MenuFixture.Find<MainMenuGUI>().ShowDailyRewards());
+            var claim = Centre("MainMenu", "PopUps/DailyRewards/body/buttonGetReward", () => MenuScene.Find<MainMenuGUI>().ShowDailyRewards());
             var paintTab = Centre("MainMenu", "MainMenuGUI/buttonPaint");
-            var paint = Centre("MainMenu", "MainMenuGUI/SkinPanel/item" + PaintId, () => MenuFixture.Find<MainMenuGUI>().ShowSkinPanel());
+            var paint = Centre("MainMenu", "MainMenuGUI/SkinPanel/item" + PaintId, () => MenuScene.Find<MainMenuGUI>().ShowSkinPanel());
             var play = Centre("MainMenu", "MainMenuGUI/buttonPlay");
             int? stage = StageToStart();
             var stageCard = Centre("LevelPick", "LevelPickUI/Stage" + (stage ?? 5));
@@ -154,7 +154,7 @@ namespace Bruzel.Tests
                 // the stage through the loader, then out through its pause menu's main-menu button
                 string scene = "Game" + stage;
                 var pause = Centre(scene, "MobileUI/buttonPause");
-                var exit = Centre(scene, "MobileUI/PauseMenu/buttonExit", () => MenuFixture.Find<GameGUI>().ShowPausePanel());
+                var exit = Centre(scene, "MobileUI/PauseMenu/buttonExit", () => MenuScene.Find<GameGUI>().ShowPausePanel());
                 var paused = Run("stage-paused", other, new[] { "--scene", scene }, 200, (120, pause));
                 Assert.True(Count(paused, exit, 40, (r, g, b) => r > 200 && g > 200 && b > 200) > 80, "the pause menu has no main-menu button");
                 home = Run("stage-and-home", data, new[] { "--scene", "LevelPick" }, 420, (40, stageCard), (240, pause), (300, exit));

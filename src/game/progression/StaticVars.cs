@@ -1,8 +1,3 @@
-using Bruzel.Game.Menus;
-using Bruzel.Game.Menus.Garage;
-using Bruzel.Game.Modes;
-using Bruzel.Game.Vehicle.Kit;
-
 namespace Bruzel.Game.Progression
 {
     /// <summary>Names shared across the game: looked-up objects, scenes, currency and track keys, tag and collider name.</summary>

@@ -78,7 +78,7 @@ namespace Bruzel.Tests
             if (withPath) Loop(null);
             var driver = s.Driver<PositioningAIControl>(Vector3.Zero, 0f);
             s.Steps(2);
-            Assert.True(s.te.Logged(LogType.Error, error));
+            Assert.True(s.T.Logged(LogType.Error, error));
             Assert.False(driver.enabled);
         }
 

@@ -71,7 +71,7 @@ namespace Bruzel.Tests
             var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f);
             s.Seconds(1f);
             Assert.Equal((0f, 0f, 0f, false), (driver.Acceleration, driver.BrakeReverse, driver.Horizontal, driver.HandBrake));
-            Assert.True(s.te.Logged(LogType.Error, "AIConfig not found"));
+            Assert.True(s.T.Logged(LogType.Error, "AIConfig not found"));
             Assert.Equal((80f, 6f, 5f), (driver.MaxSpeed, driver.MinSpeed, driver.PursuitAIConfig.HitDellayTime));
             Assert.Same(driver, driver.Car!.CarControl);
         }

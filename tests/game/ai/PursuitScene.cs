@@ -10,15 +10,13 @@ using Bruzel.Platform;
 namespace Bruzel.Tests
 {
     /// <summary>Flat asphalt, catalogue cars with computer drivers, a kinematic target body and walls.</summary>
-    internal sealed class PursuitScene : IDisposable
+    internal sealed class PursuitScene : HeadlessScene
     {
         public const int CarId = 0;
-        public readonly TestEngine te;
 
         public PursuitScene()
         {
             GameContent.Register();
-            te = new TestEngine();
             PlayerPrefs.SetInt(CarController.SelectedCarKey, CarId);
             CarCatalog.InitialUpgrade(CarId).Write(CarId);
             TestContent.CreateTestGround(size: 1200f, grassFromZ: 2000f);
@@ -62,14 +60,5 @@ namespace Bruzel.Tests
             go.AddComponent<BoxCollider>().size = size;
             return go;
         }
-
-        public void Steps(int n)
-        {
-            for (int i = 0; i < n; i++) te.Engine.Tick(Time.fixedDeltaTime);
-        }
-
-        public void Seconds(float s) => Steps((int)MathF.Round(s / Time.fixedDeltaTime));
-
-        public void Dispose() => te.Dispose();
     }
 }

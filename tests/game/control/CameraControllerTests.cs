@@ -14,7 +14,7 @@ namespace Bruzel.Tests
         const int Chase = 0, FarChase = 1, Driver = 2, Overhead = 3;
 
         /// <summary>The scene controller binds the player (input and camera) to <paramref name="car"/>.</summary>
-        static CameraController Watch(DrivingRig rig, CarController car, int? storedPreset = null)
+        static CameraController Watch(DrivingScene rig, CarController car, int? storedPreset = null)
         {
             if (storedPreset is int p) PlayerPrefs.SetInt(CameraController.CameraIndexKey + "0", p);
             var gc = rig.AddGameController();
@@ -39,16 +39,16 @@ namespace Bruzel.Tests
         [InlineData(Overhead)]
         public void The_camera_follows_the_car_through_a_run_and_a_turn_in_every_preset(int preset)
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var car = rig.SpawnCar();
             var camera = Watch(rig, car, preset);
             Assert.Same(camera.CameraPresets[preset], camera.ActivePreset);
             rig.Hold(KeyCode.W);
-            rig.Seconds(3f);
+            rig.FrameSeconds(3f);
             rig.Hold(KeyCode.D);
-            rig.Seconds(1.5f);
+            rig.FrameSeconds(1.5f);
             rig.Release(KeyCode.D);
-            rig.Seconds(1f);
+            rig.FrameSeconds(1f);
 
             var eye = camera.MainCamera!;
             var centre = Centre(car);
@@ -70,28 +70,28 @@ namespace Bruzel.Tests
         [Fact]
         public void A_wall_between_the_car_and_the_view_pulls_the_view_in_and_a_car_does_not()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var car = rig.SpawnCar();
             var camera = Watch(rig, car, Chase);
-            rig.Seconds(1f);
+            rig.FrameSeconds(1f);
             var eye = camera.MainCamera!.transform;
             float free = Vector3.Distance(eye.position, Centre(car));
             Assert.True(eye.position.Z < -4f, $"the view is not behind the car ({eye.position})");
 
             var other = rig.SpawnCar("Parked", new Vector3(0f, 0f, -4f), 90f);
-            rig.Seconds(0.5f);
+            rig.FrameSeconds(0.5f);
             Assert.InRange(Vector3.Distance(eye.position, Centre(car)), free - 0.2f, free + 0.2f);
 
             EngineObject.Destroy(other.gameObject);
             var wall = new GameObject("Wall");
             wall.transform.position = new Vector3(0f, 1.5f, -3f);
             wall.AddComponent<BoxCollider>().size = new Vector3(10f, 6f, 0.4f);
-            rig.Seconds(0.5f);
+            rig.FrameSeconds(0.5f);
             Assert.True(eye.position.Z > -2.8f, $"the view stays behind the wall ({eye.position})");
             Assert.True(Vector3.Distance(eye.position, Centre(car)) < free * 0.6f);
 
             EngineObject.Destroy(wall);
-            rig.Seconds(0.5f);
+            rig.FrameSeconds(0.5f);
             Assert.InRange(Vector3.Distance(eye.position, Centre(car)), free - 0.2f, free + 0.2f);
         }
 
@@ -129,7 +129,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_stored_view_outside_the_list_is_ignored_until_the_next_view_wraps_into_range()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var camera = Watch(rig, rig.SpawnCar(), storedPreset: 9);
             Assert.Same(camera.CameraPresets[0], camera.ActivePreset);
             camera.SetNextCamera();
@@ -141,7 +141,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_fresh_store_starts_on_the_first_view_and_the_view_key_cycles_and_remembers()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var camera = Watch(rig, rig.SpawnCar());
             Assert.Equal(0, camera.ActivePresetIndex);
             for (int i = 1; i <= camera.CameraPresets.Count; i++)
@@ -159,7 +159,7 @@ namespace Bruzel.Tests
         [InlineData(Driver, Overhead)]
         public void The_driver_view_is_skipped_on_a_car_without_a_seat_mount(int stored, int expected)
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var camera = Watch(rig, rig.SpawnCar(firstPersonMount: false), stored);
             if (stored != Driver) camera.SetNextCamera();
             Assert.Equal(expected, camera.ActivePresetIndex);
@@ -169,7 +169,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Hitching_a_trailer_moves_the_view_to_the_offset_for_car_and_trailer_together()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var car = rig.SpawnCar();
             const int hitchLayer = 9;
             car.TrailerConnectorMask = 1 << hitchLayer;
@@ -184,18 +184,18 @@ namespace Bruzel.Tests
             var towed = trailer.AddComponent<TrailerController>();
 
             var camera = Watch(rig, car, Chase);
-            rig.Seconds(1f);
+            rig.FrameSeconds(1f);
             car.OnTriggerEnter(hitch);
             car.TryConnectDisconnectTrailer();
             Assert.Same(towed, car.ConnectedTrailer);
-            rig.Seconds(4f);
+            rig.FrameSeconds(4f);
 
             camera.ActivePreset!.OffsetFor(car.Size + towed.Size, out var expected, out _);
             Assert.InRange(towed.Size, 9.9f, 10.1f);
             Assert.InRange(Vector3.Distance(expected, camera.CameraViewTransform!.localPosition), 0f, 0.05f);
         }
 
-        static CarController Flying(DrivingRig rig, Vector3 velocity)
+        static CarController Flying(DrivingScene rig, Vector3 velocity)
         {
             var car = rig.SpawnCar(at: new Vector3(0f, 0f, 0f));
             car.transform.position = new Vector3(0f, 20f, 0f);
@@ -211,7 +211,7 @@ namespace Bruzel.Tests
         [InlineData(75f, 0.01f, 1f)]
         public void The_view_shakes_from_15_units_a_second_growing_to_full_at_60(float speed, float least, float share)
         {
-            using var rig = new DrivingRig(ground: false);
+            using var rig = new DrivingScene(ground: false);
             var car = Flying(rig, new Vector3(0f, 0f, speed));
             var camera = Watch(rig, car, Chase);
             var radius = camera.ActivePreset!.ShakeCameraRadius;
@@ -231,11 +231,11 @@ namespace Bruzel.Tests
         [Fact]
         public void A_drag_holds_the_view_while_the_car_stands_and_lets_go_after_five_units_of_driving()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var car = rig.SpawnCar();
             var camera = Watch(rig, car, Chase);
             rig.input.SetMousePosition(new Vector2(600f, 300f));
-            rig.Seconds(1f);
+            rig.FrameSeconds(1f);
             rig.Hold(KeyCode.Mouse0);
             rig.Frames(1);
             rig.input.SetMousePosition(new Vector2(900f, 300f));
@@ -245,7 +245,7 @@ namespace Bruzel.Tests
             float yaw = camera.TargetHorizontalRotation;
             Assert.Equal(300f * PlayerTemplates.MouseSensitivity, yaw, 3);
 
-            rig.Seconds(3f);
+            rig.FrameSeconds(3f);
             Assert.True(camera.CameraRotatedManually);
             Assert.Equal(yaw, camera.TargetHorizontalRotation);
 
@@ -262,11 +262,11 @@ namespace Bruzel.Tests
         [InlineData(true, true, false)]
         public void The_chase_view_swings_against_a_slide_only_on_the_ground_in_a_forward_gear(bool grounded, bool reverse, bool swings)
         {
-            using var rig = new DrivingRig(ground: grounded);
+            using var rig = new DrivingScene(ground: grounded);
             var car = grounded ? rig.SpawnCar() : Flying(rig, Vector3.Zero);
             car.Gearbox.AutomaticGearBox = false;
             var camera = Watch(rig, car, Chase);
-            rig.Seconds(0.5f);
+            rig.FrameSeconds(0.5f);
             var slide = Quaternion.AngleAxis(30f, Vector3.UnitY) * new Vector3(0f, 0f, 8f);
             for (int i = 0; i < 5; i++)
             {
@@ -282,29 +282,29 @@ namespace Bruzel.Tests
         [Fact]
         public void The_view_widens_under_boost_and_comes_back()
         {
-            using var rig = new DrivingRig();
-            var template = DrivingRig.CarTemplate("Boosted");
+            using var rig = new DrivingScene();
+            var template = DrivingScene.CarTemplate("Boosted");
             var engine = template.GetComponent<CarController>()!.Engine;
             engine.EnableBoost = true;
             engine.BoostAmount = 30f;
-            var car = EngineObject.Instantiate(template, new Vector3(0f, TestCarScene.TouchHeight + 0.02f, 0f), Quaternion.Identity)
+            var car = EngineObject.Instantiate(template, new Vector3(0f, TestVehicleScene.TouchHeight + 0.02f, 0f), Quaternion.Identity)
                 .GetComponent<CarController>()!;
             var camera = Watch(rig, car, Chase);
             var preset = camera.ActivePreset!;
             rig.Hold(KeyCode.W);
             rig.Hold(KeyCode.LeftShift);
-            rig.Seconds(2f);
+            rig.FrameSeconds(2f);
             Assert.True(car.InBoost);
             Assert.InRange(camera.MainCamera!.fieldOfView, preset.BoostFOV - 0.5f, preset.BoostFOV + 0.01f);
             rig.Release(KeyCode.LeftShift);
-            rig.Seconds(2f);
+            rig.FrameSeconds(2f);
             Assert.InRange(camera.MainCamera.fieldOfView, preset.StandardFOV - 0.01f, preset.StandardFOV + 0.5f);
         }
 
         [Fact]
         public void When_the_car_is_gone_the_camera_stops_and_says_so_once()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var car = rig.SpawnCar();
             var camera = Watch(rig, car, Chase);
             rig.Frames(10);
@@ -313,7 +313,7 @@ namespace Bruzel.Tests
             var at = camera.transform.position;
             rig.Frames(20);
             Assert.Equal(at, camera.transform.position);
-            Assert.Single(rig.te.Log.FindAll(e => e.Message == "NPE"));
+            Assert.Single(rig.T.Log.FindAll(e => e.Message == "NPE"));
         }
     }
 }

@@ -23,7 +23,7 @@ namespace Bruzel.Tests
         static (EffectsScene scene, CarStateUI ui) Bound(int carId = 0, Action<CarController>? beforeBinding = null)
         {
             var s = new EffectsScene(carId);
-            s.Frames(2);
+            s.Steps(2);
             beforeBinding?.Invoke(s.car);
             var ui = CarStateDashboard.Build(new GameObject("Player").transform);
             Assert.True(ui.Initialize(s.car));
@@ -100,7 +100,7 @@ namespace Bruzel.Tests
             bool wasChanging = false;
             for (int i = 0; i < 600; i++)
             {
-                s.Frames(1);
+                s.Steps(1);
                 string expected = s.car.InChangeGear ? "N" : s.car.CurrentGear < 0 ? "R" : s.car.CurrentGear == 0 ? "N" : s.car.CurrentGear.ToString();
                 Assert.Equal(expected, ui.CurrentGearText!.text);
                 if (s.car.InChangeGear && !wasChanging) changes++;
@@ -133,7 +133,7 @@ namespace Bruzel.Tests
             // the car's own step would let the revs fall; hold them where the test puts them
             s.car.enabled = false;
             s.car.EngineRPM = s.car.Engine.CutOffRPM - 100f;
-            s.Frames(2);
+            s.Steps(2);
             Assert.Equal(RpmState.High, ui.CurrentRpmState);
             var mid = ui.CurrentGearText!.color;
             Assert.NotEqual(ui.HighRpmColor, mid);
@@ -230,9 +230,9 @@ namespace Bruzel.Tests
             var first = s.car;
             var oldImages = ui.WheelImages;
             var second = s.Spawn(EffectsScene.Template(3), EffectsScene.Start + new Vector3(6f, 0f, 0f));
-            s.Frames(2);
+            s.Steps(2);
             ui.Initialize(second);
-            s.Frames(1);
+            s.Steps(1);
             Assert.All(oldImages, image => Assert.True(image == null || !image.gameObject.activeInHierarchy));
             Assert.Equal(second.Wheels.Length, ui.WheelImages.Length);
             first.Wheels[0].SetDamage(first.Wheels[0].InitHealth * 2f);

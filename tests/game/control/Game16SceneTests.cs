@@ -110,7 +110,7 @@ namespace Bruzel.Tests
             Assert.True(panel.gameObject.activeInHierarchy);
             te.Seconds(1.5f);
             var input = InputState.Of(te.Engine)!;
-            input.BeginTouch(1, DrivingRig.Centre(panel.AccelerometrButton!));
+            input.BeginTouch(1, DrivingScene.Centre(panel.AccelerometrButton!));
             te.Seconds(2f);
             Assert.True(GameController.Instance!.PlayerCar1!.CurrentSpeed > 5f);
         }

@@ -23,7 +23,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_scene_without_cars_drops_the_garage_car_at_0_5_0_turned_a_quarter_and_binds_the_player()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             PlayerPrefs.SetInt(CarController.SelectedCarKey, 3);
             DrivingSceneKit.SpawnPoint(new Vector3(30f, 1f, 30f), 0f);
             var gc = rig.AddGameController();
@@ -39,7 +39,7 @@ namespace Bruzel.Tests
 
             var player = gc.Player1!;
             Assert.Equal("PlayerController_" + car.name, player.name);
-            Assert.True(rig.te.Logged(LogType.Log, $"Player for {car.name} is initialized"));
+            Assert.True(rig.T.Logged(LogType.Log, $"Player for {car.name} is initialized"));
             Assert.IsType<UserInput>(car.CarControl);
             Assert.True(car.GetComponent<AudioListener>()!.enabled);
         }
@@ -47,7 +47,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Without_spawn_points_the_car_starts_where_its_template_stands()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var gc = rig.AddGameController();
             rig.Frames(1);
             Assert.InRange(Vector3.Distance(Catalogue(0).transform.position, gc.PlayerCar1!.transform.position), 0f, 0.1f);
@@ -59,18 +59,18 @@ namespace Bruzel.Tests
         [InlineData(1000)]
         public void A_car_id_outside_the_catalogue_gives_car_0_with_a_warning(int carId)
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
             var gc = rig.AddGameController();
             rig.Frames(1);
             Assert.Equal(CatalogueName(0), gc.PlayerCar1!.VehicleName);
-            Assert.True(rig.te.Logged(LogType.Warning, $"Car {carId} is not in the catalogue"));
+            Assert.True(rig.T.Logged(LogType.Warning, $"Car {carId} is not in the catalogue"));
         }
 
         [Fact]
         public void A_scene_that_has_cars_drives_the_first_and_creates_none()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             PlayerPrefs.SetInt(CarController.SelectedCarKey, 5);
             var first = rig.SpawnCar("First", new Vector3(-6f, 0f, 0f));
             var second = rig.SpawnCar("Second", new Vector3(6f, 0f, 0f));
@@ -86,7 +86,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_next_car_key_cycles_through_the_cars_and_only_the_driven_car_listens()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var cars = new[] { rig.SpawnCar("A", new Vector3(-8f, 0f, 0f)), rig.SpawnCar("B"), rig.SpawnCar("C", new Vector3(8f, 0f, 0f)) };
             var gc = rig.AddGameController();
             rig.Frames(1);
@@ -110,7 +110,7 @@ namespace Bruzel.Tests
         [Fact]
         public void With_one_car_the_next_car_is_the_same_car_and_the_same_player()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var car = rig.SpawnCar();
             var gc = rig.AddGameController();
             rig.Frames(1);
@@ -136,7 +136,7 @@ namespace Bruzel.Tests
         public void The_time_scale_stays_between_0_1_and_2_and_the_label_shows_while_it_is_not_1(float start, float[] steps, float expected,
             string? label)
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var text = new GameObject("TimeScaleText").AddComponent<Text>();
             var gc = rig.AddGameController(text);
             rig.SpawnCar();
@@ -151,7 +151,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_keypad_keys_change_the_time_scale_in_tenths()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var text = new GameObject("TimeScaleText").AddComponent<Text>();
             rig.AddGameController(text);
             rig.SpawnCar();
@@ -173,7 +173,7 @@ namespace Bruzel.Tests
         [InlineData(false)]
         public void Repair_twice_keeps_the_rotation_and_lifts_a_fresh_car_two_units_each_time(bool catalogueCar)
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var start = new Vector3(3f, 2f, 4f);
             var rotation = Quaternion.AngleAxis(30f, Vector3.UnitY);
             var car = catalogueCar
@@ -206,7 +206,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_repair_key_with_no_car_builds_the_first_car_at_the_first_spawn_point()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var spawn = DrivingSceneKit.SpawnPoint(new Vector3(10f, 1f, -5f), 45f);
             EngineObject.Instantiate(Catalogue(1), new Vector3(0f, 1f, 0f), Quaternion.Identity);
             var gc = rig.AddGameController();
@@ -224,7 +224,7 @@ namespace Bruzel.Tests
         [Fact]
         public void After_a_swap_from_a_template_the_repair_leaves_the_car_alone()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             rig.SpawnCar();
             var gc = rig.AddGameController();
             var target = new GameObject("Target").transform;
@@ -268,7 +268,7 @@ namespace Bruzel.Tests
         [InlineData(false)]
         public void On_touch_screens_the_panel_repairs_cycles_and_restarts_and_elsewhere_its_buttons_stay_unwired(bool mobile)
         {
-            using var rig = new DrivingRig(mobile);
+            using var rig = new DrivingScene(mobile);
             var panel = rig.AddTouchPanel();
             rig.SpawnCar("A", new Vector3(-5f, 0f, 0f));
             var b = rig.SpawnCar("B", new Vector3(5f, 0f, 0f));
@@ -296,7 +296,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Online_the_car_is_made_through_the_network_with_its_paint_and_wheels_at_0_0_minus_1()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             PlayerPrefs.SetInt(CarController.SelectedCarKey, 6);
             SaveUtils.SaveOnlineMode(1);
             SaveUtils.SaveTextureId(6, 3);
@@ -325,7 +325,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_generated_car_appears_15_units_ahead_and_replaces_the_previous_one()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             rig.SpawnCar(yaw: 90f);
             var gc = rig.AddGameController();
             rig.Frames(1);
@@ -338,7 +338,7 @@ namespace Bruzel.Tests
             var generated = cars.Single(c => c != gc.PlayerCar1);
             var expected = gc.PlayerCar1!.transform.position + gc.PlayerCar1.transform.forward * 15f;
             Assert.InRange(Vector3.Distance(expected.ZeroHeight(), generated.transform.position.ZeroHeight()), 0f, 0.5f);
-            Assert.Equal(2, rig.te.Log.Count(e => e.Message == "GENERATE CAR"));
+            Assert.Equal(2, rig.T.Log.Count(e => e.Message == "GENERATE CAR"));
         }
 
         public static TheoryData<string, Vector3> Pushes => new()
@@ -352,7 +352,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(Pushes))]
         public void The_pushes_change_the_car_velocity_by_their_value(string push, Vector3 change)
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             rig.SpawnCar();
             var gc = rig.AddGameController();
             rig.Frames(30);

@@ -43,12 +43,12 @@ namespace Bruzel.Tests
         [Fact]
         public void Held_with_the_mouse_the_touch_throttle_drives_and_a_drag_elsewhere_turns_the_camera()
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             rig.input.mouseAsTouch = true;
             var panel = rig.AddTouchPanel();
             var input = UserInputTests.Bind(rig.SpawnCar());
             rig.Frames(1);
-            rig.input.SetMousePosition(DrivingRig.Centre(panel.AccelerometrButton!));
+            rig.input.SetMousePosition(DrivingScene.Centre(panel.AccelerometrButton!));
             rig.Hold(KeyCode.Mouse0);
             rig.Frames(2);
             Assert.Equal(1f, input.Acceleration);

@@ -9,7 +9,7 @@ namespace Bruzel.Tests
 {
     public class PlayerTemplateTests
     {
-        static Rect DashboardOnScreen(DrivingRig rig)
+        static Rect DashboardOnScreen(DrivingScene rig)
         {
             var gc = rig.AddGameController();
             gc.AllCars.Add(rig.SpawnCar());
@@ -23,7 +23,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_player_copy_keeps_the_dashboard_in_the_bottom_right_corner_at_any_window_size()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             Screen.width = 1920;
             Screen.height = 1080;
             var r = DashboardOnScreen(rig);
@@ -33,7 +33,7 @@ namespace Bruzel.Tests
         [Fact]
         public void On_touch_screens_the_dashboard_sits_between_the_pedals_and_the_steering()
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             var panel = rig.AddTouchPanel();
             var r = DashboardOnScreen(rig);
             Assert.InRange(r.center.X, Screen.width * 0.45f, Screen.width * 0.55f);

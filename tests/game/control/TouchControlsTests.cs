@@ -30,11 +30,11 @@ namespace Bruzel.Tests
         [MemberData(nameof(HoldButtons))]
         public void Holding_a_touch_button_gives_its_control_value_and_letting_go_takes_it_away(string button)
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             var panel = rig.AddTouchPanel();
             var input = UserInputTests.Bind(rig.SpawnCar());
             rig.Frames(1);
-            rig.input.BeginTouch(3, DrivingRig.Centre(Find(panel, button)));
+            rig.input.BeginTouch(3, DrivingScene.Centre(Find(panel, button)));
             rig.Frames(20);
             var held = Read(button, input);
             Assert.True(held.query);
@@ -50,11 +50,11 @@ namespace Bruzel.Tests
         [Fact]
         public void On_the_desktop_the_panel_stays_in_the_scene_hidden_and_every_touch_query_is_false()
         {
-            using var rig = new DrivingRig(mobile: false);
+            using var rig = new DrivingScene(mobile: false);
             var panel = rig.AddTouchPanel();
             var input = UserInputTests.Bind(rig.SpawnCar());
             var spots = new Vector2[6];
-            for (int i = 0; i < spots.Length; i++) spots[i] = DrivingRig.Centre(Find(panel, Holds[i]));
+            for (int i = 0; i < spots.Length; i++) spots[i] = DrivingScene.Centre(Find(panel, Holds[i]));
             rig.Frames(1);
             for (int i = 0; i < spots.Length; i++) rig.input.BeginTouch(i, spots[i]);
             rig.Frames(5);
@@ -69,7 +69,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Without_a_touch_panel_every_touch_query_is_false()
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             rig.Frames(1);
             Assert.Null(MobileUI.Current);
             Assert.False(MobileUI.LeftButtonPressed || MobileUI.AccelerometrButtonPressed || MobileUI.HandBrakeButtonPressed);
@@ -78,7 +78,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_drawer_tab_opens_the_tap_buttons_and_the_view_button_changes_the_camera_view()
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             var panel = rig.AddTouchPanel();
             var car = rig.SpawnCar();
             var gc = rig.AddGameController();
@@ -88,16 +88,16 @@ namespace Bruzel.Tests
             var drawer = panel.GetComponentInChildren<MobileButtonsPanel>()!;
             Assert.Equal(drawer.CloseY, drawer.RectTR!.anchoredPosition.Y);
 
-            rig.input.BeginTouch(1, DrivingRig.Centre(drawer.OpenButton!));
+            rig.input.BeginTouch(1, DrivingScene.Centre(drawer.OpenButton!));
             rig.Frames(1);
             rig.input.EndTouch(1);
-            rig.Seconds(0.5f);
+            rig.FrameSeconds(0.5f);
             Assert.Equal(drawer.OpenY, drawer.RectTR.anchoredPosition.Y);
             Assert.False(drawer.OpenButton!.gameObject.activeSelf);
             Assert.True(drawer.CloseButton!.gameObject.activeSelf);
 
             int before = camera.ActivePresetIndex;
-            rig.input.BeginTouch(2, DrivingRig.Centre(panel.ChangeViewButton!));
+            rig.input.BeginTouch(2, DrivingScene.Centre(panel.ChangeViewButton!));
             rig.Frames(1);
             rig.input.EndTouch(2);
             rig.Frames(2);
@@ -137,13 +137,13 @@ namespace Bruzel.Tests
         [Fact]
         public void A_hold_button_knows_when_the_pointer_is_over_it()
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             var panel = rig.AddTouchPanel();
             var gas = panel.AccelerometrButton!;
             rig.input.SetMousePosition(new Vector2(10f, 700f));
             rig.Frames(1);
             Assert.False(gas.IsPointerInside);
-            rig.input.SetMousePosition(DrivingRig.Centre(gas));
+            rig.input.SetMousePosition(DrivingScene.Centre(gas));
             rig.Frames(1);
             Assert.True(gas.IsPointerInside);
             Assert.False(gas.Pressed);

@@ -31,13 +31,13 @@ namespace Bruzel.Tests
         public void The_vertical_axis_splits_into_throttle_and_brake_and_the_touch_throttle_overrides_it(float axis, bool touchThrottle,
             float acceleration, float brake)
         {
-            using var rig = new DrivingRig(mobile: touchThrottle);
+            using var rig = new DrivingScene(mobile: touchThrottle);
             var panel = rig.AddTouchPanel();
             var input = Bind(rig.SpawnCar());
             rig.ExactAxis(UserInput.VerticalAxis, SpareAxis);
             rig.SetAxis(SpareAxis, axis);
             rig.Frames(2);
-            if (touchThrottle) rig.input.BeginTouch(1, DrivingRig.Centre(panel.AccelerometrButton!));
+            if (touchThrottle) rig.input.BeginTouch(1, DrivingScene.Centre(panel.AccelerometrButton!));
             rig.Frames(1);
             Assert.Equal(acceleration, input.Acceleration, 5);
             Assert.Equal(brake, input.BrakeReverse, 5);
@@ -46,7 +46,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_steering_jump_slews_from_the_old_target_and_lands_twelve_frames_later()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var input = Bind(rig.SpawnCar());
             rig.ExactAxis(UserInput.HorizontalAxis, SpareAxis);
             rig.SetAxis(SpareAxis, -1f);
@@ -70,12 +70,12 @@ namespace Bruzel.Tests
         [InlineData(true, true, -1f)]
         public void The_touch_steering_buttons_steer_fully_and_left_wins(bool left, bool right, float expected)
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             var panel = rig.AddTouchPanel();
             var input = Bind(rig.SpawnCar());
             rig.Frames(1);
-            if (left) rig.input.BeginTouch(1, DrivingRig.Centre(panel.LeftButton!));
-            if (right) rig.input.BeginTouch(2, DrivingRig.Centre(panel.RightButton!));
+            if (left) rig.input.BeginTouch(1, DrivingScene.Centre(panel.LeftButton!));
+            if (right) rig.input.BeginTouch(2, DrivingScene.Centre(panel.RightButton!));
             rig.Frames(20);
             Assert.Equal(expected, input.Horizontal);
         }
@@ -83,11 +83,11 @@ namespace Bruzel.Tests
         [Fact]
         public void A_touch_that_begins_on_a_touch_button_never_turns_the_camera_nor_does_a_later_one_of_that_frame()
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             var panel = rig.AddTouchPanel();
             var input = Bind(rig.SpawnCar());
             rig.Frames(1);
-            rig.input.BeginTouch(1, DrivingRig.Centre(panel.BrakeButton!));
+            rig.input.BeginTouch(1, DrivingScene.Centre(panel.BrakeButton!));
             rig.input.BeginTouch(2, new Vector2(640f, 400f));
             rig.Frames(1);
             Assert.False(input.ManualCameraRotation);
@@ -99,7 +99,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_finger_drag_turns_the_camera_until_the_finger_is_gone_and_a_new_drag_starts_from_rest()
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             rig.AddTouchPanel();
             var input = Bind(rig.SpawnCar());
             rig.Frames(1);
@@ -130,7 +130,7 @@ namespace Bruzel.Tests
         [Fact]
         public void On_the_desktop_the_left_mouse_button_drags_the_camera()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var input = Bind(rig.SpawnCar());
             rig.input.SetMousePosition(new Vector2(500f, 300f));
             rig.Frames(2);
@@ -149,7 +149,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Binding_takes_over_the_car_unless_a_path_driver_drives_it()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var free = rig.SpawnCar("Free", new Vector3(-5f, 0f, 0f));
             free.gameObject.AddComponent<FreeDriver>();
             var onPath = rig.SpawnCar("OnPath", new Vector3(5f, 0f, 0f));
@@ -167,10 +167,10 @@ namespace Bruzel.Tests
         [Fact]
         public void Binding_to_no_car_logs_the_error_and_the_player_object_goes()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var input = Bind(null, out var player);
             rig.Frames(1);
-            Assert.True(rig.te.Logged(LogType.Error, "Error initialize player: Car is null"));
+            Assert.True(rig.T.Logged(LogType.Error, "Error initialize player: Car is null"));
             Assert.False(input.IsInitialized);
             Assert.True(player == null);
         }
@@ -178,8 +178,8 @@ namespace Bruzel.Tests
         [Fact]
         public void A_vehicle_that_is_not_a_car_gets_pedals_and_steering_but_no_car_buttons()
         {
-            using var rig = new DrivingRig();
-            var body = TestContent.SpawnTestVehicle(new Vector3(0f, TestCarScene.TouchHeight + 0.02f, 0f), Quaternion.Identity, "Body");
+            using var rig = new DrivingScene();
+            var body = TestContent.SpawnTestVehicle(new Vector3(0f, TestVehicleScene.TouchHeight + 0.02f, 0f), Quaternion.Identity, "Body");
             var input = Bind(body);
             rig.Frames(30);
             float y = body.transform.position.Y;
@@ -197,7 +197,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_car_buttons_shift_gears_put_the_car_upright_ask_for_the_next_view_and_hold_the_hand_brake_and_boost()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var car = rig.SpawnCar();
             var input = Bind(car);
             int views = 0;
@@ -235,7 +235,7 @@ namespace Bruzel.Tests
         [InlineData(KeyCode.H, "turns Alarm")]
         public void The_lamp_keys_reach_the_car_lighting(KeyCode key, string call)
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var car = rig.SpawnCar();
             var lamps = car.gameObject.AddComponent<FakeLighting>();
             Bind(car);
@@ -248,7 +248,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_touch_tap_buttons_are_wired_while_the_input_lives_and_unwired_when_it_goes()
         {
-            using var rig = new DrivingRig(mobile: true);
+            using var rig = new DrivingScene(mobile: true);
             var panel = rig.AddTouchPanel();
             var car = rig.SpawnCar();
             var lamps = car.gameObject.AddComponent<FakeLighting>();
@@ -273,7 +273,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_destroyed_input_leaves_the_list_says_so_once_and_its_car_keeps_the_last_values()
         {
-            using var rig = new DrivingRig();
+            using var rig = new DrivingScene();
             var car = rig.SpawnCar();
             var input = Bind(car, out var player);
             int goodbyes = 0;

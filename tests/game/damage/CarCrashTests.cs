@@ -25,9 +25,8 @@ namespace Bruzel.Tests
         const float WallZ = 30f;
 
         /// <summary>A car standing on the test ground, facing a wall 30 m ahead, and its undamaged body vertices.</summary>
-        sealed class WallScene : IDisposable
+        sealed class WallScene : HeadlessScene
         {
-            public readonly TestEngine te;
             public readonly ScriptedCarControl control = new();
             public readonly CarController car;
             public readonly VehicleDamageController damage;
@@ -37,12 +36,11 @@ namespace Bruzel.Tests
             public WallScene(int carId)
             {
                 GameContent.Register();
-                te = new TestEngine();
                 TestContent.CreateTestGround();
                 var wall = new GameObject("Wall");
                 wall.transform.position = new Vector3(0f, 1f, WallZ + 0.5f);
                 wall.AddComponent<BoxCollider>().size = new Vector3(12f, 2f, 1f);
-                car = CarRig.Spawn(carId, new Vector3(0f, 0.05f, WallZ - 14f), control: control);
+                car = CarSetup.Spawn(carId, new Vector3(0f, 0.05f, WallZ - 14f), control: control);
                 Steps(25);
                 damage = car.GetComponent<VehicleDamageController>()!;
                 body = Body.Mesh!;
@@ -57,13 +55,6 @@ namespace Bruzel.Tests
                 car.RB.velocity = car.transform.forward * speed;
                 Steps((int)(14f / speed / Time.fixedDeltaTime) + 40);
             }
-
-            public void Steps(int n)
-            {
-                for (int i = 0; i < n; i++) te.Engine.Tick(Time.fixedDeltaTime);
-            }
-
-            public void Dispose() => te.Dispose();
         }
 
         [Fact]
@@ -157,7 +148,7 @@ namespace Bruzel.Tests
             output.WriteLine($"{speed} m/s: deepest dent {most:F3} m (limit {s.damage.MaxVertexOffset:F3} m)");
             Assert.InRange(most, 0.005f, s.damage.MaxVertexOffset + 1e-4f);
             Assert.True(float.IsFinite(s.car.transform.position.X) && s.car.transform.position.Z < WallZ);
-            Assert.DoesNotContain(s.te.Log, e => e.Message == VehicleDamageController.FailureMessage);
+            Assert.DoesNotContain(s.T.Log, e => e.Message == VehicleDamageController.FailureMessage);
         }
 
         [Fact]

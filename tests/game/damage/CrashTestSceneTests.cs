@@ -13,20 +13,15 @@ namespace Bruzel.Tests
     /// <summary>The development crash scene, headless: what it crashes, what it keeps whole, and launching again.</summary>
     public class CrashTestSceneTests
     {
-        sealed class CrashScene : IDisposable
+        sealed class CrashScene : HeadlessScene
         {
-            public readonly TestEngine te;
             public readonly CrashTestController controller;
 
-            public CrashScene()
+            public CrashScene() : base(GameCatalog())
             {
-                GameContent.Register();
-                te = new TestEngine(GameScenes.CreateCatalog());
-                Assert.True(te.Engine.LoadSceneNow(CrashTestScene.Name));
-                controller = EngineObject.FindObjectOfType<CrashTestController>()!;
+                Load(CrashTestScene.Name);
+                controller = Find<CrashTestController>();
             }
-
-            public void Seconds(float s) => te.Seconds(s, 0.02f);
 
             /// <summary>How far the car's body is from its catalogue shape, at the most.</summary>
             public static float Dent(GameObject car)
@@ -34,8 +29,6 @@ namespace Bruzel.Tests
                 var body = car.GetComponent<VehicleDamageController>()!.DamageableMeshes.First(m => m.Transform.name == CarParts.Body);
                 return body.Mesh!.vertices.Select((v, i) => Vector3.Distance(v, body.InitialVerts[i])).Max();
             }
-
-            public void Dispose() => te.Dispose();
         }
 
         [Fact]
@@ -60,7 +53,7 @@ namespace Bruzel.Tests
             Assert.All(reference.GetComponentsInChildren<LightObject>(), l => Assert.False(l.IsDead));
             Assert.All(reference.GetComponentsInChildren<LightObject>().Where(l => l.CarLightType == CarLightType.Main), l => Assert.True(l.LightIsOn));
             Assert.Contains(pillar.GetComponent<VehicleDamageController>()!.DetachableObjects, p => p.IsLoose);
-            Assert.DoesNotContain(s.te.Log, e => e.Type is LogType.Error or LogType.Exception);
+            Assert.DoesNotContain(s.T.Log, e => e.Type is LogType.Error or LogType.Exception);
         }
 
         [Fact]
@@ -69,7 +62,7 @@ namespace Bruzel.Tests
             using var s = new CrashScene();
             s.Seconds(3f);
             var first = s.controller.Cars.ToArray();
-            InputState.Of(s.te.Engine)!.QueueTap(KeyCode.R);
+            InputState.Of(s.T.Engine)!.QueueTap(KeyCode.R);
             s.Seconds(0.1f);
             Assert.All(first, car => Assert.True(car == null));
             Assert.DoesNotContain(EngineObject.FindObjectsOfType<DetachableObject>(), p => p.IsLoose);
@@ -83,7 +76,7 @@ namespace Bruzel.Tests
         {
             using var s = new CrashScene();
             s.Seconds(0.1f);
-            var input = InputState.Of(s.te.Engine)!;
+            var input = InputState.Of(s.T.Engine)!;
             input.QueueTap(KeyCode.Alpha4);
             s.Seconds(0.1f);
             Assert.Equal(CrashTestController.Speeds[3], s.controller.Speed);

@@ -13,9 +13,8 @@ namespace Bruzel.Tests
     public class DetachableObjectTests
     {
         /// <summary>A 1000 kg vehicle standing still on a ground box, with one 10 kg piece on its right side.</summary>
-        sealed class PieceRig : IDisposable
+        sealed class PieceScene : HeadlessScene
         {
-            public readonly TestEngine te = new();
             public readonly GameObject car;
             public readonly Rigidbody body;
             public readonly VehicleController vehicle;
@@ -23,7 +22,7 @@ namespace Bruzel.Tests
             public readonly DetachableObject piece;
             public readonly GlassDO window;
 
-            public PieceRig(Action<DetachableObject> configure)
+            public PieceScene(Action<DetachableObject> configure)
             {
                 var ground = new GameObject("Ground");
                 ground.transform.position = new Vector3(0f, -0.5f, 0f);
@@ -53,15 +52,8 @@ namespace Bruzel.Tests
                 window = glass.AddComponent<GlassDO>();
                 configure(piece);
                 car.SetActive(true);
-                Frames(1);
+                Steps(1);
             }
-
-            public void Frames(int n)
-            {
-                for (int i = 0; i < n; i++) te.Engine.Tick(0.02f);
-            }
-
-            public void Dispose() => te.Dispose();
         }
 
         static PartJoint FrontHinge => new()
@@ -84,7 +76,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(Blows))]
         public void Blows_loosen_a_piece_by_its_loose_force(float looseForce, bool accumulate, int loosenedBy)
         {
-            using var rig = new PieceRig(p => { p.LooseForce = looseForce; p.UseLoseHealth = accumulate; });
+            using var rig = new PieceScene(p => { p.LooseForce = looseForce; p.UseLoseHealth = accumulate; });
             int loosenedAt = rig.piece.IsLoose ? -1 : 0;
             for (int blow = 1; blow <= 6 && loosenedAt == 0; blow++)
             {
@@ -97,7 +89,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_loose_piece_hangs_on_a_hinge_with_a_body_of_its_own_taken_off_the_vehicle()
         {
-            using var rig = new PieceRig(p => { p.Joints = new[] { FrontHinge }; p.BreakForce = 4000f; });
+            using var rig = new PieceScene(p => { p.Joints = new[] { FrontHinge }; p.BreakForce = 4000f; });
             rig.body.velocity = new Vector3(0f, 0f, 5f);
             var initial = rig.piece.transform.localPosition;
             rig.piece.SetAsLoose();
@@ -116,7 +108,7 @@ namespace Bruzel.Tests
             Assert.Equal(initial, rig.piece.InitialPos);
             // the glass on it breaks in the next frame; the piece keeps hanging
             Assert.False(rig.window.IsDead);
-            rig.Frames(30);
+            rig.Steps(30);
             Assert.True(rig.window.IsDead && rig.piece.ChildsIsDestroyed);
             Assert.False(rig.piece.IsDetached);
             Assert.Same(rig.car.transform, rig.piece.transform.parent);
@@ -125,10 +117,10 @@ namespace Bruzel.Tests
         [Fact]
         public void A_loose_piece_without_hinges_tears_off_in_the_next_frame()
         {
-            using var rig = new PieceRig(p => { });
+            using var rig = new PieceScene(p => { });
             rig.piece.SetAsLoose();
             Assert.False(rig.piece.IsDetached);
-            rig.Frames(1);
+            rig.Steps(1);
             Assert.True(rig.piece.IsDetached);
             Assert.False(rig.piece.enabled);
             Assert.Null(rig.piece.transform.parent);
@@ -137,7 +129,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_broken_hinge_tears_the_piece_off_onto_its_debris_layer()
         {
-            using var rig = new PieceRig(p =>
+            using var rig = new PieceScene(p =>
             {
                 p.Joints = new[] { FrontHinge };
                 p.BreakForce = 1f;                // its own weight is too much
@@ -145,7 +137,7 @@ namespace Bruzel.Tests
                 p.LayerAfterDetach = new Layer(13);
             });
             rig.piece.SetAsLoose();
-            rig.Frames(3);
+            rig.Steps(3);
             Assert.True(rig.piece.IsDetached);
             Assert.Equal(13, rig.piece.gameObject.layer);
             Assert.Null(rig.piece.transform.parent);
@@ -155,9 +147,9 @@ namespace Bruzel.Tests
         [Fact]
         public void A_piece_whose_hinge_drifts_half_a_metre_tears_off()
         {
-            using var rig = new PieceRig(p => { p.Joints = new[] { FrontHinge }; p.BreakForce = 1e9f; });
+            using var rig = new PieceScene(p => { p.Joints = new[] { FrontHinge }; p.BreakForce = 1e9f; });
             rig.piece.SetAsLoose();
-            rig.Frames(1);
+            rig.Steps(1);
             rig.piece.Update();
             Assert.False(rig.piece.IsDetached);
             rig.piece.transform.position += new Vector3(0.45f, 0f, 0.3f);
@@ -169,11 +161,11 @@ namespace Bruzel.Tests
         [Fact]
         public void Only_a_hanging_piece_passes_its_collisions_on_to_the_vehicle()
         {
-            using var rig = new PieceRig(p => p.Joints = new[] { FrontHinge });
+            using var rig = new PieceScene(p => p.Joints = new[] { FrontHinge });
             var other = new GameObject("Post").AddComponent<BoxCollider>();
-            Collision Hit() => DamageRig.Record(other, new Vector3(-10f, 0f, 0f), Vector3.Zero,
+            Collision Hit() => DamageGridScene.Record(other, new Vector3(-10f, 0f, 0f), Vector3.Zero,
                 (rig.piece.transform.position + new Vector3(0.05f, 0f, 0f), -Vector3.UnitX));
-            rig.Frames(10);
+            rig.Steps(10);
             int begun = 0;
             rig.vehicle.CollisionAction += (_, _) => begun++;
             rig.piece.OnCollisionEnter(Hit());
@@ -183,7 +175,7 @@ namespace Bruzel.Tests
             Assert.Equal(1, begun);
             Assert.Equal(Time.time, rig.controller.LastHitTime);
             rig.piece.Hinge!.breakForce = 0f;
-            rig.Frames(3);
+            rig.Steps(3);
             Assert.True(rig.piece.IsDetached);
             rig.piece.OnCollisionEnter(Hit());
             Assert.Equal(1, begun);
@@ -192,7 +184,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_piece_that_comes_loose_inside_a_wall_is_not_shot_out_and_never_falls_through_the_ground()
         {
-            using var rig = new PieceRig(p => { });
+            using var rig = new PieceScene(p => { });
             // a wall the door has been pressed into
             var wall = new GameObject("Wall");
             wall.transform.position = rig.piece.transform.position + new Vector3(0.2f, 0f, 0f);
@@ -201,7 +193,7 @@ namespace Bruzel.Tests
             float fastest = 0f;
             for (int i = 0; i < 100; i++)
             {
-                rig.Frames(1);
+                rig.Steps(1);
                 fastest = MathF.Max(fastest, rig.piece.RB!.velocity.Length());
             }
             Assert.InRange(fastest, 0f, 6f);

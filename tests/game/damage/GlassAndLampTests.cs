@@ -124,7 +124,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_blow_breaks_the_lamp_it_lands_on_and_leaves_the_others_lit()
         {
-            using var rig = new DamageRig();
+            using var rig = new DamageGridScene();
             LightObject Lamp(Vector3 at) => Pane<LightObject>(at, Lens, l =>
             {
                 l.Health = 3f; l.OnLightMaterial = Lit; l.BrokenGlassMaterial = Dark; l.EnableOnStart = true;

@@ -20,11 +20,11 @@ namespace Bruzel.Tests
         {
             Vector3[] AfterBlow(float speed)
             {
-                using var rig = new DamageRig().Start();
+                using var rig = new DamageGridScene().Start();
                 rig.dc.CollisionHandler(rig.HeadOn(speed), false);
                 return rig.FrontVerts;
             }
-            using var fresh = new DamageRig().Start();
+            using var fresh = new DamageGridScene().Start();
             var before = fresh.FrontVerts;
             var at60 = AfterBlow(60f);
             Assert.Equal(AfterBlow(50f), at60);
@@ -54,7 +54,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(SoftTouches))]
         public void Soft_touches_do_nothing_and_leave_the_last_hit_time(float speed, float impulse, bool lasting, float factor, bool processed)
         {
-            using var rig = new DamageRig(dc => dc.DamageFactor = factor).Start();
+            using var rig = new DamageGridScene(dc => dc.DamageFactor = factor).Start();
             var before = rig.FrontVerts;
             var col = rig.Record(new Vector3(0f, 0f, -speed), new Vector3(0f, 0f, -impulse), (new Vector3(0f, 0f, 1f), -Vector3.UnitZ));
             rig.dc.CollisionHandler(col, lasting);
@@ -65,7 +65,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_collision_within_a_tenth_of_a_second_of_the_last_is_ignored()
         {
-            using var rig = new DamageRig().Start();
+            using var rig = new DamageGridScene().Start();
             rig.dc.CollisionHandler(rig.HeadOn(10f), false);
             float first = rig.dc.LastHitTime;
             var afterFirst = rig.FrontVerts;
@@ -94,7 +94,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(OtherBodies))]
         public void Blows_from_much_lighter_moving_bodies_are_weakened(float otherMass, bool kinematic, float factor)
         {
-            using var rig = new DamageRig().Start();
+            using var rig = new DamageGridScene().Start();
             var go = new GameObject("Other");
             go.transform.position = new Vector3(0f, 0f, 30f);
             var other = go.AddComponent<BoxCollider>();
@@ -108,7 +108,7 @@ namespace Bruzel.Tests
             var blows = new List<DamageData>();
             rig.dc.OnDamageAction += blows.Add;
             var before = rig.FrontVerts;
-            rig.dc.CollisionHandler(DamageRig.Record(other, new Vector3(0f, 0f, -50f), Vector3.Zero, (new Vector3(0f, 0f, 1f), -Vector3.UnitZ)), false);
+            rig.dc.CollisionHandler(DamageGridScene.Record(other, new Vector3(0f, 0f, -50f), Vector3.Zero, (new Vector3(0f, 0f, 1f), -Vector3.UnitZ)), false);
             Assert.Equal(factor, Assert.Single(blows).MassFactor, 5);
             // the power, and with it the reach, shrinks by the factor: 3 m at full power
             var moves = Moves(before, rig.FrontVerts);
@@ -127,7 +127,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(AwayFacingNormals))]
         public void A_contact_that_does_not_face_the_blow_does_nothing_and_raises_nothing(Vector3 normal)
         {
-            using var rig = new DamageRig();
+            using var rig = new DamageGridScene();
             var part = rig.Part<DamageableObject>("Lamp", new Vector3(0f, 0f, 1f));
             rig.Start();
             int events = 0;
@@ -146,7 +146,7 @@ namespace Bruzel.Tests
             var b = (new Vector3(0.4f, 0f, 1f), -Vector3.UnitZ);
             float Taken(params (Vector3, Vector3)[] contacts)
             {
-                using var rig = new DamageRig();
+                using var rig = new DamageGridScene();
                 var part = rig.Part<DamageableObject>("Engine", new Vector3(0.5f, 0f, 1f));
                 rig.Start();
                 var hits = new List<float>();
@@ -166,7 +166,7 @@ namespace Bruzel.Tests
             float[] Moved(bool noise)
             {
                 // a noise size that does not put the grid on the noise lattice, where the noise is flat
-                using var rig = new DamageRig(dc => { dc.UseNoise = noise; dc.NoiseSize = 7; }).Start();
+                using var rig = new DamageGridScene(dc => { dc.UseNoise = noise; dc.NoiseSize = 7; }).Start();
                 var before = rig.FrontVerts;
                 rig.dc.CollisionHandler(rig.HeadOn(30f), false);
                 var after = rig.FrontVerts;
@@ -189,7 +189,7 @@ namespace Bruzel.Tests
         {
             Vector3[] Hit(float v, out Vector3[] before)
             {
-                using var rig = new DamageRig(dc => { dc.UseNoise = true; dc.DeformMultiplier = 2f; }).Start();
+                using var rig = new DamageGridScene(dc => { dc.UseNoise = true; dc.DeformMultiplier = 2f; }).Start();
                 before = rig.FrontVerts;
                 rig.dc.CollisionHandler(rig.HeadOn(v), false);
                 return rig.FrontVerts;
@@ -206,7 +206,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Repeated_blows_never_push_a_vertex_or_a_wheel_beyond_their_offset_limits()
         {
-            using var rig = new DamageRig(dc =>
+            using var rig = new DamageGridScene(dc =>
             {
                 dc.MaxVertexOffset = 0.2f;
                 dc.MaxMoveOffset = 0.05f;
@@ -228,7 +228,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Blows_and_uploads_allocate_nothing()
         {
-            using var rig = new DamageRig(dc => { dc.UseNoise = true; dc.MinTimeBetweenCollisions = 0f; });
+            using var rig = new DamageGridScene(dc => { dc.UseNoise = true; dc.MinTimeBetweenCollisions = 0f; });
             rig.Part<DamageableObject>("Engine", new Vector3(0f, 0f, 0.9f), health: 1e9f);
             rig.Part<MoveableDO>("Wheel", new Vector3(0.5f, -0.4f, 0.7f), health: 1e9f);
             rig.Start();
@@ -251,14 +251,14 @@ namespace Bruzel.Tests
         [MemberData(nameof(BadRecords))]
         public void An_incomplete_record_is_dropped_with_NPE_logged(string fault)
         {
-            using var rig = new DamageRig().Start();
+            using var rig = new DamageGridScene().Start();
             var before = rig.FrontVerts;
             var point = fault == "NaN contact point" ? new Vector3(float.NaN, 0f, 1f) : new Vector3(0f, 0f, 1f);
             var impulse = fault == "NaN impulse" ? new Vector3(0f, float.NaN, 0f) : Vector3.Zero;
             var velocity = fault == "infinite velocity" ? new Vector3(0f, 0f, float.NegativeInfinity) : new Vector3(0f, 0f, -20f);
-            var col = DamageRig.Record(fault == "no other collider" ? null! : rig.wall, velocity, impulse, (point, -Vector3.UnitZ));
+            var col = DamageGridScene.Record(fault == "no other collider" ? null! : rig.wall, velocity, impulse, (point, -Vector3.UnitZ));
             rig.dc.CollisionHandler(col, false);
-            Assert.True(rig.te.Logged(LogType.Error, "NPE"));
+            Assert.True(rig.T.Logged(LogType.Error, "NPE"));
             Assert.Equal(0f, rig.dc.LastHitTime);
             Assert.Equal(before, rig.FrontVerts);
         }
@@ -266,7 +266,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Parts_and_meshes_destroyed_before_a_collision_are_skipped()
         {
-            using var rig = new DamageRig();
+            using var rig = new DamageGridScene();
             var engine = rig.Part<DamageableObject>("Engine", new Vector3(0f, 0f, 1f));
             var lamp = rig.Part<MoveableDO>("Lamp", new Vector3(0.2f, 0f, 1f));
             rig.Start();
@@ -275,14 +275,14 @@ namespace Bruzel.Tests
             EngineObject.DestroyImmediate(rig.rear.gameObject);
             var before = rig.FrontVerts;
             rig.dc.CollisionHandler(rig.HeadOn(20f), false);
-            Assert.False(rig.te.Logged(LogType.Error, "NPE"));
+            Assert.False(rig.T.Logged(LogType.Error, "NPE"));
             Assert.NotEqual(before, rig.FrontVerts);
         }
 
         [Fact]
         public void Meshes_without_usable_vertices_are_never_deformed()
         {
-            using var rig = new DamageRig();
+            using var rig = new DamageGridScene();
             new GameObject("Empty", rig.root.transform).AddComponent<MeshFilter>().sharedMesh = new Mesh("Empty");
             var broken = new Mesh("Broken") { vertices = new[] { Vector3.Zero, new Vector3(float.NaN, 0f, 0f), Vector3.UnitX }, triangles = new[] { 0, 1, 2 } };
             new GameObject("Broken", rig.root.transform).AddComponent<MeshFilter>().sharedMesh = broken;
@@ -293,7 +293,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_upload_gives_the_mesh_fresh_normals_and_bounds_and_rebuilds_the_collider()
         {
-            using var rig = new DamageRig();
+            using var rig = new DamageGridScene();
             var hull = new GameObject("Hull", rig.root.transform).AddComponent<MeshCollider>();
             hull.convex = true;
             var box = PrimitiveMeshes.Box(new Vector3(3f, 1f, 2.2f));
@@ -316,7 +316,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_lasting_push_from_inside_is_turned_into_a_blow_inwards()
         {
-            using var rig = new DamageRig().Start();
+            using var rig = new DamageGridScene().Start();
             var before = rig.FrontVerts;
             // the relative velocity points out of the vehicle at its front
             rig.dc.CollisionHandler(rig.Record(new Vector3(0f, 0f, 8f), Vector3.Zero, (new Vector3(0f, 0f, 1f), Vector3.UnitZ)), true);
@@ -328,7 +328,7 @@ namespace Bruzel.Tests
         [Fact]
         public void In_derby_mode_every_blow_costs_the_opponent_a_sixth_of_its_size()
         {
-            using var rig = new DamageRig().Start();
+            using var rig = new DamageGridScene().Start();
             var derby = new GameObject("Derby").AddComponent<DerbyController>();
             // a fight under way, as the derby's start zone leaves it
             typeof(DerbyController).GetField("fighting", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
@@ -347,7 +347,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Copying_settings_takes_the_tuning_and_its_limits_and_nothing_else()
         {
-            using var rig = new DamageRig().Start();
+            using var rig = new DamageGridScene().Start();
             var other = new GameObject("Other").AddComponent<VehicleDamageController>();
             other.DamageFactor = 2f; other.MaxCollisionMagnitude = 40f; other.MaxImpulseMagnitude = 20f; other.MaxDeformRadiusInMaxMag = 5f;
             other.DeformMultiplier = 1.5f; other.MaxContactPoints = 3; other.MinTimeBetweenCollisions = 0.3f;

@@ -18,7 +18,7 @@ namespace Bruzel.Tests
         static EffectsScene Started(int carId = 0)
         {
             var s = new EffectsScene(carId);
-            s.Frames(3);
+            s.Steps(3);
             Assert.Equal(2, s.lights.BrakeLights.Count);
             return s;
         }
@@ -46,12 +46,12 @@ namespace Bruzel.Tests
             Assert.True(AllOff(s.lights.BrakeLights));
             s.control.Acceleration = 0f;
             s.control.BrakeReverse = 1f;
-            s.Frames(2);
+            s.Steps(2);
             Assert.True(AllOn(s.lights.BrakeLights));
             var lens = s.lights.BrakeLights[0];
             Assert.Same(lens.OnLightMaterial, lens.Renderer!.sharedMaterials[lens.GlassMaterialIndex]);
             s.control.BrakeReverse = 0f;
-            s.Frames(2);
+            s.Steps(2);
             Assert.True(AllOff(s.lights.BrakeLights));
             Assert.Equal(new[] { (CarLightType.Brake, true), (CarLightType.Brake, false) }, events.Where(e => e.Item1 == CarLightType.Brake).ToArray());
         }
@@ -62,7 +62,7 @@ namespace Bruzel.Tests
             using var s = Started();
             s.control.BrakeReverse = 1f;
             Assert.True(s.Until(() => s.car.CurrentGear < 0, 2f));
-            s.Frames(1);
+            s.Steps(1);
             Assert.True(AllOn(s.lights.ReverseLights));
             s.Seconds(1f);
             Assert.True(AllOn(s.lights.ReverseLights));
@@ -84,7 +84,7 @@ namespace Bruzel.Tests
             int frames = (int)(seconds / Time.fixedDeltaTime);
             for (int i = 0; i < frames; i++)
             {
-                s.Frames(1);
+                s.Steps(1);
                 eachFrame();
                 if (lamp.LightIsOn == state) continue;
                 spells.Add((state, Time.time - since));
@@ -160,13 +160,13 @@ namespace Bruzel.Tests
             using var s = Started();
             var trailer = EngineObject.Instantiate(EffectsScene.Template(0), EffectsScene.Start + new System.Numerics.Vector3(0f, 0f, -8f),
                 System.Numerics.Quaternion.Identity).GetComponent<CarLighting>()!;
-            s.Frames(2);
+            s.Steps(2);
             s.lights.AdditionalLighting = trailer;
             s.lights.TurnsEnable(TurnsStates.Alarm);
             s.control.BrakeReverse = 1f;
             for (int i = 0; i < 60; i++)
             {
-                s.Frames(1);
+                s.Steps(1);
                 Assert.Equal(s.lights.RightTurnLights[0].LightIsOn, trailer.RightTurnLights[0].LightIsOn);
             }
             // the held brake took the car into reverse: the trailer shows it too

@@ -25,7 +25,7 @@ namespace Bruzel.Tests
                 s.control.Acceleration = s.Kmh < 55f ? 1f : 0.6f;
                 s.control.Horizontal = t > 3f ? 1f : 0f;
                 s.control.HandBrake = t > 3f && t % 3f < 0.4f;
-                s.Frames(1);
+                s.Steps(1);
                 if (t < 40f) continue;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 s.sfx.Update();

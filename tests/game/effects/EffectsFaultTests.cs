@@ -78,7 +78,7 @@ namespace Bruzel.Tests
             s.Seconds(0.5f);
             Assert.True(s.car.CurrentSpeed > 3f);
             Assert.True(sfx.enabled && vfx.enabled);
-            Assert.DoesNotContain(s.te.Log, e => e.Type == LogType.Exception || e.Message.Contains("Exception", StringComparison.Ordinal));
+            Assert.DoesNotContain(s.T.Log, e => e.Type == LogType.Exception || e.Message.Contains("Exception", StringComparison.Ordinal));
         }
     }
 }

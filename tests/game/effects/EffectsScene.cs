@@ -16,9 +16,8 @@ namespace Bruzel.Tests
     /// An engine with a long flat ground (asphalt, grass beyond z = 4000) and one catalogue car with its damage parts,
     /// sounds, effects and lamps, driven by a scripted control and watched by a chase camera (so it counts as on screen).
     /// </summary>
-    internal sealed class EffectsScene : IDisposable
+    internal sealed class EffectsScene : HeadlessScene
     {
-        public readonly TestEngine te;
         public readonly ScriptedCarControl control = new();
         public readonly GameObject ground;
         public CarController car = null!;
@@ -52,10 +51,12 @@ namespace Bruzel.Tests
             }
         }
 
+        // the template is built before the scene's engine exists
         public EffectsScene(int carId = 0, bool withCamera = true, bool dressGround = false, bool spawn = true)
+            : this(Template(carId), carId, withCamera, dressGround, spawn) { }
+
+        EffectsScene(GameObject template, int carId, bool withCamera, bool dressGround, bool spawn)
         {
-            var template = Template(carId);
-            te = new TestEngine();
             ground = TestContent.CreateTestGround(size: 8000f, grassFromZ: 4000f);
             if (dressGround) SurfaceEffects.Dress(ground);
             PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
@@ -81,32 +82,9 @@ namespace Bruzel.Tests
             return car;
         }
 
-        public AudioSystem Mixer => AudioSystem.Of(te.Engine)!;
+        public AudioSystem Mixer => AudioSystem.Of(T.Engine)!;
 
         public float Kmh => car.CurrentSpeed * 3.6f;
-
-        /// <summary>One frame of 1/50 s: one physics step, then the frame's updates, the mix and the draw.</summary>
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) te.Engine.Tick(Time.fixedDeltaTime);
-        }
-
-        public void Seconds(float s) => Frames((int)MathF.Round(s / Time.fixedDeltaTime));
-
-        /// <summary>Runs frames until the condition holds; false when the time runs out first.</summary>
-        public bool Until(Func<bool> done, float maxSeconds, Action? eachFrame = null)
-        {
-            int frames = (int)(maxSeconds / Time.fixedDeltaTime);
-            for (int i = 0; i < frames; i++)
-            {
-                if (done()) return true;
-                Frames(1);
-                eachFrame?.Invoke();
-            }
-            return done();
-        }
-
-        public void Dispose() => te.Dispose();
     }
 
     /// <summary>Keeps the test camera behind and above its target, looking at it.</summary>

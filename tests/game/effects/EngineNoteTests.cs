@@ -17,14 +17,14 @@ namespace Bruzel.Tests
         {
             var s = new EffectsScene(carId, withCamera: false);
             s.car.Engine.ProbabilityBackfire = 0f;   // bangs would only blur the windows around them
-            s.Frames(5);
+            s.Steps(5);
             s.Mixer.StartCapture();
             var moments = new List<Moment>();
             s.control.Acceleration = 1f;
             int frames = (int)(seconds / Time.fixedDeltaTime);
             for (int i = 0; i < frames; i++)
             {
-                s.Frames(1);
+                s.Steps(1);
                 moments.Add(new Moment(i, s.car.CurrentGear, s.car.InChangeGear, s.car.EngineRPM));
             }
             var mono = PitchMeter.Mono(s.Mixer.StopCapture());

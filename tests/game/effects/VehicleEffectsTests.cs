@@ -25,7 +25,7 @@ namespace Bruzel.Tests
                 bool turn = t > 3f && phase < 1.2f;
                 s.control.Horizontal = turn ? (((int)(t / 4f) & 1) == 0 ? 1f : -1f) : 0f;
                 s.control.HandBrake = turn && phase < 0.6f;
-                s.Frames(1);
+                s.Steps(1);
                 eachFrame();
             }
         }
@@ -82,7 +82,7 @@ namespace Bruzel.Tests
         public void A_finished_mark_fades_for_its_fade_time_then_returns_to_the_pool_and_the_next_skid_reuses_it()
         {
             using var s = new EffectsScene(0);
-            s.Frames(2);
+            s.Steps(2);
             var wheel = s.car.Wheels[2];
             s.vfx.UpdateTrail(wheel, true);
             var mark = s.vfx.ActiveTrails[wheel]!;
@@ -105,7 +105,7 @@ namespace Bruzel.Tests
         public void When_every_mark_is_in_use_the_oldest_fading_one_is_taken_again()
         {
             using var s = new EffectsScene(0);
-            s.Frames(2);
+            s.Steps(2);
             s.vfx.MaxTrails = 5;
             var wheels = s.car.Wheels;
             TrailRenderer? first = null;
@@ -114,7 +114,7 @@ namespace Bruzel.Tests
                 foreach (var w in wheels) s.vfx.UpdateTrail(w, true);
                 first ??= s.vfx.ActiveTrails[wheels[0]];
                 foreach (var w in wheels) s.vfx.UpdateTrail(w, false);
-                s.te.Engine.Tick(0.1f);
+                s.T.Engine.Tick(0.1f);
             }
             Assert.Equal(5, s.vfx.TrailsMade);
             // with five marks and four wheels, each round after the first takes the oldest fading marks
@@ -151,7 +151,7 @@ namespace Bruzel.Tests
         public void Engine_smoke_follows_the_engine_parts_health(float health, bool light, bool grey, bool black)
         {
             using var s = new EffectsScene(0);
-            s.Frames(2);
+            s.Steps(2);
             var engine = s.car.EngineDamageableObject!;
             Assert.False(s.vfx.EngineHealth75Particles!.gameObject.activeSelf);
             engine.SetDamage(engine.InitHealth * (1f - health));
@@ -172,7 +172,7 @@ namespace Bruzel.Tests
             Assert.True(s.Until(() => puff.particleCount >= 8, 4f), $"{puff.particleCount} puffs");
             Assert.All(s.vfx.BoostParticles, p => Assert.Equal(0, p.particleCount));
             s.control.Boost = true;
-            s.Frames(3);
+            s.Steps(3);
             Assert.All(s.vfx.BoostParticles, p => Assert.True(p.particleCount > 0));
             s.car.PlayBackfireWithProbability(1f);
             Assert.All(s.vfx.BackFireParticles, p => Assert.True(p.particleCount >= 1));
@@ -188,7 +188,7 @@ namespace Bruzel.Tests
             var at = s.car.transform.position + new Vector3(0f, 0.5f, 2f);
             var hit = FakeCollision.Hit(FakeCollision.Wall(), new Vector3(0f, 0f, -speed), -Vector3.UnitZ, at, contacts: 2);
             FakeCollision.Raise(s.car, hit);
-            s.Frames(1);
+            s.Steps(1);
             var burst = s.car.GetComponentsInChildren<ParticleSystem>(true).First(p => p.gameObject.name == system);
             Assert.True(burst.particleCount > 0);
             Assert.True(Vector3.Distance(burst.transform.position, hit.GetContact(1).point) < 1e-3f);

@@ -150,7 +150,7 @@ namespace Bruzel.Tests
             var wall = FakeCollision.Wall();
             FakeCollision.Raise(s.car, FakeCollision.HeadOn(wall, 12f, s.car.transform.position));
             var first = s.sfx.LastImpactVoice;
-            s.te.Engine.Tick(0.05f);
+            s.T.Engine.Tick(0.05f);
             FakeCollision.Raise(s.car, FakeCollision.HeadOn(wall, 12f, s.car.transform.position));
             Assert.Same(first, s.sfx.LastImpactVoice);
             Assert.Equal(1, s.sfx.ImpactVoicesMade);
@@ -166,7 +166,7 @@ namespace Bruzel.Tests
         {
             using var s = Started();
             s.car.RB.velocity = new Vector3(0f, 0f, 15f);
-            s.Frames(2);
+            s.Steps(2);
             var wall = FakeCollision.Wall();
             FakeCollision.Raise(s.car, FakeCollision.Glancing(wall, 15f, s.car.transform.position));
             var voice = s.sfx.FrictionSounds[CarSounds.Scrape(ImpactMaterial.Solid)].Source;
@@ -175,7 +175,7 @@ namespace Bruzel.Tests
             float last = 2f;
             while (Time.time - start < s.sfx.PlayFrictionTime - 0.05f)
             {
-                s.Frames(1);
+                s.Steps(1);
                 Assert.True(voice.isPlaying);
                 Assert.True(voice.volume < last, "the scrape does not fade");
                 last = voice.volume;
@@ -220,7 +220,7 @@ namespace Bruzel.Tests
             Assert.Equal(Mathf.Clamp01(s.car.CurrentTurbo) * s.sfx.MaxTurboVolume, whistle.volume, 3);
             Assert.True(whistle.pitch > s.sfx.MinTurboPith);
             s.control.Acceleration = 0f;
-            s.Frames(2);
+            s.Steps(2);
             Assert.True(Time.unscaledTime - s.sfx.LastBlowOffTime < 0.05f, "no blow-off when the pedal lifted");
         }
 
@@ -233,10 +233,10 @@ namespace Bruzel.Tests
             s.Seconds(0.5f);
             Assert.False(s.sfx.BoostSource!.isPlaying);
             s.control.Boost = true;
-            s.Frames(2);
+            s.Steps(2);
             Assert.True(s.car.InBoost && s.sfx.BoostSource.isPlaying);
             s.control.Boost = false;
-            s.Frames(2);
+            s.Steps(2);
             Assert.False(s.sfx.BoostSource.isPlaying);
         }
 
@@ -244,7 +244,7 @@ namespace Bruzel.Tests
         public void A_backfire_bangs_on_the_exhaust_voice()
         {
             using var s = new EffectsScene(0);
-            s.Frames(2);
+            s.Steps(2);
             int before = s.Mixer.PlayingCount;
             s.car.PlayBackfireWithProbability(1f);
             Assert.Equal(before + 1, s.Mixer.PlayingCount);

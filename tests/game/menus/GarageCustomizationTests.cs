@@ -12,10 +12,10 @@ namespace Bruzel.Tests
     /// <summary>Paints, wheel skins and smoke colours bought with cards, and the engine upgrades bought with gold.</summary>
     public class GarageCustomizationTests
     {
-        static MainMenuGUI Menu => MenuFixture.Find<MainMenuGUI>();
+        static MainMenuGUI Menu => MenuScene.Find<MainMenuGUI>();
 
         /// <summary>Opens the kind's panel and clicks item <paramref name="id"/> the way the pointer does (twice: a double click).</summary>
-        static void ClickTwice(MenuFixture f, string kind, int id)
+        static void ClickTwice(MenuScene f, string kind, int id)
         {
             Component item;
             switch (kind)
@@ -23,17 +23,17 @@ namespace Bruzel.Tests
                 case "paint":
                     Menu.ShowSkinPanel();
                     f.T.Frames(1);
-                    item = MenuFixture.All<ButtonSkin>().Single(b => b.skinId == id);
+                    item = MenuScene.All<ButtonSkin>().Single(b => b.skinId == id);
                     break;
                 case "wheels":
                     Menu.ShowWheelsPanel();
                     f.T.Frames(1);
-                    item = MenuFixture.All<ButtonWhell>().Single(b => b.wheelId == id);
+                    item = MenuScene.All<ButtonWhell>().Single(b => b.wheelId == id);
                     break;
                 default:
                     Menu.ShowSmokeColorPanel();
                     f.T.Frames(1);
-                    item = MenuFixture.All<ButtonSmokeColor>().Single(b => b.colorId == id);
+                    item = MenuScene.All<ButtonSmokeColor>().Single(b => b.colorId == id);
                     break;
             }
             var button = item.gameObject.GetComponent<Button>()!;
@@ -53,13 +53,13 @@ namespace Bruzel.Tests
         [InlineData("smoke", 2, 0, false)]
         public void Unlocking_with_cards_applies_the_choice_to_the_car_and_a_refusal_changes_nothing(string kind, int id, int cards, bool applied)
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
             int cardType = kind == "paint" ? 0 : kind == "smoke" ? 1 : 2;
             string priceKey = (kind == "paint" ? "SKINPRICE" : kind == "smoke" ? "SMOKEPRICE" : "WHEELSPRICE") + id;
             string choiceKey = kind == "paint" ? "CARTEXTURE0" : kind == "smoke" ? "CARCOLORSMOKE0" : "WHEELSKIN0";
             int price = PlayerPrefs.GetInt(priceKey);
-            MenuFixture.Give("Cards" + cardType, cards);
+            MenuScene.Give("Cards" + cardType, cards);
 
             ClickTwice(f, kind, id);
 
@@ -75,7 +75,7 @@ namespace Bruzel.Tests
                     new[] { offer.rewards.cards0, offer.rewards.cards1, offer.rewards.cards2 });
                 return;
             }
-            var view = MenuFixture.Find<CarViewController>().currentCar!.GetComponentInChildren<ViewController>()!;
+            var view = MenuScene.Find<CarViewController>().currentCar!.GetComponentInChildren<ViewController>()!;
             switch (kind)
             {
                 case "paint":
@@ -97,11 +97,11 @@ namespace Bruzel.Tests
         [Fact]
         public void A_paint_unlocked_on_one_car_is_free_on_every_car_but_chosen_only_for_the_car_shown()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
-            MenuFixture.Give("Cards0", 2);
+            MenuScene.Give("Cards0", 2);
             ClickTwice(f, "paint", 5);
-            MenuFixture.Find<CarViewController>().NextCar();
+            MenuScene.Find<CarViewController>().NextCar();
             f.T.Frames(2);
             ClickTwice(f, "paint", 3);   // costs 1 card: none left, refused
             ClickTwice(f, "paint", 5);
@@ -130,9 +130,9 @@ namespace Bruzel.Tests
         [InlineData("boost", 500, 3, 1f, "1/10")]
         public void An_engine_upgrade_costs_its_step_in_gold_and_a_refusal_shows_the_offer(string part, int gold, int k, float stored, string shown)
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
-            MenuFixture.Give("Gold", gold);
+            MenuScene.Give("Gold", gold);
             Menu.ShowEnginePanel();
             var engine = Menu.enginePanel!;
             var (click, text) = part switch
@@ -154,11 +154,11 @@ namespace Bruzel.Tests
         [Fact]
         public void The_engine_panel_follows_the_car_shown_owned_or_not_and_a_maxed_or_unwritten_value_costs_nothing()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             for (int k = 0; k < 5; k++) PlayerPrefs.DeleteKey($"CARPARAMS-{k}-3");
             f.Open("MainMenu");
-            MenuFixture.Give("Gold", 3000);
-            var cars = MenuFixture.Find<CarViewController>();
+            MenuScene.Give("Gold", 3000);
+            var cars = MenuScene.Find<CarViewController>();
             var engine = Menu.enginePanel!;
             Menu.ShowEnginePanel();
             Assert.Equal(("300/1000", "0.3/0.1", "0/1", "0/10"), (engine.engineText!.text, engine.gearBoxText!.text, engine.turboText!.text, engine.boostText!.text));

@@ -12,10 +12,10 @@ namespace Bruzel.Tests
     /// <summary>The garage of the real main menu: buying, selecting, browsing, test drives.</summary>
     public class GarageTests
     {
-        static CarViewController Cars => MenuFixture.Find<CarViewController>();
-        static MainMenuGUI Menu => MenuFixture.Find<MainMenuGUI>();
+        static CarViewController Cars => MenuScene.Find<CarViewController>();
+        static MainMenuGUI Menu => MenuScene.Find<MainMenuGUI>();
 
-        static void Show(MenuFixture f, int carId)
+        static void Show(MenuScene f, int carId)
         {
             while (Cars.currentCarId != carId) Cars.NextCar();
             f.T.Frames(2);
@@ -33,9 +33,9 @@ namespace Bruzel.Tests
         [InlineData(15, 100000, false)]  // not for sale: there is only the lock
         public void Buying_a_car(int carId, int gold, bool bought)
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
-            MenuFixture.Give("Gold", gold);
+            MenuScene.Give("Gold", gold);
             Show(f, carId);
             int price = PlayerPrefs.GetInt("CARPRICE" + carId);
             Analytics().Clear();
@@ -74,7 +74,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Browsing_wraps_round_and_only_owned_cars_become_the_one_the_smoke_panel_edits()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
             int count = Cars.CarCount;
             Assert.Equal(16, count);
@@ -90,7 +90,7 @@ namespace Bruzel.Tests
             f.T.Frames(2);
 
             // one display car at a time, standing at the display spot turned 127° (before the turntable moves it)
-            Assert.Single(MenuFixture.All<ViewController>(), v => v.gameObject.activeInHierarchy);
+            Assert.Single(MenuScene.All<ViewController>(), v => v.gameObject.activeInHierarchy);
             Assert.NotNull(Cars.currentCar);
             Assert.InRange(Vector(Cars.currentCar!.transform.position - CarViewController.DisplayPosition), 0f, 0.01f);
         }
@@ -100,7 +100,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_selected_car_offers_neither_buy_select_nor_test_drive_even_when_it_is_not_owned()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu", seconds: 1.5f);
             Show(f, 1);
             Assert.Equal((false, true, false, false), Buttons());
@@ -117,7 +117,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_finished_test_drive_video_selects_the_unowned_car_without_buying_it()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu", seconds: 1.5f);
             Show(f, 4);
             Assert.True(Active(Menu.buttonTestDrive));
@@ -142,7 +142,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_test_drive_without_a_video_leaves_the_menu_running_and_the_selection_as_it_was()
         {
-            using var f = new MenuFixture(HouseAdMode.NoFill);
+            using var f = new MenuScene(HouseAdMode.NoFill);
             f.Open("MainMenu", seconds: 1.5f);
             Show(f, 4);
             Assert.False(Active(Menu.buttonTestDrive));

@@ -16,7 +16,7 @@ namespace Bruzel.Tests
             public void PlayNextLevel() => next++;
         }
 
-        static MenuFixture Game(HouseAdMode ads, out LevelPanel panel)
+        static MenuScene Game(HouseAdMode ads, out LevelPanel panel)
         {
             var catalog = new SceneCatalog().Add("MainMenu", _ => { }).Add("Game1", _ =>
             {
@@ -25,9 +25,9 @@ namespace Bruzel.Tests
                 new GameObject(StaticVars.TrackController).AddComponent<Track>();
                 LevelPanelLayout.Create(UiKit.Canvas("MobileUI", 0).transform);
             });
-            var f = new MenuFixture(ads, catalog);
+            var f = new MenuScene(ads, catalog);
             f.Open("Game1", seconds: 1.5f);
-            panel = MenuFixture.Find<LevelPanel>();
+            panel = MenuScene.Find<LevelPanel>();
             return f;
         }
 
@@ -59,7 +59,7 @@ namespace Bruzel.Tests
             Time.timeScale = 0f;
             panel.ShowPanel(3, new Rewards(650, 2, 0, 1, 0, 0));
             panel.PlayNextLevel();
-            Assert.Equal(1, MenuFixture.Find<Track>().next);
+            Assert.Equal(1, MenuScene.Find<Track>().next);
             panel.ButtonMainMenu();
             f.T.Frames(2);
             Assert.Equal(("MainMenu", 1f), (f.Scene, Time.timeScale));

@@ -11,16 +11,16 @@ namespace Bruzel.Tests
     public class LevelPickTests
     {
         /// <summary>The level pick where only the stages of <paramref name="built"/> have scenes.</summary>
-        static MenuFixture Pick(params int[] built)
+        static MenuScene Pick(params int[] built)
         {
             var catalog = new SceneCatalog().Add("Loader", LoaderScene.Build).Add("MainMenu", _ => { }).Add("LevelPick", LevelPickScene.Build);
             foreach (int id in built) catalog.Add("Game" + id, _ => new GameObject("stage" + id));
-            var f = new MenuFixture(catalog: catalog);
+            var f = new MenuScene(catalog: catalog);
             f.Open("LevelPick");
             return f;
         }
 
-        static Stage Card(int levelId) => MenuFixture.All<Stage>().Single(s => s.levelId == levelId);
+        static Stage Card(int levelId) => MenuScene.All<Stage>().Single(s => s.levelId == levelId);
 
         [Fact]
         public void Every_level_id_of_the_stage_table_has_a_card_under_its_heading_in_the_current_language()
@@ -28,8 +28,8 @@ namespace Bruzel.Tests
             using var f = Pick();
             LanguageManager.SetLanguage("RU");
             f.Open("LevelPick");
-            Assert.Equal(Enumerable.Range(1, 16), MenuFixture.All<Stage>().Select(s => s.levelId).OrderBy(i => i));
-            var gui = MenuFixture.Find<LevelPickGUI>();
+            Assert.Equal(Enumerable.Range(1, 16), MenuScene.All<Stage>().Select(s => s.levelId).OrderBy(i => i));
+            var gui = MenuScene.Find<LevelPickGUI>();
             Assert.Equal((TextTranslations.career["RU"], TextTranslations.free["RU"], TextTranslations.storyMode["RU"]),
                 (gui.header0!.text, gui.header1!.text, gui.header2!.text));
             Assert.Equal((TextTranslations.lavaShow["RU"], TextTranslations.free["RU"]), (Card(12).nameText!.text, Card(12).typeText!.text));
@@ -45,7 +45,7 @@ namespace Bruzel.Tests
         [InlineData(10, "Track10")]
         public void Career_cards_show_the_stored_level_of_their_track(int levelId, string trackKey)
         {
-            MenuFixture? f = null;
+            MenuScene? f = null;
             try
             {
                 f = Pick(levelId);
@@ -84,7 +84,7 @@ namespace Bruzel.Tests
         public void The_back_button_returns_to_the_main_menu()
         {
             using var f = Pick();
-            MenuFixture.Find<LevelPickGUI>().MainMenu();
+            MenuScene.Find<LevelPickGUI>().MainMenu();
             f.T.Frames(2);
             Assert.Equal("MainMenu", f.Scene);
         }

@@ -10,12 +10,12 @@ namespace Bruzel.Tests
 {
     public class MainMenuTests
     {
-        static MainMenuGUI Menu => MenuFixture.Find<MainMenuGUI>();
+        static MainMenuGUI Menu => MenuScene.Find<MainMenuGUI>();
 
         [Fact]
         public void The_menu_reports_itself_translates_its_labels_and_a_language_button_translates_them_again_at_once()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
             Assert.Contains("SceneMainMenu", f.Analytics.Names());
             Assert.Equal((TextTranslations.singlePlayer["EN"], TextTranslations.ButtonPaint["EN"], TextTranslations.SettingsEnginePower["EN"]),
@@ -38,7 +38,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Play_leaves_online_mode_for_the_level_pick_and_the_shop_button_reports_its_visit()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             PlayerPrefs.SetInt("OnlineMode", 1);
             f.Open("MainMenu");
             Menu.PlayGame();
@@ -55,11 +55,11 @@ namespace Bruzel.Tests
         [Fact]
         public void Buttons_to_screens_not_built_yet_are_locked_and_load_nothing()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
             foreach (var (name, scene) in new[] { ("buttonMultiplayer", "Lobby"), ("buttonCreate", "Creative"), ("buttonMissions", "Missions") })
             {
-                var button = MenuFixture.All<Button>().Single(b => b.gameObject.name == name);
+                var button = MenuScene.All<Button>().Single(b => b.gameObject.name == name);
                 Assert.Equal(f.T.Engine.Catalog.IsAvailable(scene), button.interactable);
                 if (f.T.Engine.Catalog.IsAvailable(scene)) continue;
                 button.onClick.Invoke();
@@ -72,7 +72,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Only_one_garage_panel_is_open_at_a_time_and_closing_the_smoke_panel_stops_its_smoke()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
             Menu.ShowSmokeColorPanel();
             f.T.Frames(1);
@@ -90,9 +90,9 @@ namespace Bruzel.Tests
         [Fact]
         public void The_locked_car_opens_its_task_whose_play_button_waits_for_story_mode()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("MainMenu");
-            while (MenuFixture.Find<CarViewController>().currentCarId != 15) MenuFixture.Find<CarViewController>().PrevCar();
+            while (MenuScene.Find<CarViewController>().currentCarId != 15) MenuScene.Find<CarViewController>().PrevCar();
             Menu.buttonLock!.GetComponent<Button>()!.onClick.Invoke();
             var task = Menu.popUpCarTask!;
             Assert.True(task.gameObject.activeSelf);
@@ -110,11 +110,11 @@ namespace Bruzel.Tests
         [InlineData(false, true, false)]
         public void Coming_back_from_a_game_shows_an_interstitial_only_when_the_remote_switch_asks_for_it(bool fromGame, bool remote, bool shown)
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             System.IO.File.WriteAllText(System.IO.Path.Combine(f.T.Engine.App.persistentDataPath, "remote-config.json"),
                 "{ \"MAINMENU_ADS_SHOW\": " + (remote ? "true" : "false") + " }");
             f.Open("Shop");
-            Assert.True(ServiceFixture.FramesUntil(f.T, () => RemoteConfigManager.instance!.FetchHandled));
+            Assert.True(ServiceHelpers.FramesUntil(f.T, () => RemoteConfigManager.instance!.FetchHandled));
             PlayerPrefs.SetInt("FROMGAME", fromGame ? 1 : 0);
             f.Analytics.Clear();
             f.Open("MainMenu", seconds: 0.1f);
@@ -124,9 +124,9 @@ namespace Bruzel.Tests
         [Fact]
         public void The_settings_screen_opens_on_its_panel_and_closing_it_returns_to_the_main_menu()
         {
-            using var f = new MenuFixture();
+            using var f = new MenuScene();
             f.Open("Settings");
-            var settings = MenuFixture.Find<PopUpSettings>();
+            var settings = MenuScene.Find<PopUpSettings>();
             Assert.True(settings.gameObject.activeInHierarchy);
             Assert.Equal(TextTranslations.settings["EN"], settings.titleText!.text);
             settings.transform.Find("body/buttonClose")!.GetComponent<Button>()!.onClick.Invoke();

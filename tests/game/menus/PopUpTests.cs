@@ -13,14 +13,14 @@ namespace Bruzel.Tests
     {
         static PopUp Create() => PopUpLayout.Create(UiKit.Canvas("canvas", 0).transform);
 
-        static List<string> Events(AdFixture f) => f.Analytics.Names().FindAll(n => !n.Contains("Load"));
+        static List<string> Events(AdScene f) => f.Analytics.Names().FindAll(n => !n.Contains("Load"));
 
         [Theory]
         [InlineData(HouseAdMode.Fill, true)]
         [InlineData(HouseAdMode.NoFill, false)]
         public void The_money_offer_shows_the_reward_button_only_while_a_video_is_ready(HouseAdMode mode, bool ready)
         {
-            using var f = new AdFixture(mode);
+            using var f = new AdScene(mode);
             LanguageManager.SetLanguage("ES");
             var p = Create();
             p.ShowPopUp("error", "Not enough coins", new Rewards(3000, 0, 0, 0, 0, 0));
@@ -38,7 +38,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_reward_button_pays_the_kept_bundle_once_even_when_pressed_twice_in_a_frame()
         {
-            using var f = new AdFixture();
+            using var f = new AdScene();
             var p = Create();
             p.ShowPopUp("error", "x", new Rewards(3000, 0, 0, 0, 0, 0));
             p.ButtonReward();
@@ -56,7 +56,7 @@ namespace Bruzel.Tests
         public void A_reward_button_whose_video_vanished_does_not_leave_the_game_stopped()
         {
             var ads = new ScriptedAds();
-            using var f = new AdFixture(mediation: ads);
+            using var f = new AdScene(mediation: ads);
             var p = Create();
             p.ShowPopUp("error", "x", new Rewards(3000, 0, 0, 0, 0, 0));
             ads.Ready = false;

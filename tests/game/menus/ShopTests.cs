@@ -8,12 +8,12 @@ namespace Bruzel.Tests
 {
     public class ShopTests
     {
-        static ShopGUI Shop => MenuFixture.Find<ShopGUI>();
+        static ShopGUI Shop => MenuScene.Find<ShopGUI>();
 
-        static MenuFixture OpenShop(int diamonds, HouseAdMode ads = HouseAdMode.Fill)
+        static MenuScene OpenShop(int diamonds, HouseAdMode ads = HouseAdMode.Fill)
         {
-            var f = new MenuFixture(ads);
-            MenuFixture.Give("Diamonds", diamonds);
+            var f = new MenuScene(ads);
+            MenuScene.Give("Diamonds", diamonds);
             f.Open("Shop", seconds: 1.5f);
             return f;
         }
@@ -70,11 +70,11 @@ namespace Bruzel.Tests
         [InlineData(HouseAdMode.NoFill, false)]
         public void Free_coins_are_offered_only_while_a_video_is_ready_and_pay_1000_gold_when_it_finishes(HouseAdMode ads, bool offered)
         {
-            using var f = new MenuFixture(ads);
+            using var f = new MenuScene(ads);
             // the videos load while the start-up screen shows
             f.Open("Shop", seconds: 1.5f);
             f.Open("Shop");
-            var free = MenuFixture.Find<ButtonFreeCoins>();
+            var free = MenuScene.Find<ButtonFreeCoins>();
             Assert.Equal(offered, free.gameObject.activeSelf);
             Assert.Equal(TextTranslations.freeCoins["EN"], free.text!.text);
             if (!offered) return;

@@ -16,18 +16,15 @@ using Bruzel.Platform;
 namespace Bruzel.Tests
 {
     /// <summary>A derby arena scene built headless as the program opens it, stepped in fixed 0.02 s frames.</summary>
-    internal sealed class DerbyScene : IDisposable
+    internal sealed class DerbyScene : HeadlessScene
     {
-        public const float Frame = 0.02f;
-        public readonly TestEngine T;
         public DerbyController Derby { get; private set; } = null!;
         public readonly string Scene;
 
         public DerbyScene(string scene = DerbyArenaScene.Name, string language = "EN", bool pilot = false, bool ads = false, Action? beforeLoad = null)
+            : base(GameCatalog())
         {
             Scene = scene;
-            GameContent.Register();
-            T = new TestEngine(GameScenes.CreateCatalog());
             const int carId = 0;
             PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
             CarCatalog.InitialUpgrade(carId).Write(carId);
@@ -41,10 +38,10 @@ namespace Bruzel.Tests
                 SaveUtils.SaveReloadState(1);   // no interstitial on entry: the tests ask for ads themselves
             }
             beforeLoad?.Invoke();
-            if (!T.Engine.LoadSceneNow(scene)) throw new InvalidOperationException("scene " + scene + " did not load");
-            Derby = EngineObject.FindObjectOfType<DerbyController>()!;
+            Load(scene);
+            Derby = Find<DerbyController>();
             if (pilot) Derby.gameObject.AddComponent<DerbyPilot>().derby = Derby;
-            Frames(3);
+            Steps(3);
             Analytics.Clear();
         }
 
@@ -57,13 +54,6 @@ namespace Bruzel.Tests
         public int Cards => PlayerPrefs.GetInt("Cards0") + PlayerPrefs.GetInt("Cards1") + PlayerPrefs.GetInt("Cards2");
 
         public int Count(string eventName) => Analytics.Names().FindAll(n => n == eventName).Count;
-
-        public void Frames(int n) => T.Frames(n, Frame);
-
-        public void Seconds(float s) => T.Frames((int)MathF.Round(s / Frame), Frame);
-
-        /// <summary>Frames until the condition holds; false when the time runs out first.</summary>
-        public bool Until(Func<bool> done, float maxSeconds) => HeadlessRunner.RunUntil(T.Engine, done, (int)(maxSeconds / Frame), Frame);
 
         /// <summary>Moves the player's car, stopped and upright, to a ground position.</summary>
         public void Place(Vector3 position, float yaw = 90f)
@@ -90,7 +80,5 @@ namespace Bruzel.Tests
             damage.SetDamage(new DamageData(centre + side * 1f, -side * length, -side, 1f));
             damage.FinalizeDamage();
         }
-
-        public void Dispose() => T.Dispose();
     }
 }

@@ -73,7 +73,7 @@ namespace Bruzel.Tests
             var panel = s.Gui.missionFinishPanel!;
             Assert.True(panel.gameObject.activeSelf);
             Assert.Equal((0f, false), (Time.timeScale, panel.buttonMainMenu!.activeSelf));
-            s.Frames(1);
+            s.Steps(1);
             Assert.True(opponent == null);
             Assert.True(s.Derby.derbyStartZone!.gameObject.activeSelf);
             Assert.False(s.Gui.raceTimer!.gameObject.activeSelf || s.Gui.enemyHpController.gameObject.activeSelf);
@@ -161,7 +161,7 @@ namespace Bruzel.Tests
             Assert.True(s.EnterStartZone());
             var driver = s.Derby.opponentCar!.GetComponent<PursuitAIControl>()!;
             GameController.Instance!.TryResetCar();
-            s.Frames(3);
+            s.Steps(3);
             Assert.Same(s.Player.RB, driver.TargetRB);
             Assert.Same(s.Player.gameObject, s.Derby.playerCar);
         }
@@ -185,7 +185,7 @@ namespace Bruzel.Tests
             var house = (HouseAdProvider)s.T.Engine.GetSystem<AdService>().Mediation;
             for (int i = 0; i < 2000 && house.IsShowing; i++)
             {
-                s.Frames(1);
+                s.Steps(1);
                 if (house.Remaining <= 0f) (house.View as HouseAdScreen)?.ButtonClose();
             }
             Assert.Equal(1f, Time.timeScale);
@@ -199,7 +199,7 @@ namespace Bruzel.Tests
             panel.ButtonRewardDouble();
             for (int i = 0; i < 2000 && house.IsShowing; i++)
             {
-                s.Frames(1);
+                s.Steps(1);
                 if (house.Remaining <= 0f) (house.View as HouseAdScreen)?.ButtonClose();
             }
             s.Seconds(6f);
@@ -214,7 +214,7 @@ namespace Bruzel.Tests
             s.Derby.seconds = 3;
             Assert.True(s.EnterStartZone());
             s.Gui.GameRestart();
-            s.Frames(2);
+            s.Steps(2);
             s.Seconds(5f);
             var derby = EngineObject.FindObjectOfType<DerbyController>()!;
             Assert.False(derby.IsFighting);

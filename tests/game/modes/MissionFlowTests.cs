@@ -34,7 +34,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(Offers))]
         public void The_offer_pauses_shows_task_and_bundle_and_OK_starts_the_mission_once_after_an_interstitial(int type, Dictionary<string, string> title, Dictionary<string, string> desc)
         {
-            using var f = new GuiFixture(HouseAdMode.Fill, "ES");
+            using var f = new GuiScene(HouseAdMode.Fill, "ES");
             var popUp = f.Gui.popUpMission!;
             var mission = new Mission();
             Offer(popUp, type, mission);
@@ -47,7 +47,7 @@ namespace Bruzel.Tests
             popUp.ButtonOk();
             popUp.ButtonOk();
             Assert.Equal(1, mission.Starts);
-            Assert.Single(f.Ads.Analytics.Names(), n => n == "AppAdsInterShowRequest");
+            Assert.Single(f.Analytics.Names(), n => n == "AppAdsInterShowRequest");
             f.PlayOutAd();
             Assert.Equal((1f, 0), (Time.timeScale, f.Gold));
         }
@@ -55,7 +55,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Declining_resumes_time_starts_nothing_and_the_same_offer_comes_back()
         {
-            using var f = new GuiFixture();
+            using var f = new GuiScene();
             var popUp = f.Gui.popUpMission!;
             var mission = new Mission();
             popUp.ShowPopUpRace(mission);

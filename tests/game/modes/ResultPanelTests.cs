@@ -14,7 +14,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_finish_panel_pays_when_it_opens_and_the_claim_pays_nothing_more()
         {
-            using var f = new GuiFixture(HouseAdMode.Fill, "FR");
+            using var f = new GuiScene(HouseAdMode.Fill, "FR");
             var panel = f.Gui.missionFinishPanel!;
             panel.ShowPanel(Bundle(), MissionFinishPanel.ModeInScene);
             Assert.Equal((1000, 20, 10, 1), (f.Gold, f.Diamonds, f.Energy, f.Cards));
@@ -25,8 +25,8 @@ namespace Bruzel.Tests
             panel.ButtonReward();
             panel.ButtonReward();
             f.PlayOutAd();
-            Assert.Equal((1000, 20, 1f, 0), (f.Gold, f.Diamonds, Time.timeScale, f.Ads.Loads));
-            Assert.Single(f.Ads.Analytics.Names(), n => n == "AppAdsInterShowRequest");
+            Assert.Equal((1000, 20, 1f, 0), (f.Gold, f.Diamonds, Time.timeScale, f.Loads));
+            Assert.Single(f.Analytics.Names(), n => n == "AppAdsInterShowRequest");
         }
 
         [Theory]
@@ -34,7 +34,7 @@ namespace Bruzel.Tests
         [InlineData(MissionFinishPanel.ModeReplay, true)]
         public void A_completed_double_video_pays_the_bundle_a_second_time(int mode, bool reloads)
         {
-            using var f = new GuiFixture();
+            using var f = new GuiScene();
             var panel = f.Gui.missionFinishPanel!;
             panel.ShowPanel(Bundle(), mode);
             Assert.Equal(mode == MissionFinishPanel.ModeReplay, panel.buttonMainMenu!.activeSelf);
@@ -43,37 +43,37 @@ namespace Bruzel.Tests
             Assert.False(panel.gameObject.activeSelf);
             f.PlayOutAd();
             Assert.Equal((2000, 40, 20, 2), (f.Gold, f.Diamonds, f.Energy, f.Cards));
-            Assert.Equal(reloads, f.Ads.Loads > 0);
+            Assert.Equal(reloads, f.Loads > 0);
             Assert.Equal(1f, Time.timeScale);
         }
 
         [Fact]
         public void Without_a_ready_video_the_double_offer_is_hidden_and_a_late_press_only_closes()
         {
-            using var f = new GuiFixture(HouseAdMode.NoFill);
+            using var f = new GuiScene(HouseAdMode.NoFill);
             var panel = f.Gui.missionFinishPanel!;
             panel.ShowPanel(Bundle(), MissionFinishPanel.ModeReplay);
             Assert.False(panel.buttonDouble!.activeSelf);
             panel.ButtonRewardDouble();
             f.T.Frames(3);
-            Assert.Equal((1000, false, 1f, 0), (f.Gold, panel.gameObject.activeSelf, Time.timeScale, f.Ads.Loads));
+            Assert.Equal((1000, false, 1f, 0), (f.Gold, panel.gameObject.activeSelf, Time.timeScale, f.Loads));
         }
 
         [Fact]
         public void Replaying_a_finished_game_reloads_the_stored_level()
         {
-            using var f = new GuiFixture();
+            using var f = new GuiScene();
             var panel = f.Gui.missionFinishPanel!;
             panel.ShowPanel(Bundle(), MissionFinishPanel.ModeReplay);
             panel.ButtonReward();
             f.T.Frames(2);
-            Assert.Equal((1, 1000, 1f), (f.Ads.Loads, f.Gold, Time.timeScale));
+            Assert.Equal((1, 1000, 1f), (f.Loads, f.Gold, Time.timeScale));
         }
 
         [Fact]
         public void The_failed_panel_shows_its_bundle_in_the_current_language_without_paying_and_retry_reloads_unpaid()
         {
-            using var f = new GuiFixture(HouseAdMode.Fill, "RU");
+            using var f = new GuiScene(HouseAdMode.Fill, "RU");
             var panel = f.Gui.missionFailedPanel!;
             panel.ShowPanel(Bundle());
             Assert.Equal((0, 0f), (f.Gold, Time.timeScale));
@@ -82,7 +82,7 @@ namespace Bruzel.Tests
             Assert.True(f.Audio.clipLoose!.isPlaying);
             panel.ButtonReward();
             f.T.Frames(2);
-            Assert.Equal((0, 1), (f.Gold, f.Ads.Loads));
+            Assert.Equal((0, 1), (f.Gold, f.Loads));
         }
 
         [Theory]
@@ -90,7 +90,7 @@ namespace Bruzel.Tests
         [InlineData(HouseAdMode.ClosedEarly, 0)]
         public void The_second_chance_video_pays_the_failed_bundle_once_and_reloads_closing_it_early_reloads_unpaid(HouseAdMode mode, int gold)
         {
-            using var f = new GuiFixture(mode);
+            using var f = new GuiScene(mode);
             var panel = f.Gui.missionFailedPanel!;
             panel.ShowPanel(Bundle());
             panel.ButtonRewardDouble();
@@ -98,14 +98,14 @@ namespace Bruzel.Tests
             Assert.Equal(0f, Time.timeScale);
             f.PlayOutAd();
             Assert.Equal(gold, f.Gold);
-            Assert.True(f.Ads.Loads > 0);
+            Assert.True(f.Loads > 0);
             Assert.True(SaveUtils.isReloadState());
         }
 
         [Fact]
         public void The_entry_animation_runs_on_real_time_and_settles_the_buttons_and_the_bundle()
         {
-            using var f = new GuiFixture();
+            using var f = new GuiScene();
             var panel = f.Gui.missionFinishPanel!;
             panel.ShowPanel(Bundle(), MissionFinishPanel.ModeInScene);
             Assert.Equal(Vector3.Zero, panel.buttonContinue!.transform.localScale);
@@ -136,12 +136,12 @@ namespace Bruzel.Tests
         [InlineData(-3, 0)]
         public void The_loss_panel_turns_every_full_five_stars_into_a_diamond_paid_on_exit(int stars, int gems)
         {
-            using var f = new GuiFixture();
+            using var f = new GuiScene();
             PlayerPrefs.SetInt("Stars", stars);
             var panel = f.Gui.lossPanel!;
             panel.ShowPanel();
             Assert.Equal(stars <= 0, panel.buttonExit!.activeSelf);
-            f.GameSeconds(0.05f * System.Math.Max(stars, 0) + 0.2f);
+            f.Seconds(0.05f * System.Math.Max(stars, 0) + 0.2f);
             Assert.True(panel.buttonExit.activeSelf);
             Assert.True(panel.buttonDouble!.activeSelf);
             Assert.Equal(("0", gems.ToString()), (panel.starsText!.text, panel.gemsText!.text));
@@ -153,11 +153,11 @@ namespace Bruzel.Tests
         [Fact]
         public void The_loss_panel_double_pays_the_diamonds_again_once()
         {
-            using var f = new GuiFixture();
+            using var f = new GuiScene();
             PlayerPrefs.SetInt("Stars", 10);
             var panel = f.Gui.lossPanel!;
             panel.ShowPanel();
-            f.GameSeconds(1f);
+            f.Seconds(1f);
             panel.ButtonDouble();
             panel.ButtonDouble();
             f.PlayOutAd();

@@ -53,7 +53,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_claim_pressed_twice_in_one_frame_pays_once_and_resumes_time()
         {
-            using var f = new AdFixture();
+            using var f = new AdScene();
             var p = Create();
             p.Show(new Rewards(1000, 20, 10, 1, 0, 0));
             Time.timeScale = 0f;
@@ -72,7 +72,7 @@ namespace Bruzel.Tests
         [InlineData(false, 1000)]
         public void Watching_the_doubling_video_and_claiming_pays_twice(bool watch, int gold)
         {
-            using var f = new AdFixture();
+            using var f = new AdScene();
             var p = Create();
             p.Show(new Rewards(1000, 0, 0, 0, 0, 0));
             Assert.True(p.buttonDouble!.activeSelf);
@@ -92,7 +92,7 @@ namespace Bruzel.Tests
         [Fact]
         public void An_empty_bundle_shows_no_items_and_credits_nothing_and_no_video_hides_the_double_button()
         {
-            using var f = new AdFixture(HouseAdMode.NoFill);
+            using var f = new AdScene(HouseAdMode.NoFill);
             var p = Create();
             p.Show(new Rewards());
             Assert.False(p.buttonDouble!.activeSelf);

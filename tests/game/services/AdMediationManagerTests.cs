@@ -23,7 +23,7 @@ namespace Bruzel.Tests
         [InlineData(HouseAdMode.Fill, 2, Request + " " + Shown + " " + Finished + " " + Closed, false, false)]
         public void Rewarded_flows_report_in_order_pay_at_most_once_and_restore_time(HouseAdMode mode, int type, string events, bool paid, bool reloaded)
         {
-            using var f = new AdFixture(mode);
+            using var f = new AdScene(mode);
             var manager = AdMediationManager.instance!;
 
             Assert.True(manager.ShowRewards(Bundle(), type));
@@ -37,13 +37,13 @@ namespace Bruzel.Tests
             if (mode != HouseAdMode.ShowFailure) Assert.Equal(0f, lowest);
             Assert.Equal(1f, Time.timeScale);
             if (type == 1 && paid) Assert.Equal("3000", GameObject.Find("goldText")!.GetComponent<Text>()!.text);
-            if (type == 2) Assert.Equal(1, GameObject.Find("CarViewController")!.GetComponent<AdFixture.CarView>()!.selected);
+            if (type == 2) Assert.Equal(1, GameObject.Find("CarViewController")!.GetComponent<AdScene.CarView>()!.selected);
         }
 
         [Fact]
         public void Without_a_ready_video_the_game_stays_stopped_behind_the_caller_and_nothing_is_paid()
         {
-            using var f = new AdFixture(HouseAdMode.NoFill);
+            using var f = new AdScene(HouseAdMode.NoFill);
             Assert.False(AdMediationManager.instance!.ShowRewards(Bundle(), 1));
             f.T.Seconds(2);
             Assert.Equal(Request, f.Events());
@@ -59,7 +59,7 @@ namespace Bruzel.Tests
         [InlineData(HouseAdMode.NoFill, 0, false, "AppAdsInterShowRequest", false)]
         public void Interstitials_stop_time_until_closed_then_resume_or_reload(HouseAdMode mode, int type, bool shown, string events, bool reloaded)
         {
-            using var f = new AdFixture(mode);
+            using var f = new AdScene(mode);
             Assert.Equal(shown, AdMediationManager.instance!.ShowInter(type));
             float lowest = f.PlayOut(f.House);
             f.T.Frames(2);
@@ -74,7 +74,7 @@ namespace Bruzel.Tests
         public void A_video_reported_finished_twice_pays_once()
         {
             var ads = new ScriptedAds();
-            using var f = new AdFixture(mediation: ads);
+            using var f = new AdScene(mediation: ads);
             Assert.True(AdMediationManager.instance!.ShowRewards(Bundle(), 1));
             ads.Raise(AdEventKind.Shown);
             ads.Raise(AdEventKind.Finished);
@@ -89,7 +89,7 @@ namespace Bruzel.Tests
         public void A_second_request_while_a_video_is_up_neither_shows_nor_replaces_the_bundle()
         {
             var ads = new ScriptedAds();
-            using var f = new AdFixture(mediation: ads);
+            using var f = new AdScene(mediation: ads);
             var manager = AdMediationManager.instance!;
             Assert.True(manager.ShowRewards(Bundle(), 1));
             Assert.False(manager.ShowRewards(new Rewards(1, 0, 0, 0, 0, 0), 0));
@@ -103,9 +103,9 @@ namespace Bruzel.Tests
         [Fact]
         public void The_manager_survives_scene_loads_and_a_later_one_removes_its_object()
         {
-            using var f = new AdFixture();
+            using var f = new AdScene();
             var first = AdMediationManager.instance;
-            SceneManager.LoadScene(AdFixture.Level);
+            SceneManager.LoadScene(AdScene.Level);
             f.T.Frames(2);
             Assert.Same(first, AdMediationManager.instance);
             Assert.True(first != null);

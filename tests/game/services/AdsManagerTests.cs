@@ -10,7 +10,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Every_third_request_may_show_and_type_1_always_may_without_counting()
         {
-            using var f = new AdFixture();
+            using var f = new AdScene();
             var answers = new bool[5];
             for (int i = 0; i < 5; i++)
             {
@@ -23,7 +23,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Three_failed_loads_in_a_row_stop_the_retries()
         {
-            using var f = new AdFixture(HouseAdMode.NoFill, keepStartEvents: true);
+            using var f = new AdScene(HouseAdMode.NoFill, keepStartEvents: true);
             f.T.Seconds(30);
             var names = f.Analytics.Names();
             Assert.Equal(3, names.FindAll(n => n == "AdsInterOnFailedLoad").Count);
@@ -37,7 +37,7 @@ namespace Bruzel.Tests
         [InlineData(HouseAdMode.ShowFailure, "AdsRewardShow AdsRewardOnFailedToShow", "HandleRewardedAdFailedToShow", false)]
         public void A_rewarded_ad_pays_only_when_earned_and_is_replaced_after_use(HouseAdMode mode, string events, string? log, bool paid)
         {
-            using var f = new AdFixture(mode);
+            using var f = new AdScene(mode);
             Assert.True(AdsManager.isRewardLoaded());
             AdsManager.ShowRewardAd(new Rewards(1000, 0, 0, 0, 0, 0), 1);
             f.PlayOut(f.Network);
@@ -57,7 +57,7 @@ namespace Bruzel.Tests
         [InlineData(0, true)]
         public void An_interstitial_reports_its_type_and_then_resumes_or_reloads(int type, bool reloaded)
         {
-            using var f = new AdFixture();
+            using var f = new AdScene();
             AdsManager.ShowInterstitialAd(type);
             Assert.Equal(0f, Time.timeScale);
             f.PlayOut(f.Network);

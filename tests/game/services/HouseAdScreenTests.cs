@@ -11,7 +11,7 @@ namespace Bruzel.Tests
         [Fact]
         public void An_interstitial_covers_the_screen_counts_down_and_offers_close_only_at_the_end()
         {
-            using var f = new AdFixture();
+            using var f = new AdScene();
             LanguageManager.SetLanguage("DE");
             var screen = (HouseAdScreen)f.House.View!;
             Assert.False(screen.screen!.activeSelf);
@@ -41,7 +41,7 @@ namespace Bruzel.Tests
         [Fact]
         public void A_rewarded_video_can_be_closed_at_once_and_then_pays_nothing()
         {
-            using var f = new AdFixture();
+            using var f = new AdScene();
             var screen = (HouseAdScreen)f.House.View!;
             AdMediationManager.instance!.ShowRewards(new Rewards(500, 0, 0, 0, 0, 0), 1);
             f.T.Frames(1);

@@ -17,7 +17,7 @@ namespace Bruzel.Tests
         [InlineData("{ \"MAINMENU_ADS_SHOW\": \"maybe\" }", false, 1)]
         public void The_menu_ad_switch_comes_from_the_file_and_bad_files_keep_the_default_with_one_warning(string? file, bool value, int warnings)
         {
-            string dir = ServiceFixture.NewDataFolder();
+            string dir = ServiceHelpers.NewDataFolder();
             if (file != null) File.WriteAllText(Path.Combine(dir, "remote-config.json"), file);
             using var t = new TestEngine();
             t.Engine.App.persistentDataPath = dir;
@@ -25,7 +25,7 @@ namespace Bruzel.Tests
             t.Frames(1);
             Assert.False(manager.MAINMENU_ADS_SHOW_BOOL);   // false until a fetch is activated
 
-            Assert.True(ServiceFixture.FramesUntil(t, () => manager.FetchHandled));
+            Assert.True(ServiceHelpers.FramesUntil(t, () => manager.FetchHandled));
             Assert.True(manager.IsInitialized);
             Assert.Equal(value, RemoteConfigManager.instance!.MAINMENU_ADS_SHOW_BOOL);
             Assert.Equal(warnings, t.Log.FindAll(e => e.Type == LogType.Warning).Count);

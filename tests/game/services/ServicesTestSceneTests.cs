@@ -14,7 +14,7 @@ namespace Bruzel.Tests
         {
             GameContent.Register();
             using var t = new TestEngine(GameScenes.CreateCatalog());
-            t.Engine.App.persistentDataPath = ServiceFixture.NewDataFolder();
+            t.Engine.App.persistentDataPath = ServiceHelpers.NewDataFolder();
             t.Engine.GetSystem<ShareService>().Runner = new FakeCommands();
             t.Engine.GetSystem<LocalNotificationService>().Runner = new FakeCommands();
             t.Engine.App.openUrl = _ => { };

@@ -11,10 +11,10 @@ namespace Bruzel.Tests
     {
         static string Run()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             var cars = new VehicleController[3];
             for (int i = 0; i < cars.Length; i++)
-                cars[i] = TestContent.SpawnTestVehicle(new Vector3(i * 4f, TestCarScene.TouchHeight + 0.02f, 0f), Quaternion.AngleAxis(i * 10f, Vector3.UnitY), "Car" + i);
+                cars[i] = TestContent.SpawnTestVehicle(new Vector3(i * 4f, TestVehicleScene.TouchHeight + 0.02f, 0f), Quaternion.AngleAxis(i * 10f, Vector3.UnitY), "Car" + i);
             for (int i = 0; i < 10; i++)
             {
                 var b = new GameObject("Box" + i);
@@ -33,7 +33,7 @@ namespace Bruzel.Tests
                 s.Steps(1);
             }
             var hash = new System.Text.StringBuilder();
-            foreach (var go in s.te.Engine.AllObjects())
+            foreach (var go in s.T.Engine.AllObjects())
             {
                 var rb = go.GetComponent<Rigidbody>();
                 if (rb == null) continue;
@@ -56,10 +56,10 @@ namespace Bruzel.Tests
         [Fact]
         public void SphereCastWheelsCarryTheCarToo()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             var template = TestContent.CreateTestVehicleTemplate();
             foreach (var wc in template.GetComponentsInChildren<WheelCollider>(true)) wc.useSphereCast = true;
-            s.car = EngineObject.Instantiate(template, new Vector3(0f, TestCarScene.TouchHeight + 0.02f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            s.car = EngineObject.Instantiate(template, new Vector3(0f, TestVehicleScene.TouchHeight + 0.02f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
             s.Seconds(1f);
             foreach (var w in s.car.Wheels)
             {
@@ -74,7 +74,7 @@ namespace Bruzel.Tests
         [Fact]
         public void WheelPoseFollowsSuspensionSteerAndSpin()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.5f);
             var wc = s.W(0).WheelCollider;
             wc.steerAngle = 20f;
@@ -85,7 +85,7 @@ namespace Bruzel.Tests
             Assert.True(fwd.X > 0.3f);     // steered right
             // no camera: the vehicle is off screen and the wheel models are not moved
             var before = s.W(0).WheelView!.localPosition;
-            s.te.Frames(1);
+            s.T.Frames(1);
             Assert.False(s.car.VehicleIsVisible);
             Assert.Equal(before, s.W(0).WheelView!.localPosition);
         }
@@ -93,22 +93,22 @@ namespace Bruzel.Tests
         [Fact]
         public void VisibleVehicleMovesItsWheelModelsToTheColliderPose()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             var cam = new GameObject("Camera");
             cam.transform.position = new Vector3(0f, 3f, -12f);
             cam.transform.LookAt(Vector3.Zero);
             cam.AddComponent<Camera>();
             s.Seconds(0.6f);
-            s.te.Frames(2);
+            s.T.Frames(2);
             Assert.True(s.car.VehicleIsVisible);
             var w = s.W(0);
             w.WheelCollider.GetWorldPose(out var pos, out _);
-            s.te.Frames(1);
+            s.T.Frames(1);
             Assert.True(Vector3.Distance(w.WheelView!.position, w.Position) < 1e-4f);
             Assert.True(Vector3.Distance(w.Position, pos) < 0.01f);
             cam.transform.LookAt(new Vector3(0f, 3f, -50f));   // look away
             s.Seconds(0.6f);
-            s.te.Frames(2);
+            s.T.Frames(2);
             Assert.False(s.car.VehicleIsVisible);
         }
     }

@@ -13,7 +13,7 @@ namespace Bruzel.Tests
         [Fact]
         public void SuspensionSettlesWithinHalfASecondAtTheTargetCompression()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.5f);
             float D = TestContent.SuspensionDistance;
             // the wheels carry the weight through their sprung masses, so the spring rests at its target position
@@ -43,7 +43,7 @@ namespace Bruzel.Tests
         [Fact]
         public void WithLessPreloadTheSpringAndWeightSetTheCompression()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             // half the preload: the spring takes the other half of each wheel's weight share
             float[] share = new float[4];
             for (int i = 0; i < 4; i++)
@@ -64,7 +64,7 @@ namespace Bruzel.Tests
         [Fact]
         public void CarAtRestDoesNotJitterOrDriftFor60Seconds()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(1f);
             var p0 = s.car.transform.position;
             var r0 = s.car.transform.rotation;
@@ -84,7 +84,7 @@ namespace Bruzel.Tests
         [Fact]
         public void MotorTorqueAcceleratesStraight()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.5f);
             s.Motor(500f);
             s.Seconds(4f);
@@ -109,7 +109,7 @@ namespace Bruzel.Tests
         [Fact]
         public void BrakeTorqueStopsTheCar()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.5f);
             s.RB.velocity = new Vector3(0f, 0f, 15f);
             s.Seconds(0.3f);
@@ -129,7 +129,7 @@ namespace Bruzel.Tests
         [Fact]
         public void SteeringRightTurnsTheCarRight()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.5f);
             s.RB.velocity = new Vector3(0f, 0f, 8f);
             s.Motor(150f);
@@ -148,7 +148,7 @@ namespace Bruzel.Tests
         [Fact]
         public void HandbrakeAtSpeedMakesTheRearSlide()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.5f);
             s.RB.velocity = new Vector3(0f, 0f, 20f);
             s.Seconds(0.3f);
@@ -173,13 +173,13 @@ namespace Bruzel.Tests
         [Fact]
         public void BrakedCarDoesNotCreepOnASlope()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             var ramp = new GameObject("Ramp");
             ramp.transform.position = new Vector3(0f, 2f, 50f);
             ramp.transform.rotation = Quaternion.AngleAxis(-12f, Vector3.UnitX);   // rising towards +z
             ramp.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 40f);
             var up = ramp.transform.up;
-            var start = ramp.transform.position + up * (0.5f + TestCarScene.TouchHeight + 0.02f);
+            var start = ramp.transform.position + up * (0.5f + TestVehicleScene.TouchHeight + 0.02f);
             s.car = TestContent.SpawnTestVehicle(start, ramp.transform.rotation);
             s.Brake(1f);
             s.Seconds(1.5f);
@@ -195,7 +195,7 @@ namespace Bruzel.Tests
         [Fact]
         public void DeadWheelComesOffAndRollsAwayAsAFreeBody()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.5f);
             s.RB.velocity = new Vector3(0f, 0f, 6f);
             s.Seconds(0.3f);
@@ -227,7 +227,7 @@ namespace Bruzel.Tests
         [Fact]
         public void ResetVehicleRightsACarLyingOnItsRoof()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             s.car = TestContent.SpawnTestVehicle(new Vector3(5f, 1.5f, 0f), Quaternion.Euler(0f, 30f, 180f));
             s.Seconds(3f);
             Assert.True(Vector3.Dot(s.car.transform.up, Vector3.UnitY) < -0.9f);   // on its roof
@@ -251,8 +251,8 @@ namespace Bruzel.Tests
         [Fact]
         public void WheelsTakeTheGripOfTheSurfaceUnderThem()
         {
-            using var s = new TestCarScene(spawnCar: false);
-            s.car = TestContent.SpawnTestVehicle(new Vector3(0f, TestCarScene.TouchHeight + 0.02f, 99.5f), Quaternion.Identity);
+            using var s = new TestVehicleScene(spawnCar: false);
+            s.car = TestContent.SpawnTestVehicle(new Vector3(0f, TestVehicleScene.TouchHeight + 0.02f, 99.5f), Quaternion.Identity);
             s.Seconds(0.5f);
             Assert.Equal("Grass", s.W(0).CurrentGroundConfig!.Caption);     // front wheels over the grass
             Assert.Equal("Asphalt", s.W(2).CurrentGroundConfig!.Caption);
@@ -264,7 +264,7 @@ namespace Bruzel.Tests
         [Fact]
         public void CarDoesNotTunnelThroughAThinWallAt60MetresPerSecond()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             var wall = new GameObject("Wall");
             wall.transform.position = new Vector3(0f, 1f, 40f);
             wall.AddComponent<BoxCollider>().size = new Vector3(20f, 3f, 0.3f);

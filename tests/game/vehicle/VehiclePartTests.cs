@@ -17,7 +17,7 @@ namespace Bruzel.Tests
         [Fact]
         public void StandingStillReportsDirectionZeroWhateverTheAngle()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.car.SetSpeedState(0.99f, 170f);
             Assert.Equal(0, s.car.VehicleDirection);
             s.car.SetSpeedState(1f, 170f);
@@ -34,7 +34,7 @@ namespace Bruzel.Tests
             Assert.InRange(VehicleController.SignedVelocityAngle(f, new Vector3(-3f, 0f, 0f)), -90.01f, -89.99f);
             Assert.InRange(VehicleController.SignedVelocityAngle(f, new Vector3(1f, 0f, 1f)), 44.99f, 45.01f);
             Assert.InRange(MathF.Abs(VehicleController.SignedVelocityAngle(f, new Vector3(0f, 0f, -2f))), 179.9f, 180f);
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             float a899 = 89.9f * Mathf.Deg2Rad;
             s.car.SetSpeedState(5f, VehicleController.SignedVelocityAngle(f, new Vector3(MathF.Sin(a899), 0f, MathF.Cos(a899))));
             Assert.Equal(1, s.car.VehicleDirection);       // 89.9° still forwards
@@ -45,7 +45,7 @@ namespace Bruzel.Tests
         [Fact]
         public void VelocityAngleFromThePhysicsStep()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.5f);
             s.RB.velocity = new Vector3(4f, 0f, 0f);      // sliding exactly sideways to the right
             s.Steps(1);
@@ -56,7 +56,7 @@ namespace Bruzel.Tests
         [Fact]
         public void VisibilityIsTestedAtMostEveryHalfSecond()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Steps(1);
             int before = s.car.VisibilityTests;
             for (int i = 0; i < 50; i++) _ = s.car.VehicleIsVisible;
@@ -71,7 +71,7 @@ namespace Bruzel.Tests
         [Fact]
         public void SpeedInHourFollowsTheMeasurementSystem()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.car.SetSpeedState(10f, 0f);
             var settings = B.GameSettings;
             var old = settings.EnumMeasurementSystem;
@@ -91,7 +91,7 @@ namespace Bruzel.Tests
         [Fact]
         public void BoundsAndCentreOfMassAreTakenAtCreation()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             s.car = TestContent.SpawnTestVehicle(new Vector3(0f, 1f, 0f), Quaternion.AngleAxis(40f, Vector3.UnitY));
             Assert.InRange(s.car.Size, 4.19f, 4.25f);                   // the body's length, measured unrotated
             Assert.InRange(s.car.Bounds.size.X, 1.79f, 2.1f);
@@ -120,18 +120,18 @@ namespace Bruzel.Tests
         [Fact]
         public void EventsWithoutSubscribersDoNothing()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             var template = TestContent.CreateTestVehicleTemplate();
             var car = EngineObject.Instantiate(template, new Vector3(0f, 0.5f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
             foreach (var w in car.Wheels) EngineObject.DestroyImmediate(w);
             car.ResetVehicle();   // no listener: no failure
-            Assert.DoesNotContain(s.te.Log, e => e.Type == LogType.Exception || e.Message.Contains("Exception"));
+            Assert.DoesNotContain(s.T.Log, e => e.Type == LogType.Exception || e.Message.Contains("Exception"));
         }
 
         [Fact]
         public void CollisionEventsReachTheVehicleListeners()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             var wall = new GameObject("Wall");
             wall.transform.position = new Vector3(0f, 1f, 6f);
             wall.AddComponent<BoxCollider>().size = new Vector3(10f, 2f, 0.5f);
@@ -150,7 +150,7 @@ namespace Bruzel.Tests
         [Fact]
         public void SlipIsSmoothedWithWeightHalf()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.3f);
             var w = s.W(0);
             var wc = w.WheelCollider;
@@ -171,7 +171,7 @@ namespace Bruzel.Tests
             Assert.InRange(Wheel.Normalized(0.6f, curve), 0.4999f, 0.5001f);
             Assert.Equal(1f, Wheel.Normalized(1f, curve));
             Assert.Equal(0f, Wheel.Normalized(0.3f, curve));
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.3f);
             var w = s.W(0);
             w.WheelCollider.forwardFriction = curve;
@@ -186,8 +186,8 @@ namespace Bruzel.Tests
         [Fact]
         public void LosingContactZeroesSlipAndTakesTheDefaultSurfaceAtOnce()
         {
-            using var s = new TestCarScene(spawnCar: false);
-            s.car = TestContent.SpawnTestVehicle(new Vector3(0f, TestCarScene.TouchHeight + 0.02f, 110f), Quaternion.Identity);
+            using var s = new TestVehicleScene(spawnCar: false);
+            s.car = TestContent.SpawnTestVehicle(new Vector3(0f, TestVehicleScene.TouchHeight + 0.02f, 110f), Quaternion.Identity);
             s.Seconds(0.5f);
             var w = s.W(0);
             Assert.Equal("Grass", w.CurrentGroundConfig!.Caption);
@@ -208,7 +208,7 @@ namespace Bruzel.Tests
         [Fact]
         public void SettingTheSameSurfaceTwiceChangesTheGripOnce()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             var w = s.W(0);
             var ice = new GroundConfig { Caption = "Ice", WheelStiffness = 0.2f };
             w.CurrentGroundConfig = ice;
@@ -228,7 +228,7 @@ namespace Bruzel.Tests
         [Fact]
         public void HalfHealthOfDamageBendsTheModelByHalfTheMaxAngle()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             var template = TestContent.CreateTestVehicleTemplate();
             var view = template.transform.Find("WheelFL/WheelView")!;
             var rim = new GameObject("Rim", view);
@@ -246,7 +246,7 @@ namespace Bruzel.Tests
         [Fact]
         public void MotorTorqueOnlyOnDriveWheelsUnlessForced()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             var front = s.W(0);
             var rear = s.W(2);
             front.SetMotorTorque(300f, false);
@@ -288,8 +288,8 @@ namespace Bruzel.Tests
         [Fact]
         public void ResetClearsSlipsAndSurfaceButNotTemperatureOrDamage()
         {
-            using var s = new TestCarScene(spawnCar: false);
-            s.car = TestContent.SpawnTestVehicle(new Vector3(0f, TestCarScene.TouchHeight + 0.02f, 110f), Quaternion.Identity);
+            using var s = new TestVehicleScene(spawnCar: false);
+            s.car = TestContent.SpawnTestVehicle(new Vector3(0f, TestVehicleScene.TouchHeight + 0.02f, 110f), Quaternion.Identity);
             s.Seconds(0.3f);
             var w = s.W(0);
             w.CurrentForwardSlip = 0.5f;
@@ -307,7 +307,7 @@ namespace Bruzel.Tests
         [Fact]
         public void TyresHeatWhileSlippingAndCool()
         {
-            using var s = new TestCarScene();
+            using var s = new TestVehicleScene();
             s.Seconds(0.3f);
             var w = s.W(2);
             w.WheelTemperature = 0f;
@@ -327,7 +327,7 @@ namespace Bruzel.Tests
         [Fact]
         public void ObjectWithoutGroundEntityGetsTheDefaultAndIsLookedUpOnce()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             var plain = new GameObject("Plain");
             Assert.Null(GroundDetection.GetGroundEntity(plain));
             Assert.True(GroundDetection.Instance!.GroundsDictionary.ContainsKey(plain));
@@ -340,11 +340,11 @@ namespace Bruzel.Tests
         [Fact]
         public void WheelOnAnObjectWithoutGroundEntityUsesTheDefault()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             var slab = new GameObject("Slab");
             slab.transform.position = new Vector3(50f, 0.5f, 0f);
             slab.AddComponent<BoxCollider>().size = new Vector3(10f, 1f, 10f);
-            s.car = TestContent.SpawnTestVehicle(new Vector3(50f, 1f + TestCarScene.TouchHeight + 0.02f, 0f), Quaternion.Identity);
+            s.car = TestContent.SpawnTestVehicle(new Vector3(50f, 1f + TestVehicleScene.TouchHeight + 0.02f, 0f), Quaternion.Identity);
             s.Seconds(0.5f);
             Assert.Same(slab.GetComponent<BoxCollider>(), s.W(0).Hit.collider);
             Assert.Same(GroundDetection.GetDefaultGroundConfig, s.W(0).CurrentGroundConfig);
@@ -371,10 +371,10 @@ namespace Bruzel.Tests
         [Fact]
         public void SecondGroundDetectionRemovesItself()
         {
-            using var s = new TestCarScene(spawnCar: false);
+            using var s = new TestVehicleScene(spawnCar: false);
             var first = GroundDetection.Instance;
             var extra = new GameObject("Extra").AddComponent<GroundDetection>();
-            s.te.Frames(1);
+            s.T.Frames(1);
             Assert.Same(first, GroundDetection.Instance);
             Assert.True(extra == null);
         }

@@ -11,7 +11,7 @@ namespace Bruzel.Tests
         public void HingeLimitsHoldTheAngle()
         {
             using var te = new TestEngine();
-            var flap = PhysicsScene.Box("Flap", new Vector3(0f, 5f, 0.5f), new Vector3(0.1f, 0.1f, 1f), mass: 5f);
+            var flap = PhysicsProps.Box("Flap", new Vector3(0f, 5f, 0.5f), new Vector3(0.1f, 0.1f, 1f), mass: 5f);
             var hinge = flap.AddComponent<HingeJoint>();
             hinge.anchor = new Vector3(0f, 0f, -0.5f);
             hinge.axis = Vector3.UnitX;
@@ -20,7 +20,7 @@ namespace Bruzel.Tests
             float minY = float.MaxValue;
             for (int i = 0; i < 150; i++)
             {
-                PhysicsScene.Steps(te, 1);
+                te.Steps(1);
                 minY = MathF.Min(minY, flap.transform.position.Y);
             }
             // hanging freely it would drop 0.5 m; at a 20° limit its centre drops 0.5·sin 20° = 0.17 m
@@ -31,7 +31,7 @@ namespace Bruzel.Tests
         public void HingeSpringPullsTowardsItsTarget()
         {
             using var te = new TestEngine();
-            var lid = PhysicsScene.Box("Lid", new Vector3(0f, 5f, 0.5f), new Vector3(0.1f, 0.1f, 1f), mass: 2f);
+            var lid = PhysicsProps.Box("Lid", new Vector3(0f, 5f, 0.5f), new Vector3(0.1f, 0.1f, 1f), mass: 2f);
             lid.GetComponent<Rigidbody>()!.useGravity = false;
             var hinge = lid.AddComponent<HingeJoint>();
             hinge.anchor = new Vector3(0f, 0f, -0.5f);
@@ -39,10 +39,10 @@ namespace Bruzel.Tests
             hinge.useSpring = true;
             hinge.spring = new JointSpring(50f, 1f, 0f);
             lid.GetComponent<Rigidbody>()!.angularVelocity = new Vector3(4f, 0f, 0f);
-            PhysicsScene.Steps(te, 5);
+            te.Steps(5);
             float swung = MathF.Abs(hinge.angle);
             Assert.True(swung > 3f, $"angle {hinge.angle}");
-            PhysicsScene.Steps(te, 300);
+            te.Steps(300);
             Assert.InRange(MathF.Abs(hinge.angle), 0f, 2f);
         }
 
@@ -50,10 +50,10 @@ namespace Bruzel.Tests
         public void ConfigurableJointWithALinearLimitKeepsTheBodiesTogether()
         {
             using var te = new TestEngine();
-            var ground = PhysicsScene.Ground();
+            var ground = PhysicsProps.Ground();
             ground.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
-            var car = PhysicsScene.Box("Car", new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 1f, 4f), mass: 1200f);
-            var trailer = PhysicsScene.Box("Trailer", new Vector3(0f, 0.5f, -4f), new Vector3(1.6f, 1f, 2f), mass: 400f);
+            var car = PhysicsProps.Box("Car", new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 1f, 4f), mass: 1200f);
+            var trailer = PhysicsProps.Box("Trailer", new Vector3(0f, 0.5f, -4f), new Vector3(1.6f, 1f, 2f), mass: 400f);
             var joint = trailer.AddComponent<ConfigurableJoint>();
             joint.connectedBody = car.GetComponent<Rigidbody>();
             joint.autoConfigureConnectedAnchor = false;
@@ -68,7 +68,7 @@ namespace Bruzel.Tests
             for (int i = 0; i < 150; i++)
             {
                 crb.AddForce(new Vector3(0f, 0f, 9000f));
-                PhysicsScene.Steps(te, 1);
+                te.Steps(1);
             }
             Assert.True(car.transform.position.Z > 3f);
             float gap = Vector3.Distance(trailer.transform.TransformPoint(joint.anchor), car.transform.TransformPoint(joint.connectedAnchor));
@@ -76,7 +76,7 @@ namespace Bruzel.Tests
             Assert.True(trailer.transform.position.Z > 0f);
             // removing the joint frees the trailer
             EngineObject.Destroy(joint);
-            for (int i = 0; i < 100; i++) { crb.AddForce(new Vector3(0f, 0f, 9000f)); PhysicsScene.Steps(te, 1); }
+            for (int i = 0; i < 100; i++) { crb.AddForce(new Vector3(0f, 0f, 9000f)); te.Steps(1); }
             gap = Vector3.Distance(trailer.transform.TransformPoint(joint.anchor), car.transform.TransformPoint(joint.connectedAnchor));
             Assert.True(gap > 1.5f, $"gap {gap}");
         }
@@ -85,19 +85,19 @@ namespace Bruzel.Tests
         public void LockedConfigurableJointWeldsAndBreaks()
         {
             using var te = new TestEngine();
-            var a = PhysicsScene.Box("A", new Vector3(0f, 10f, 0f), Vector3.One, mass: 10f);
-            var b = PhysicsScene.Box("B", new Vector3(0f, 10f, 1f), Vector3.One, mass: 10f);
+            var a = PhysicsProps.Box("A", new Vector3(0f, 10f, 0f), Vector3.One, mass: 10f);
+            var b = PhysicsProps.Box("B", new Vector3(0f, 10f, 1f), Vector3.One, mass: 10f);
             var probe = b.AddComponent<ContactProbe>();
             var j = b.AddComponent<ConfigurableJoint>();
             j.connectedBody = a.GetComponent<Rigidbody>();
             a.GetComponent<Rigidbody>()!.isKinematic = true;
-            PhysicsScene.Steps(te, 50);
+            te.Steps(50);
             Assert.InRange(b.transform.position.Y, 9.9f, 10.1f);      // held up by the weld
             Assert.Equal(0, probe.jointBreaks);
             j.breakForce = 20f;                                         // less than its weight
-            PhysicsScene.Steps(te, 3);
+            te.Steps(3);
             Assert.Equal(1, probe.jointBreaks);
-            PhysicsScene.Steps(te, 30);
+            te.Steps(30);
             Assert.True(b.transform.position.Y < 9f);
         }
 
@@ -105,14 +105,14 @@ namespace Bruzel.Tests
         public void BouncinessMakesABallBounce()
         {
             using var te = new TestEngine();
-            var ground = PhysicsScene.Ground();
+            var ground = PhysicsProps.Ground();
             ground.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial { bounciness = 0.8f, bounceCombine = PhysicMaterialCombine.Maximum };
             var ball = new GameObject("Ball");
             ball.transform.position = new Vector3(0f, 3f, 0f);
             ball.AddComponent<SphereCollider>().radius = 0.25f;
             var rb = ball.AddComponent<Rigidbody>();
             float maxUp = 0f;
-            for (int i = 0; i < 100; i++) { PhysicsScene.Steps(te, 1); maxUp = MathF.Max(maxUp, rb.velocity.Y); }
+            for (int i = 0; i < 100; i++) { te.Steps(1); maxUp = MathF.Max(maxUp, rb.velocity.Y); }
             Assert.True(maxUp > 3f, $"rebound {maxUp}");
             var plain = new GameObject("PlainGround");
             plain.transform.position = new Vector3(150f, -0.5f, 0f);
@@ -123,7 +123,7 @@ namespace Bruzel.Tests
             var drb = dead.AddComponent<Rigidbody>();
             dead.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial { bounciness = 0f, bounceCombine = PhysicMaterialCombine.Minimum };
             maxUp = 0f;
-            for (int i = 0; i < 100; i++) { PhysicsScene.Steps(te, 1); maxUp = MathF.Max(maxUp, drb.velocity.Y); }
+            for (int i = 0; i < 100; i++) { te.Steps(1); maxUp = MathF.Max(maxUp, drb.velocity.Y); }
             Assert.True(maxUp < 1.5f, $"rebound {maxUp}");   // only the push-out of the landing, no bounce
         }
 
@@ -131,19 +131,19 @@ namespace Bruzel.Tests
         public void SleepingAndWaking()
         {
             using var te = new TestEngine();
-            PhysicsScene.Ground();
-            var box = PhysicsScene.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+            PhysicsProps.Ground();
+            var box = PhysicsProps.Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
             var rb = box.GetComponent<Rigidbody>()!;
-            PhysicsScene.Steps(te, 200);
+            te.Steps(200);
             Assert.True(rb.IsSleeping());
             rb.AddForce(new Vector3(0f, 0f, 30f), ForceMode.Impulse);
-            PhysicsScene.Steps(te, 5);
+            te.Steps(5);
             Assert.False(rb.IsSleeping());
             Assert.True(box.transform.position.Z > 0.2f);
-            PhysicsScene.Steps(te, 200);
+            te.Steps(200);
             Assert.True(rb.IsSleeping());
             rb.WakeUp();                      // takes effect at the next physics step
-            PhysicsScene.Steps(te, 1);
+            te.Steps(1);
             Assert.False(rb.IsSleeping());
         }
 
@@ -156,12 +156,12 @@ namespace Bruzel.Tests
             zc.size = new Vector3(4f, 4f, 4f);
             zc.isTrigger = true;
             var probe = zone.AddComponent<ContactProbe>();
-            var box = PhysicsScene.Box("Crate", Vector3.Zero, Vector3.One);
+            var box = PhysicsProps.Box("Crate", Vector3.Zero, Vector3.One);
             box.GetComponent<Rigidbody>()!.useGravity = false;
-            PhysicsScene.Steps(te, 5);
+            te.Steps(5);
             Assert.Equal(1, probe.triggerEnters);
             EngineObject.Destroy(box);
-            PhysicsScene.Steps(te, 3);
+            te.Steps(3);
             Assert.Equal(1, probe.triggerExits);
         }
 
@@ -169,12 +169,12 @@ namespace Bruzel.Tests
         public void FrozenAxesStayPut()
         {
             using var te = new TestEngine();
-            var go = PhysicsScene.Box("Slider", new Vector3(0f, 5f, 0f), Vector3.One);
+            var go = PhysicsProps.Box("Slider", new Vector3(0f, 5f, 0f), Vector3.One);
             var rb = go.GetComponent<Rigidbody>()!;
             rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
             rb.AddForce(new Vector3(10f, 0f, 0f), ForceMode.VelocityChange);
             rb.AddTorque(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange);
-            PhysicsScene.Steps(te, 50);
+            te.Steps(50);
             Assert.InRange(go.transform.position.Y, 4.999f, 5.001f);
             Assert.True(go.transform.position.X > 5f);
             Assert.True(Quaternion.Angle(Quaternion.Identity, go.transform.rotation) < 0.1f);
@@ -184,17 +184,17 @@ namespace Bruzel.Tests
         public void ReparentingAColliderMovesItToTheNewBody()
         {
             using var te = new TestEngine();
-            var a = PhysicsScene.Box("A", new Vector3(0f, 5f, 0f), Vector3.One);
+            var a = PhysicsProps.Box("A", new Vector3(0f, 5f, 0f), Vector3.One);
             var part = new GameObject("Part", a.transform);
             part.transform.localPosition = new Vector3(0f, 0f, 1f);
             var pc = part.AddComponent<SphereCollider>();
-            PhysicsScene.Steps(te, 1);
+            te.Steps(1);
             Assert.Same(a.GetComponent<Rigidbody>(), pc.attachedRigidbody);
             part.transform.SetParent(null, true);
-            PhysicsScene.Steps(te, 1);
+            te.Steps(1);
             Assert.Null(pc.attachedRigidbody);            // a static collider now
             var before = part.transform.position;
-            PhysicsScene.Steps(te, 20);
+            te.Steps(20);
             Assert.Equal(before, part.transform.position);
         }
 

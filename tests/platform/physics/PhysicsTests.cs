@@ -12,11 +12,11 @@ namespace Bruzel.Tests
         public void BodyAtRestOnTheGroundStaysAtRestFor60Seconds()
         {
             using var te = new TestEngine();
-            PhysicsScene.Ground();
-            var box = PhysicsScene.Box("Crate", new Vector3(1f, 0.5f, 2f), new Vector3(1f, 1f, 1f));
-            PhysicsScene.Steps(te, 50);
+            PhysicsProps.Ground();
+            var box = PhysicsProps.Box("Crate", new Vector3(1f, 0.5f, 2f), new Vector3(1f, 1f, 1f));
+            te.Steps(50);
             var start = box.transform.position;
-            PhysicsScene.Steps(te, 3000);
+            te.Steps(3000);
             var end = box.transform.position;
             Assert.InRange(Vector3.Distance(start, end), 0f, 0.005f);
             Assert.InRange(end.Y, 0.47f, 0.51f);
@@ -28,11 +28,11 @@ namespace Bruzel.Tests
         public void FallingBodyLandsWithGravity()
         {
             using var te = new TestEngine();
-            PhysicsScene.Ground();
-            var box = PhysicsScene.Box("Crate", new Vector3(0f, 5.5f, 0f), Vector3.One);
-            PhysicsScene.Steps(te, 25);   // 0.5 s: fell about 1.2 m
+            PhysicsProps.Ground();
+            var box = PhysicsProps.Box("Crate", new Vector3(0f, 5.5f, 0f), Vector3.One);
+            te.Steps(25);   // 0.5 s: fell about 1.2 m
             Assert.InRange(box.transform.position.Y, 5.5f - 1.35f, 5.5f - 1.1f);
-            PhysicsScene.Steps(te, 150);
+            te.Steps(150);
             Assert.InRange(box.transform.position.Y, 0.47f, 0.52f);
         }
 
@@ -53,7 +53,7 @@ namespace Bruzel.Tests
             rb.useGravity = false;
             var ballProbe = ball.AddComponent<ContactProbe>();
             rb.velocity = new Vector3(5f, 0f, 0f);
-            PhysicsScene.Steps(te, 150);
+            te.Steps(150);
             Assert.True(ball.transform.position.X > 4f);
             Assert.Equal(1, zoneProbe.triggerEnters);
             Assert.Equal(1, zoneProbe.triggerExits);
@@ -69,10 +69,10 @@ namespace Bruzel.Tests
         public void CollisionRaisesBeginOnceStayEveryStepAndEndOnce()
         {
             using var te = new TestEngine();
-            PhysicsScene.Ground();
-            var box = PhysicsScene.Box("Crate", new Vector3(0f, 1.5f, 0f), Vector3.One, mass: 20f);
+            PhysicsProps.Ground();
+            var box = PhysicsProps.Box("Crate", new Vector3(0f, 1.5f, 0f), Vector3.One, mass: 20f);
             var probe = box.AddComponent<ContactProbe>();
-            PhysicsScene.Steps(te, 100);
+            te.Steps(100);
             Assert.Equal(1, probe.enters);
             Assert.Equal(0, probe.exits);
             int staysBefore = probe.stays;
@@ -98,7 +98,7 @@ namespace Bruzel.Tests
             Assert.True(probe.collisions[0].relativeVelocity.Y > 2f);
             // lift it away: one exit
             box.transform.position = new Vector3(0f, 5f, 0f);
-            PhysicsScene.Steps(te, 3);
+            te.Steps(3);
             Assert.Equal(1, probe.exits);
             Assert.Equal(1, probe.enters);
         }
@@ -107,24 +107,24 @@ namespace Bruzel.Tests
         public void DisablingAColliderEndsItsContacts()
         {
             using var te = new TestEngine();
-            var ground = PhysicsScene.Ground();
+            var ground = PhysicsProps.Ground();
             var groundProbe = ground.AddComponent<ContactProbe>();
-            var box = PhysicsScene.Box("Crate", new Vector3(0f, 0.6f, 0f), Vector3.One);
+            var box = PhysicsProps.Box("Crate", new Vector3(0f, 0.6f, 0f), Vector3.One);
             var probe = box.AddComponent<ContactProbe>();
-            PhysicsScene.Steps(te, 20);
+            te.Steps(20);
             Assert.Equal(1, probe.enters);
             Assert.Equal(1, groundProbe.enters);
             box.GetComponent<BoxCollider>()!.enabled = false;
-            PhysicsScene.Steps(te, 2);
+            te.Steps(2);
             Assert.Equal(1, probe.exits);
             Assert.Equal(1, groundProbe.exits);
             // and destroying a body ends them too
             box.GetComponent<BoxCollider>()!.enabled = true;
             box.transform.position = new Vector3(0f, 0.5f, 0f);
-            PhysicsScene.Steps(te, 5);
+            te.Steps(5);
             Assert.Equal(2, groundProbe.enters);
             EngineObject.Destroy(box);
-            PhysicsScene.Steps(te, 3);
+            te.Steps(3);
             Assert.Equal(2, groundProbe.exits);
         }
 
@@ -132,7 +132,7 @@ namespace Bruzel.Tests
         public void RaycastsHonourLayerMasksAndTriggers()
         {
             using var te = new TestEngine();
-            PhysicsScene.Ground(layer: 8);
+            PhysicsProps.Ground(layer: 8);
             var wall = new GameObject("Wall") { layer = 9 };
             wall.transform.position = new Vector3(0f, 1f, 5f);
             wall.AddComponent<BoxCollider>().size = new Vector3(4f, 2f, 0.5f);
@@ -166,19 +166,19 @@ namespace Bruzel.Tests
         public void LayerMatrixAndIgnoreCollisionLetBodiesPass()
         {
             using var te = new TestEngine();
-            PhysicsScene.Ground(layer: 10);
+            PhysicsProps.Ground(layer: 10);
             Physics.IgnoreLayerCollision(10, 11);
             Assert.True(Physics.GetIgnoreLayerCollision(11, 10));
-            var ghost = PhysicsScene.Box("Ghost", new Vector3(0f, 2f, 0f), Vector3.One);
+            var ghost = PhysicsProps.Box("Ghost", new Vector3(0f, 2f, 0f), Vector3.One);
             ghost.layer = 11;
-            var solid = PhysicsScene.Box("Solid", new Vector3(3f, 2f, 0f), Vector3.One);
-            PhysicsScene.Steps(te, 100);
+            var solid = PhysicsProps.Box("Solid", new Vector3(3f, 2f, 0f), Vector3.One);
+            te.Steps(100);
             Assert.True(ghost.transform.position.Y < -5f);
             Assert.InRange(solid.transform.position.Y, 0.45f, 0.55f);
             Physics.IgnoreLayerCollision(10, 11, false);
-            var a = PhysicsScene.Box("A", new Vector3(6f, 2f, 0f), Vector3.One);
+            var a = PhysicsProps.Box("A", new Vector3(6f, 2f, 0f), Vector3.One);
             Physics.IgnoreCollision(a.GetComponent<Collider>()!, GameObject.Find("Ground")!.GetComponent<Collider>()!);
-            PhysicsScene.Steps(te, 100);
+            te.Steps(100);
             Assert.True(a.transform.position.Y < -5f);
         }
 
@@ -186,7 +186,7 @@ namespace Bruzel.Tests
         public void HingedPartSwingsAndBreaksAboveItsBreakForce()
         {
             using var te = new TestEngine();
-            var door = PhysicsScene.Box("Door", new Vector3(0f, 5f, 0.5f), new Vector3(0.1f, 1f, 1f), mass: 10f);
+            var door = PhysicsProps.Box("Door", new Vector3(0f, 5f, 0.5f), new Vector3(0.1f, 1f, 1f), mass: 10f);
             var probe = door.AddComponent<ContactProbe>();
             var hinge = door.AddComponent<HingeJoint>();
             hinge.anchor = new Vector3(0f, 0.5f, -0.5f);    // top back edge
@@ -195,7 +195,7 @@ namespace Bruzel.Tests
             float minZ = float.MaxValue, maxZ = float.MinValue;
             for (int i = 0; i < 150; i++)
             {
-                PhysicsScene.Steps(te, 1);
+                te.Steps(1);
                 var p = door.transform.position;
                 minZ = MathF.Min(minZ, p.Z);
                 maxZ = MathF.Max(maxZ, p.Z);
@@ -209,12 +209,12 @@ namespace Bruzel.Tests
 
             // a weaker hinge: the swinging door's load exceeds 50 N and it tears off
             hinge.breakForce = 50f;
-            PhysicsScene.Steps(te, 3);
+            te.Steps(3);
             Assert.Equal(1, probe.jointBreaks);
             Assert.Equal(50f, probe.lastBreakForce);
             Assert.True(door.GetComponent<HingeJoint>() == null);
             float y = door.transform.position.Y;
-            PhysicsScene.Steps(te, 25);
+            te.Steps(25);
             Assert.True(door.transform.position.Y < y - 0.5f);
         }
 
@@ -222,7 +222,7 @@ namespace Bruzel.Tests
         public void CentreOfMassSetApartFromTheColliderTurnsTheBodyAboutIt()
         {
             using var te = new TestEngine();
-            var go = PhysicsScene.Box("Bar", new Vector3(0f, 10f, 0f), new Vector3(2f, 0.2f, 0.2f), mass: 5f);
+            var go = PhysicsProps.Box("Bar", new Vector3(0f, 10f, 0f), new Vector3(2f, 0.2f, 0.2f), mass: 5f);
             var rb = go.GetComponent<Rigidbody>()!;
             rb.useGravity = false;
             Assert.Equal(Vector3.Zero, rb.centerOfMass);
@@ -230,7 +230,7 @@ namespace Bruzel.Tests
             rb.angularVelocity = new Vector3(0f, 2f, 0f);
             var com0 = rb.worldCenterOfMass;
             Assert.True(Vector3.Distance(com0, new Vector3(0.8f, 10f, 0f)) < 1e-4f);
-            PhysicsScene.Steps(te, 40);
+            te.Steps(40);
             Assert.True(Vector3.Distance(rb.worldCenterOfMass, com0) < 1e-3f);
             Assert.True(Vector3.Distance(go.transform.position, new Vector3(0f, 10f, 0f)) > 0.5f);
             Assert.InRange(Vector3.Distance(go.transform.position, com0), 0.79f, 0.81f);
@@ -240,7 +240,7 @@ namespace Bruzel.Tests
         public void CompoundBodyFromChildColliders()
         {
             using var te = new TestEngine();
-            PhysicsScene.Ground();
+            PhysicsProps.Ground();
             var root = new GameObject("Dumbbell");
             root.transform.position = new Vector3(0f, 3f, 0f);
             var rb = root.AddComponent<Rigidbody>();
@@ -251,7 +251,7 @@ namespace Bruzel.Tests
                 end.transform.localPosition = new Vector3(x, 0f, 0f);
                 end.AddComponent<SphereCollider>().radius = 0.3f;
             }
-            PhysicsScene.Steps(te, 150);
+            te.Steps(150);
             Assert.InRange(root.transform.position.Y, 0.27f, 0.32f);
             foreach (var c in root.GetComponentsInChildren<SphereCollider>()) Assert.Same(rb, c.attachedRigidbody);
             Assert.InRange(rb.centerOfMass.Length(), 0f, 1e-4f);
@@ -261,21 +261,21 @@ namespace Bruzel.Tests
         public void ForceModesChangeVelocityAsExpected()
         {
             using var te = new TestEngine();
-            var go = PhysicsScene.Box("Puck", new Vector3(0f, 10f, 0f), Vector3.One, mass: 2f);
+            var go = PhysicsProps.Box("Puck", new Vector3(0f, 10f, 0f), Vector3.One, mass: 2f);
             var rb = go.GetComponent<Rigidbody>()!;
             rb.useGravity = false;
             rb.AddForce(new Vector3(10f, 0f, 0f), ForceMode.Impulse);           // 5 m/s
-            PhysicsScene.Steps(te, 1);
+            te.Steps(1);
             Assert.InRange(rb.velocity.X, 4.99f, 5.01f);
             rb.AddForce(new Vector3(0f, 0f, 3f), ForceMode.VelocityChange);
-            PhysicsScene.Steps(te, 1);
+            te.Steps(1);
             Assert.InRange(rb.velocity.Z, 2.99f, 3.01f);
-            for (int i = 0; i < 50; i++) { rb.AddForce(new Vector3(0f, 2f, 0f)); PhysicsScene.Steps(te, 1); }   // 1 m/s² for 1 s
+            for (int i = 0; i < 50; i++) { rb.AddForce(new Vector3(0f, 2f, 0f)); te.Steps(1); }   // 1 m/s² for 1 s
             Assert.InRange(rb.velocity.Y, 0.98f, 1.02f);
-            for (int i = 0; i < 50; i++) { rb.AddForce(new Vector3(0f, -1f, 0f), ForceMode.Acceleration); PhysicsScene.Steps(te, 1); }
+            for (int i = 0; i < 50; i++) { rb.AddForce(new Vector3(0f, -1f, 0f), ForceMode.Acceleration); te.Steps(1); }
             Assert.InRange(rb.velocity.Y, -0.02f, 0.02f);
             rb.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.VelocityChange);
-            PhysicsScene.Steps(te, 1);
+            te.Steps(1);
             Assert.InRange(rb.angularVelocity.Y, 0.99f, 1.01f);
             var pv = rb.GetPointVelocity(rb.worldCenterOfMass + new Vector3(1f, 0f, 0f));
             Assert.InRange(pv.Z - rb.velocity.Z, -1.01f, -0.99f);   // ω × r = (0,1,0) × (1,0,0) = (0,0,-1)
@@ -290,12 +290,12 @@ namespace Bruzel.Tests
             plat.AddComponent<BoxCollider>().size = new Vector3(4f, 0.5f, 4f);
             var prb = plat.AddComponent<Rigidbody>();
             prb.isKinematic = true;
-            var rider = PhysicsScene.Box("Rider", new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
-            PhysicsScene.Steps(te, 20);
+            var rider = PhysicsProps.Box("Rider", new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            te.Steps(20);
             for (int i = 0; i < 100; i++)
             {
                 prb.MovePosition(plat.transform.position + new Vector3(0f, 0.01f, 0f));
-                PhysicsScene.Steps(te, 1);
+                te.Steps(1);
             }
             Assert.InRange(plat.transform.position.Y, 0.999f, 1.001f);
             Assert.InRange(rider.transform.position.Y, 1.45f, 1.55f);
@@ -305,7 +305,7 @@ namespace Bruzel.Tests
         public void BadInputIsLoggedAndRefused()
         {
             using var te = new TestEngine();
-            var go = PhysicsScene.Box("Bad", new Vector3(0f, 1f, 0f), Vector3.One, mass: 3f);
+            var go = PhysicsProps.Box("Bad", new Vector3(0f, 1f, 0f), Vector3.One, mass: 3f);
             var rb = go.GetComponent<Rigidbody>()!;
             rb.mass = 0f;
             Assert.Equal(3f, rb.mass);
@@ -324,7 +324,7 @@ namespace Bruzel.Tests
             rb.velocity = new Vector3(float.NaN, 0f, 0f);
             Assert.True(te.Logged(LogType.Error, "[Bad] Rigidbody velocity"));
             rb.AddForce(new Vector3(float.PositiveInfinity, 0f, 0f));
-            PhysicsScene.Steps(te, 5);
+            te.Steps(5);
             Assert.True(J.Finite(go.transform.position));
             Assert.True(J.Finite(rb.velocity));
         }
@@ -333,13 +333,13 @@ namespace Bruzel.Tests
         public void ABodyThatReachesNonFiniteValuesIsResetAndLogged()
         {
             using var te = new TestEngine();
-            PhysicsScene.Ground();
-            var go = PhysicsScene.Box("Wild", new Vector3(0f, 0.5f, 0f), Vector3.One);
-            PhysicsScene.Steps(te, 10);
+            PhysicsProps.Ground();
+            var go = PhysicsProps.Box("Wild", new Vector3(0f, 0.5f, 0f), Vector3.One);
+            te.Steps(10);
             var before = go.transform.position;
             var rb = go.GetComponent<Rigidbody>()!;
             rb.body!.jb.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0f, 0f);   // corrupted from inside
-            PhysicsScene.Steps(te, 3);
+            te.Steps(3);
             Assert.True(te.Logged(LogType.Error, "[Wild] Rigidbody"));
             Assert.True(J.Finite(go.transform.position));
             Assert.True(Vector3.Distance(before, go.transform.position) < 0.05f);
@@ -352,12 +352,12 @@ namespace Bruzel.Tests
             var wall = new GameObject("Wall");
             wall.transform.position = new Vector3(0f, 1f, 10f);
             wall.AddComponent<BoxCollider>().size = new Vector3(10f, 4f, 0.3f);
-            var car = PhysicsScene.Box("Car", new Vector3(0f, 1f, 0f), new Vector3(1.8f, 1.2f, 4f), mass: 1200f);
+            var car = PhysicsProps.Box("Car", new Vector3(0f, 1f, 0f), new Vector3(1.8f, 1.2f, 4f), mass: 1200f);
             var rb = car.GetComponent<Rigidbody>()!;
             rb.useGravity = false;
             rb.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
             rb.velocity = new Vector3(0f, 0f, 60f);
-            PhysicsScene.Steps(te, 30);
+            te.Steps(30);
             Assert.True(car.transform.position.Z < 10f, $"car at {car.transform.position.Z}");
             // a small fast ball with continuous detection also stops
             var ball = new GameObject("Ball");
@@ -367,7 +367,7 @@ namespace Bruzel.Tests
             brb.useGravity = false;
             brb.collisionDetectionMode = CollisionDetectionMode.Continuous;
             brb.velocity = new Vector3(0f, 0f, 60f);
-            PhysicsScene.Steps(te, 30);
+            te.Steps(30);
             Assert.True(ball.transform.position.Z < 10f, $"ball at {ball.transform.position.Z}");
         }
 
@@ -379,13 +379,13 @@ namespace Bruzel.Tests
             var mc = track.AddComponent<MeshCollider>();
             var (v, t) = Grid(20, 2f);
             mc.SetMesh(v, t);
-            var box = PhysicsScene.Box("Crate", new Vector3(3f, 1f, 3f), Vector3.One);
+            var box = PhysicsProps.Box("Crate", new Vector3(3f, 1f, 3f), Vector3.One);
             var rb = box.GetComponent<Rigidbody>()!;
-            PhysicsScene.Steps(te, 60);
+            te.Steps(60);
             Assert.InRange(box.transform.position.Y, 0.47f, 0.52f);
             rb.velocity = new Vector3(3f, 0f, 0f);
             float maxVy = 0f;
-            for (int i = 0; i < 50; i++) { PhysicsScene.Steps(te, 1); maxVy = MathF.Max(maxVy, MathF.Abs(rb.velocity.Y)); }
+            for (int i = 0; i < 50; i++) { te.Steps(1); maxVy = MathF.Max(maxVy, MathF.Abs(rb.velocity.Y)); }
             Assert.True(maxVy < 0.3f, $"bounced over the grid edges: {maxVy}");
             Assert.True(Physics.Raycast(new Vector3(5.3f, 5f, 4.9f), -Vector3.UnitY, out var hit));
             Assert.Same(mc, hit.collider);

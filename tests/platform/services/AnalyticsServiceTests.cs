@@ -13,7 +13,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Events_go_to_the_recorder_and_to_json_lines_in_the_data_folder()
         {
-            string dir = ServiceFixture.NewDataFolder();
+            string dir = ServiceHelpers.NewDataFolder();
             using var t = new TestEngine();
             t.Engine.App.persistentDataPath = dir;
             t.Engine.App.now = () => new DateTime(2024, 5, 6, 7, 8, 9, 250);
@@ -37,7 +37,7 @@ namespace Bruzel.Tests
         [Fact]
         public void An_unwritable_file_warns_once_and_recording_goes_on()
         {
-            string dir = ServiceFixture.NewDataFolder();
+            string dir = ServiceHelpers.NewDataFolder();
             Directory.CreateDirectory(Path.Combine(dir, "analytics.jsonl"));   // a folder where the file should be
             using var t = new TestEngine();
             t.Engine.App.persistentDataPath = dir;

@@ -25,7 +25,7 @@ namespace Bruzel.Tests
             t.Frames(3);
             Assert.Null(ranOn);   // not before the task finished
             gate.SetResult(7);
-            Assert.True(ServiceFixture.FramesUntil(t, () => ranOn != null));
+            Assert.True(ServiceHelpers.FramesUntil(t, () => ranOn != null));
             Assert.Equal(engineThread, ranOn);
             Assert.True(ranInFrame > 3);
         }

@@ -18,17 +18,17 @@ namespace Bruzel.Tests
         [InlineData("", LastFetchStatus.Failure, "false", ValueSource.DefaultValue)]
         public void A_fetch_reads_the_file_and_activation_makes_it_current(string? file, LastFetchStatus status, string value, ValueSource source)
         {
-            string dir = ServiceFixture.NewDataFolder();
+            string dir = ServiceHelpers.NewDataFolder();
             if (file != null) File.WriteAllText(Path.Combine(dir, "remote-config.json"), file);
             using var t = new TestEngine();
             t.Engine.App.persistentDataPath = dir;
             var config = t.Engine.GetSystem<RemoteConfigService>();
-            ServiceFixture.Await(config.SetDefaultsAsync(new Dictionary<string, object> { { "FLAG", false } }));
+            ServiceHelpers.Await(config.SetDefaultsAsync(new Dictionary<string, object> { { "FLAG", false } }));
 
-            ServiceFixture.Await(config.FetchAsync(TimeSpan.Zero));
+            ServiceHelpers.Await(config.FetchAsync(TimeSpan.Zero));
             Assert.Equal(status, config.Info.LastFetchStatus);
             Assert.Equal("false", config.GetValue("FLAG").StringValue);   // fetched is not active yet
-            Assert.Equal(status == LastFetchStatus.Success, ServiceFixture.Await(config.ActivateAsync()));
+            Assert.Equal(status == LastFetchStatus.Success, ServiceHelpers.Await(config.ActivateAsync()));
 
             var v = config.GetValue("FLAG");
             Assert.Equal(value, v.StringValue);

@@ -22,7 +22,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(CarIds))]
         public void Full_throttle_reaches_100_in_3_to_14_s_upshifting_in_order_and_tops_out_between_120_and_320(int id)
         {
-            using var s = new CarTestScene(id);
+            using var s = new CatalogueCarScene(id);
             s.Seconds(0.5f);
             var gears = new List<int>();
             s.car.OnChangeGearAction += g => gears.Add(g);
@@ -48,7 +48,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(CarIds))]
         public void Full_brake_stops_it_from_100_within_60_m(int id)
         {
-            using var s = new CarTestScene(id);
+            using var s = new CatalogueCarScene(id);
             s.Seconds(0.5f);
             s.control.Acceleration = 1f;
             Assert.True(s.Until(() => s.Kmh >= 101f, 20f));
@@ -73,7 +73,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(CarIds))]
         public void Full_lock_turn_at_40_stays_on_its_wheels(int id)
         {
-            using var s = new CarTestScene(id);
+            using var s = new CatalogueCarScene(id);
             s.Seconds(0.5f);
             s.Cruise(40f, 8f);
             Assert.InRange(s.Kmh, 34f, 46f);

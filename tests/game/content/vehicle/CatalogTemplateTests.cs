@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Bruzel.Game.Content.Vehicle;
-using Bruzel.Game.Modes;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
@@ -15,7 +14,7 @@ namespace Bruzel.Tests
     {
         public static IEnumerable<object[]> CarIds => Enumerable.Range(0, CarModels.Count).Select(i => new object[] { i });
 
-        static List<GameObject> Catalogue() => CarTestScene.Catalogue;
+        static List<GameObject> Catalogue() => CatalogueCarScene.Catalogue;
 
         [Fact]
         public void The_catalogue_holds_16_car_templates_in_id_order_with_unique_names()
@@ -93,15 +92,15 @@ namespace Bruzel.Tests
         [MemberData(nameof(CarIds))]
         public void A_spawned_car_settles_on_its_wheels_at_its_drawn_height(int id)
         {
-            using var s = new CarTestScene(id);
+            using var s = new CatalogueCarScene(id);
             s.Seconds(1.5f);
             var car = s.car;
             Assert.True(car.Wheels.All(w => w.IsGrounded));
             Assert.True(car.transform.up.Y > 0.999f);
             Assert.InRange(car.CurrentSpeed, 0f, 0.05f);
             Assert.InRange(car.transform.position.Y, -0.06f, 0.06f);
-            Assert.False(s.te.Log.Exists(e => e.Type != LogType.Log), string.Join("\n", s.te.Log.Select(e => e.Message)));
-            Assert.True(s.te.Logged(LogType.Log, "Update engine " + id));
+            Assert.False(s.T.Log.Exists(e => e.Type != LogType.Log), string.Join("\n", s.T.Log.Select(e => e.Message)));
+            Assert.True(s.T.Logged(LogType.Log, "Update engine " + id));
         }
 
         [Theory]

@@ -14,17 +14,17 @@ namespace Bruzel.Tests
         const float Dt = 0.02f;
         const int Coupe = 1;   // rear drive: two drive wheels
 
-        static (CarTestScene scene, CarController car) PlainCar(Action<CarController>? configure = null)
+        static (CatalogueCarScene scene, CarController car) PlainCar(Action<CarController>? configure = null)
         {
-            var s = new CarTestScene(Coupe, writeRecord: false, spawn: false);
-            var car = CarRig.Spawn(Coupe, CarTestScene.Start, c => { CarRig.PlainEngine(c); configure?.Invoke(c); }, s.control);
+            var s = new CatalogueCarScene(Coupe, writeRecord: false, spawn: false);
+            var car = CarSetup.Spawn(Coupe, CatalogueCarScene.Start, c => { CarSetup.PlainEngine(c); configure?.Invoke(c); }, s.control);
             s.car = car;
             return (s, car);
         }
 
         static void SpinDriveWheels(CarController car, float rpm)
         {
-            foreach (var w in car.DriveWheels) CarRig.SetRPM(w, rpm);
+            foreach (var w in car.DriveWheels) CarSetup.SetRPM(w, rpm);
         }
 
         [Fact]
@@ -166,7 +166,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Holding_the_brake_stops_the_car_then_reverses_it_and_letting_go_returns_to_neutral()
         {
-            using var s = new CarTestScene(Coupe);
+            using var s = new CatalogueCarScene(Coupe);
             var car = s.car;
             s.Seconds(0.5f);
             s.control.Acceleration = 1f;
@@ -193,7 +193,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Letting_go_of_the_brake_just_after_reverse_engaged_returns_to_neutral()
         {
-            using var s = new CarTestScene(Coupe);
+            using var s = new CatalogueCarScene(Coupe);
             var car = s.car;
             s.Seconds(0.5f);
             s.control.BrakeReverse = 1f;
@@ -262,19 +262,19 @@ namespace Bruzel.Tests
         [MemberData(nameof(Records))]
         public void The_selected_cars_upgrade_record_tunes_every_car_at_creation(float power, float delay, float turbo, float boost)
         {
-            using var s = new CarTestScene(Coupe, writeRecord: false, spawn: false);
+            using var s = new CatalogueCarScene(Coupe, writeRecord: false, spawn: false);
             const int selected = 12;
             PlayerPrefs.SetInt(CarController.SelectedCarKey, selected);
             CarParams.InitCarParams(selected, power, delay, turbo, boost, 1000f);
-            var car = CarRig.Spawn(Coupe, CarTestScene.Start, c =>
+            var car = CarSetup.Spawn(Coupe, CatalogueCarScene.Start, c =>
             {
-                CarRig.PlainEngine(c);
+                CarSetup.PlainEngine(c);
                 c.Engine.MaxMotorTorque = 150f;
                 c.Engine.BoostAmount = 2f;
                 c.Engine.EnableBoost = boost == 0f;
                 c.Engine.EnableTurbo = turbo == 0f;
             });
-            Assert.True(s.te.Logged(LogType.Log, "Update engine " + selected));
+            Assert.True(s.T.Logged(LogType.Log, "Update engine " + selected));
             Assert.Equal(2, car.DriveWheels.Length);
             Assert.Equal(power / 2f, car.MaxMotorTorque);
             Assert.Equal(power, car.Engine.MaxMotorTorque);
@@ -288,10 +288,10 @@ namespace Bruzel.Tests
         [Fact]
         public void Without_an_upgrade_record_a_car_keeps_its_own_engine_and_says_so()
         {
-            using var s = new CarTestScene(Coupe, writeRecord: false, spawn: false);
+            using var s = new CatalogueCarScene(Coupe, writeRecord: false, spawn: false);
             PlayerPrefs.SetInt(CarController.SelectedCarKey, 7);
-            var car = CarRig.Spawn(Coupe, CarTestScene.Start, c => { CarRig.PlainEngine(c); c.Engine.MaxMotorTorque = 320f; });
-            Assert.True(s.te.Logged(LogType.Warning, "No upgrade record for car 7"));
+            var car = CarSetup.Spawn(Coupe, CatalogueCarScene.Start, c => { CarSetup.PlainEngine(c); c.Engine.MaxMotorTorque = 320f; });
+            Assert.True(s.T.Logged(LogType.Warning, "No upgrade record for car 7"));
             Assert.Equal(160f, car.MaxMotorTorque);
         }
 
@@ -310,10 +310,10 @@ namespace Bruzel.Tests
         [MemberData(nameof(BrokenSetUps))]
         public void A_car_missing_its_curve_or_gear_table_gets_defaults_with_a_warning_and_still_drives(string what, Action<CarController> breakIt, string warning)
         {
-            using var s = new CarTestScene(Coupe, writeRecord: false, spawn: false);
-            var car = CarRig.Spawn(Coupe, CarTestScene.Start, c => { CarRig.PlainEngine(c); breakIt(c); }, s.control);
+            using var s = new CatalogueCarScene(Coupe, writeRecord: false, spawn: false);
+            var car = CarSetup.Spawn(Coupe, CatalogueCarScene.Start, c => { CarSetup.PlainEngine(c); breakIt(c); }, s.control);
             s.car = car;
-            Assert.True(s.te.Log.Exists(e => e.Type == LogType.Warning && e.Message.Contains(warning)), what);
+            Assert.True(s.T.Log.Exists(e => e.Type == LogType.Warning && e.Message.Contains(warning)), what);
             s.Seconds(0.3f);
             s.control.Acceleration = 1f;
             for (int i = 0; i < 400; i++)

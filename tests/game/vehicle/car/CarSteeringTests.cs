@@ -15,12 +15,12 @@ namespace Bruzel.Tests
         const int Coupe = 1;   // rear drive, handbrake on the rear wheels
 
         /// <summary>A settled car with a 25° lock; steering as fast as asked unless <paramref name="rate"/> is given.</summary>
-        static (CarTestScene scene, CarController car) SteeringCar(float rate = 1e6f, float lockFactor = 1f, Action<CarController>? configure = null)
+        static (CatalogueCarScene scene, CarController car) SteeringCar(float rate = 1e6f, float lockFactor = 1f, Action<CarController>? configure = null)
         {
-            var s = new CarTestScene(Coupe, writeRecord: false, spawn: false);
-            var car = CarRig.Spawn(Coupe, CarTestScene.Start, c =>
+            var s = new CatalogueCarScene(Coupe, writeRecord: false, spawn: false);
+            var car = CarSetup.Spawn(Coupe, CatalogueCarScene.Start, c =>
             {
-                CarRig.PlainEngine(c);
+                CarSetup.PlainEngine(c);
                 c.Steer = new SteerConfig
                 {
                     MaxSteerAngle = 25f,

@@ -11,10 +11,10 @@ namespace Bruzel.Tests
         [Fact]
         public void A_hitch_in_reach_is_hitched_and_unhitched_on_request_with_an_event_each_time()
         {
-            using var s = new CarTestScene(0, writeRecord: false, spawn: false);
-            var car = CarRig.Spawn(0, CarTestScene.Start, c => c.TrailerConnectorMask = 1 << HitchLayer);
+            using var s = new CatalogueCarScene(0, writeRecord: false, spawn: false);
+            var car = CarSetup.Spawn(0, CatalogueCarScene.Start, c => c.TrailerConnectorMask = 1 << HitchLayer);
             var trailerGo = new GameObject("Trailer");
-            trailerGo.transform.position = CarTestScene.Start + new System.Numerics.Vector3(0f, 1f, -6f);
+            trailerGo.transform.position = CatalogueCarScene.Start + new System.Numerics.Vector3(0f, 1f, -6f);
             trailerGo.AddComponent<Rigidbody>().isKinematic = true;
             var trailer = trailerGo.AddComponent<TrailerController>();
             var hitch = new GameObject("Hitch", trailerGo.transform) { layer = HitchLayer };

@@ -7,16 +7,15 @@ using Bruzel.Platform;
 namespace Bruzel.Tests
 {
     /// <summary>The game's real scenes headless, on a profile that has been through the first launch.</summary>
-    internal sealed class MenuFixture : IDisposable
+    internal sealed class MenuScene : HeadlessScene
     {
-        public readonly TestEngine T;
         public int Loads;
 
-        public MenuFixture(HouseAdMode ads = HouseAdMode.Fill, SceneCatalog? catalog = null, bool firstLaunch = true)
+        public MenuScene(HouseAdMode ads = HouseAdMode.Fill, SceneCatalog? catalog = null, bool firstLaunch = true)
+            : base(catalog ?? GameCatalog())
         {
             GameContent.Register();
-            T = new TestEngine(catalog ?? GameScenes.CreateCatalog());
-            T.Engine.App.persistentDataPath = ServiceFixture.NewDataFolder();
+            T.Engine.App.persistentDataPath = ServiceHelpers.NewDataFolder();
             T.Engine.App.openUrl = _ => { };
             T.Engine.GetSystem<LocalNotificationService>().Runner = new FakeCommands();
             HouseAdModes.Set(ads);
@@ -30,17 +29,12 @@ namespace Bruzel.Tests
         /// <summary>Loads a scene and lets it start (and the ads load).</summary>
         public void Open(string scene, float seconds = 0.5f)
         {
-            if (!T.Engine.LoadSceneNow(scene)) throw new InvalidOperationException("no scene " + scene);
+            Load(scene);
             T.Seconds(seconds);
             Loads = 0;
         }
 
         public string Scene => SceneManager.GetActiveScene().name;
-
-        public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>(includeInactive: true)
-            ?? throw new InvalidOperationException("no " + typeof(T).Name);
-
-        public static List<T> All<T>() where T : Component => new(EngineObject.FindObjectsOfType<T>(includeInactive: true));
 
         public AnalyticsRecorder Analytics => T.Engine.GetSystem<AnalyticsService>().Recorder;
 
@@ -49,7 +43,5 @@ namespace Bruzel.Tests
             PlayerPrefs.SetInt(key, amount);
             PlayerPrefs.Save();
         }
-
-        public void Dispose() => T.Dispose();
     }
 }

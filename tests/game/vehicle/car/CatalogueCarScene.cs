@@ -9,10 +9,9 @@ using Bruzel.Platform;
 
 namespace Bruzel.Tests
 {
-    /// <summary>An engine with a long flat asphalt ground and one catalogue car driven by a scripted control.</summary>
-    internal sealed class CarTestScene : IDisposable
+    /// <summary>A long flat asphalt ground and one catalogue car driven by a scripted control.</summary>
+    internal sealed class CatalogueCarScene : HeadlessScene
     {
-        public readonly TestEngine te;
         public readonly ScriptedCarControl control = new();
         public CarController car = null!;
 
@@ -30,9 +29,8 @@ namespace Bruzel.Tests
 
         /// <param name="carId">catalogue car; its first-launch upgrade record is written and it is the garage choice</param>
         /// <param name="writeRecord">false leaves the settings store empty</param>
-        public CarTestScene(int carId, bool writeRecord = true, bool spawn = true)
+        public CatalogueCarScene(int carId, bool writeRecord = true, bool spawn = true)
         {
-            te = new TestEngine();
             TestContent.CreateTestGround(size: 8000f, grassFromZ: 4000f);
             if (writeRecord)
             {
@@ -53,25 +51,6 @@ namespace Bruzel.Tests
 
         public float Kmh => car.CurrentSpeed * 3.6f;
 
-        public void Steps(int n)
-        {
-            for (int i = 0; i < n; i++) te.Engine.Tick(Time.fixedDeltaTime);
-        }
-
-        public void Seconds(float s) => Steps((int)MathF.Round(s / Time.fixedDeltaTime));
-
-        /// <summary>Steps until the condition holds; false when the time runs out first.</summary>
-        public bool Until(Func<bool> done, float maxSeconds)
-        {
-            int steps = (int)(maxSeconds / Time.fixedDeltaTime);
-            for (int i = 0; i < steps; i++)
-            {
-                if (done()) return true;
-                Steps(1);
-            }
-            return done();
-        }
-
         /// <summary>Holds the car near a speed with a simple throttle and brake controller, steering as given.</summary>
         public void Cruise(float kmh, float seconds, Action? eachStep = null)
         {
@@ -85,7 +64,5 @@ namespace Bruzel.Tests
                 eachStep?.Invoke();
             }
         }
-
-        public void Dispose() => te.Dispose();
     }
 }

@@ -7,14 +7,14 @@ using Bruzel.Platform;
 namespace Bruzel.Tests
 {
     /// <summary>Catalogue cars set up by hand before their creation step runs, and wheel spins set directly.</summary>
-    internal static class CarRig
+    internal static class CarSetup
     {
         /// <summary>A copy of car <paramref name="carId"/> whose components <paramref name="configure"/> changes before it is created.</summary>
         public static CarController Spawn(int carId, Vector3 position, Action<CarController>? configure = null, ICarControl? control = null)
         {
             var holder = new GameObject("Holder");
             holder.SetActive(false);
-            var go = EngineObject.Instantiate(CarTestScene.Catalogue[carId], holder.transform);
+            var go = EngineObject.Instantiate(CatalogueCarScene.Catalogue[carId], holder.transform);
             go.transform.position = position;
             var car = go.GetComponent<CarController>()!;
             configure?.Invoke(car);

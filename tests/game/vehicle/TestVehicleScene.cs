@@ -6,32 +6,23 @@ using Bruzel.Platform;
 
 namespace Bruzel.Tests
 {
-    /// <summary>An engine with the flat test ground and one test car.</summary>
-    internal sealed class TestCarScene : IDisposable
+    /// <summary>The flat test ground and one test vehicle (the box car of the physics tests).</summary>
+    internal sealed class TestVehicleScene : HeadlessScene
     {
-        public readonly TestEngine te;
         public readonly GameObject ground;
         public VehicleController car = null!;
 
         /// <summary>Root height at which the fully extended wheels just touch the ground.</summary>
         public const float TouchHeight = TestContent.SuspensionDistance + TestContent.WheelRadius - TestContent.WheelTopY;
 
-        public TestCarScene(bool spawnCar = true, float yaw = 0f, float z = 0f)
+        public TestVehicleScene(bool spawnCar = true, float yaw = 0f, float z = 0f)
         {
-            te = new TestEngine();
             ground = TestContent.CreateTestGround();
             if (spawnCar) car = TestContent.SpawnTestVehicle(new Vector3(0f, TouchHeight + 0.02f, z), Quaternion.AngleAxis(yaw, Vector3.UnitY));
         }
 
         public Rigidbody RB => car.RB;
         public Wheel W(int i) => car.Wheels[i];
-
-        public void Steps(int n)
-        {
-            for (int i = 0; i < n; i++) te.Engine.Tick(Time.fixedDeltaTime);
-        }
-
-        public void Seconds(float s) => Steps((int)MathF.Round(s / Time.fixedDeltaTime));
 
         public void Motor(float torque) { foreach (var w in car.Wheels) w.SetMotorTorque(torque, false); }
         public void Brake(float pedal) { foreach (var w in car.Wheels) w.SetBrakeTorque(pedal); }
@@ -46,7 +37,5 @@ namespace Bruzel.Tests
             for (int i = 0; i < steps && car.CurrentSpeed < speed; i++) Steps(1);
             Motor(0f);
         }
-
-        public void Dispose() => te.Dispose();
     }
 }

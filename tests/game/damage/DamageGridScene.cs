@@ -11,19 +11,17 @@ namespace Bruzel.Tests
     /// forwards at z = +1 (8 m wide, so a 3 m radius ends inside it) and one at z = -1, which puts the centre at the
     /// origin. Parts and pieces are added before <see cref="Start"/>; blows are made-up collision records.
     /// </summary>
-    internal sealed class DamageRig : IDisposable
+    internal sealed class DamageGridScene : HeadlessScene
     {
         public const float Mass = 1000f, Spacing = 0.1f;
-        public readonly TestEngine te;
         public readonly GameObject root;
         public readonly Rigidbody rb;
         public readonly VehicleDamageController dc;
         public readonly MeshFilter front, rear;
         public readonly Collider wall;
 
-        public DamageRig(Action<VehicleDamageController>? configure = null)
+        public DamageGridScene(Action<VehicleDamageController>? configure = null)
         {
-            te = new TestEngine();
             root = new GameObject("Vehicle");
             root.SetActive(false);
             rb = root.AddComponent<Rigidbody>();
@@ -72,14 +70,12 @@ namespace Bruzel.Tests
         }
 
         /// <summary>Activates the vehicle and runs frames until the first blow may land (the throttle starts at time 0).</summary>
-        public DamageRig Start()
+        public DamageGridScene Start()
         {
             root.SetActive(true);
             Seconds(0.2f);
             return this;
         }
-
-        public void Seconds(float s) => te.Seconds(s, 0.02f);
 
         public Vector3[] FrontVerts => dc.DamageableMeshes[0].Mesh!.vertices;
 
@@ -97,7 +93,5 @@ namespace Bruzel.Tests
 
         /// <summary>A head-on blow at the middle of the front grid from something straight ahead.</summary>
         public Collision HeadOn(float speed) => Record(new Vector3(0f, 0f, -speed), Vector3.Zero, (new Vector3(0f, 0f, 1f), -Vector3.UnitZ));
-
-        public void Dispose() => te.Dispose();
     }
 }

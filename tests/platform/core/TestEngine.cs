@@ -19,6 +19,12 @@ namespace Bruzel.Tests
 
         public void Frames(int n, float dt = 1f / 60f) => HeadlessRunner.Run(Engine, n, dt);
 
+        /// <summary>Whole frames of one fixed step each.</summary>
+        public void Steps(int n)
+        {
+            for (int i = 0; i < n; i++) Engine.Tick(Time.fixedDeltaTime);
+        }
+
         public void Seconds(float s, float dt = 1f / 60f) => HeadlessRunner.RunSeconds(Engine, s, dt);
 
         public bool Logged(LogType type, string fragment) =>

@@ -17,27 +17,24 @@ namespace Bruzel.Tests
     /// An engine with the driving controls configured, the flat test ground, the kit settings of the game, and light
     /// test cars (the test vehicle's body on a car controller) to drive, watch and swap.
     /// </summary>
-    internal sealed class DrivingRig : IDisposable
+    internal sealed class DrivingScene : HeadlessScene
     {
-        public readonly TestEngine te;
         public readonly InputState input;
 
-        public DrivingRig(bool mobile = false, bool ground = true)
+        public DrivingScene(bool mobile = false, bool ground = true)
         {
             GameContent.Register();
-            te = new TestEngine();
-            te.Engine.App.isMobilePlatform = mobile;
+            T.Engine.App.isMobilePlatform = mobile;
             Screen.width = 1280;
             Screen.height = 720;
-            input = InputState.Of(te.Engine)!;
+            input = InputState.Of(T.Engine)!;
             GameInputBindings.Apply(input);
             if (ground) TestContent.CreateTestGround();
         }
 
-        public Engine Engine => te.Engine;
-
-        public void Frames(int n) => te.Frames(n);
-        public void Seconds(float s) => te.Seconds(s);
+        /// <summary>Frames of 1/60 s, as the window runs them (several per fixed step).</summary>
+        public void Frames(int n) => T.Frames(n);
+        public void FrameSeconds(float s) => T.Seconds(s);
 
         /// <summary>A light car template: the test vehicle's box body and wheels, a default engine, a driver's-seat mount.</summary>
         public static GameObject CarTemplate(string name = "TestCar", bool firstPersonMount = true)
@@ -77,7 +74,7 @@ namespace Bruzel.Tests
         public CarController SpawnCar(string name = "TestCar", Vector3? at = null, float yaw = 0f, bool firstPersonMount = true)
         {
             var position = at ?? Vector3.Zero;
-            position.Y = TestCarScene.TouchHeight + 0.02f;
+            position.Y = TestVehicleScene.TouchHeight + 0.02f;
             var go = EngineObject.Instantiate(CarTemplate(name, firstPersonMount), position, Quaternion.AngleAxis(yaw, Vector3.UnitY));
             go.name = name;
             return go.GetComponent<CarController>()!;
@@ -120,7 +117,5 @@ namespace Bruzel.Tests
         }
 
         public void SetAxis(int padAxis, float value) => input.SetPadAxis(0, padAxis, value);
-
-        public void Dispose() => te.Dispose();
     }
 }

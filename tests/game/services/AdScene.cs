@@ -8,7 +8,7 @@ using Bruzel.Platform;
 namespace Bruzel.Tests
 {
     /// <summary>A game scene with the ad managers, a gold display and a garage car view; counts reloads.</summary>
-    internal sealed class AdFixture : IDisposable
+    internal class AdScene : HeadlessScene
     {
         public const string Level = "Game16";
 
@@ -18,21 +18,25 @@ namespace Bruzel.Tests
             public void SelectCurrentCar() => selected++;
         }
 
-        public readonly TestEngine T;
         public int Loads;
 
-        public AdFixture(HouseAdMode mode = HouseAdMode.Fill, IAdProvider? mediation = null, bool keepStartEvents = false)
+        public AdScene(HouseAdMode mode = HouseAdMode.Fill, IAdProvider? mediation = null, bool keepStartEvents = false)
+            : base(Catalog())
         {
-            GameContent.Register();
-            T = new TestEngine(new SceneCatalog().Add(Level, Build));
             HouseAdModes.Set(mode);
             if (mediation != null) T.Engine.GetSystem<AdService>().Mediation = mediation;
             PlayerPrefs.SetString(LevelManager.CURRENTLEVEL, Level);
             T.Engine.SceneLoaded += _ => Loads++;
-            T.Engine.LoadSceneNow(Level);
+            Load(Level);
             Loads = 0;
             T.Seconds(1);   // the first ads load
             if (!keepStartEvents) Analytics.Clear();
+        }
+
+        static SceneCatalog Catalog()
+        {
+            GameContent.Register();
+            return new SceneCatalog().Add(Level, Build);
         }
 
         static void Build(Scene scene)
@@ -77,8 +81,6 @@ namespace Bruzel.Tests
 
         public int Gold => PlayerPrefs.GetInt("Gold");
         public int Diamonds => PlayerPrefs.GetInt("Diamonds");
-
-        public void Dispose() => T.Dispose();
     }
 
     /// <summary>An ad service whose callbacks the test raises by hand (duplicates, odd orders).</summary>

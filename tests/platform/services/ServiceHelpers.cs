@@ -6,8 +6,8 @@ using Bruzel.Platform;
 
 namespace Bruzel.Tests
 {
-    /// <summary>Helpers for service tests: a scratch data folder, a command recorder, waiting for worker threads.</summary>
-    internal static class ServiceFixture
+    /// <summary>Helpers for service tests: a scratch data folder, waiting for worker threads.</summary>
+    internal static class ServiceHelpers
     {
         /// <summary>Runs frames until the condition holds; worker threads get real time to finish (never asserted).</summary>
         public static bool FramesUntil(TestEngine t, Func<bool> condition, int seconds = 10)
