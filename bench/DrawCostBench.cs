@@ -5,6 +5,7 @@ using System.Numerics;
 using Bruzel.Desktop;
 using Bruzel.Game.Content.Dev;
 using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 using Raylib_cs;
 using Material = Bruzel.Platform.Material;
@@ -35,6 +36,7 @@ namespace Bruzel.Bench
         public static void Run()
         {
             if (File.Exists("/proc/loadavg")) Console.WriteLine($"machine load (1, 5, 15 min): {File.ReadAllText("/proc/loadavg").Trim()} on {Environment.ProcessorCount} cores");
+            Remake();
             Showroom(lod: true);
             Showroom(lod: false);
             Props(PropMode.OneByOne);
@@ -53,6 +55,23 @@ namespace Bruzel.Bench
                 foreach (var g in RenderWorld.Of(engine)!.Renderers)
                     if (g.GetComponentInParent<LODGroup>() is { } group) group.ForceLOD(0);
             Report($"16 catalogue cars (\"{CarShowroomScene.Name}\"), levels of detail {(lod ? "on " : "off")}", engine, instancing: true);
+        }
+
+        /// <summary>What a dent costs the levels of detail: the coarse meshes of each car made again.</summary>
+        static void Remake()
+        {
+            using var engine = new Engine();
+            double worst = 0;
+            int worstId = 0;
+            for (int id = 0; id < CarModels.Count; id++)
+            {
+                var car = EngineObject.Instantiate(CarModels.Build(id));
+                var lod = car.GetComponent<CarLod>()!;
+                double ms = Bruzel.Bench.Measure.MedianMs(lod.Rebuild, 3, runs: 3);
+                if (ms > worst) { worst = ms; worstId = id; }
+            }
+            Console.WriteLine($"coarse meshes made again after a dent (at most once a second a car): worst {worst:F1} ms (car {worstId}) " +
+                $"= {worst / Bruzel.Bench.Measure.FrameBudgetMs * 100:F0} % of a frame");
         }
 
         enum PropMode { OneByOne, Instanced, Batched }

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Bruzel.Game;
+using Bruzel.Game.Content;
 using Bruzel.Platform;
 using Raylib_cs;
 using Texture2D = Bruzel.Platform.Texture2D;

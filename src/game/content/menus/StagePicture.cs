@@ -1,6 +1,7 @@
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Menus
 {
     /// <summary>
     /// A picture of a built stage's scene on its card, asked for once the card starts; it fades in over the card's

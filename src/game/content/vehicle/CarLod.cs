@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Platform;
 
-namespace Bruzel.Game
+namespace Bruzel.Game.Content.Vehicle
 {
     /// <summary>
     /// Levels of detail for a car, made from its own meshes: level 0 is the car as built; level 1 merges the body into
@@ -28,7 +28,7 @@ namespace Bruzel.Game
         public MeshRenderer[] bodyFrom = Array.Empty<MeshRenderer>(), shellFrom = Array.Empty<MeshRenderer>();
         public int[] bodySlot = Array.Empty<int>(), shellSlot = Array.Empty<int>();
 
-        [NonSerialized] int[] seen = Array.Empty<int>();
+        [NonSerialized] int[] seen = Array.Empty<int>(), now = Array.Empty<int>();
         [NonSerialized] float lastRebuild = float.NegativeInfinity;
         [NonSerialized] bool stale, ownMeshes;
         [NonSerialized] LODGroup? group;
@@ -127,7 +127,8 @@ namespace Bruzel.Game
             return false;
         }
 
-        void Rebuild()
+        /// <summary>Makes the coarse meshes again from the car's meshes as they are now.</summary>
+        public void Rebuild()
         {
             if (body == null || shell == null) return;
             (bodyFrom, bodySlot) = Fill(body, bodySources, transform, BodyCell, ownMeshes);
@@ -135,14 +136,14 @@ namespace Bruzel.Game
             everything.AddRange(wheelSources);
             (shellFrom, shellSlot) = Fill(shell, everything, transform, ShellCell, ownMeshes);
             ownMeshes = gameObject.activeInHierarchy && !gameObject.IsTemplate;
-            seen = Versions();
+            Versions(ref seen);
             stale = false;
         }
 
         /// <summary>A stamp per body source: its mesh's version, or -1 once it is off or torn away.</summary>
-        int[] Versions()
+        void Versions(ref int[] v)
         {
-            var v = new int[bodySources.Length];
+            if (v.Length != bodySources.Length) v = new int[bodySources.Length];
             for (int i = 0; i < v.Length; i++)
             {
                 var r = bodySources[i];
@@ -151,13 +152,12 @@ namespace Bruzel.Game
                 if (mesh == null) mesh = null;
                 v[i] = mesh is null ? -1 : HashCode.Combine(mesh.GetHashCode(), mesh.version);
             }
-            return v;
         }
 
         public override void Start()
         {
             group = GetComponent<LODGroup>();
-            seen = Versions();
+            Versions(ref seen);
             lastRebuild = Time.time;
         }
 
@@ -166,7 +166,7 @@ namespace Bruzel.Game
             if (group == null) return;
             if (!stale)
             {
-                var now = Versions();
+                Versions(ref now);
                 if (Same(now, seen)) { SyncMaterials(); return; }
                 stale = true;
                 group.ForceLOD(0);   // dents show at once; the coarse meshes follow
