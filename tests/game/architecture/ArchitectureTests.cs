@@ -33,11 +33,11 @@ namespace Bruzel.Tests
         static readonly (string A, string B, string Why)[] Mutual =
         {
             ("damage", "modes/derby", "the derby reads its cars' damage; a car's damage controller reports blows to the running derby"),
-            ("damage", "vehicle", "wheels are damageable parts; loose parts and deformation read the vehicle they belong to"),
-            ("menus", "progression", "menus show and spend the saved progress; first-launch steps and reward pop-ups open menu pop-ups"),
+            ("damage", "vehicle", "a wheel is a damageable part; loose parts read the vehicle they belong to"),
+            ("menus", "progression", "menus show and spend the saved progress; the reward pop-ups animate and sound as menu pop-ups do"),
             ("menus/garage", "progression", "the garage sells with the balances; the first launch writes the garage's starting stock"),
             ("menus/garage", "vehicle/car", "the garage shows and tunes the car; a car takes its engine record from the garage's saved parameters"),
-            ("progression", "services", "rewards are paid for watched ads; the daily rewards and pop-ups report to analytics"),
+            ("progression", "services", "ads pay their rewards into the balances; the reward pop-ups offer ads and report analytics events"),
         };
 
         static readonly Lazy<GameSources> Sources = new(() => GameSources.Load(GameSources.GameFolder()));

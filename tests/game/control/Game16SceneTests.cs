@@ -15,21 +15,21 @@ namespace Bruzel.Tests
     /// <summary>The simple arena built headless, as the program opens it with --scene Game16.</summary>
     public class Game16SceneTests
     {
-        static TestEngine Open(int carId = 0, bool mobile = false)
+        static CatalogueScene Open(int carId = 0, bool mobile = false)
         {
-            GameContent.Register();
-            var te = new TestEngine(GameScenes.CreateCatalog());
-            te.Engine.App.isMobilePlatform = mobile;
-            PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
-            Assert.True(te.Engine.LoadSceneNow(SimpleArenaScene.Name));
-            te.Frames(2);
-            return te;
+            var s = new CatalogueScene(SimpleArenaScene.Name, engine =>
+            {
+                engine.App.isMobilePlatform = mobile;
+                PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
+            });
+            s.T.Frames(2);
+            return s;
         }
 
         [Fact]
         public void The_arena_starts_the_garage_car_at_0_5_0_facing_down_the_clear_lane_with_the_camera_on_it()
         {
-            using var te = Open(carId: 4);
+            using var s = Open(carId: 4);
             var gc = GameObject.Find(StaticVars.GameController)!.GetComponent<GameController>()!;
             var car = gc.PlayerCar1!;
             Assert.Equal(B.GameSettings.AvailableVehicles[4].GetComponent<VehicleController>()!.VehicleName, car.VehicleName);
@@ -48,7 +48,7 @@ namespace Bruzel.Tests
         [Fact]
         public void The_arena_is_walled_all_round_and_its_ramps_lift_the_ground()
         {
-            using var te = Open();
+            using var s = Open();
             for (int i = 0; i < 16; i++)
             {
                 var direction = Quaternion.AngleAxis(i * 22.5f, Vector3.UnitY) * Vector3.UnitZ;
@@ -66,12 +66,12 @@ namespace Bruzel.Tests
         [Fact]
         public void Holding_the_throttle_key_for_three_seconds_drives_past_30_kmh_down_the_lane()
         {
-            using var te = Open();
+            using var s = Open();
             var car = GameController.Instance!.PlayerCar1!;
-            te.Seconds(1.5f);
-            var input = InputState.Of(te.Engine)!;
+            s.T.Seconds(1.5f);
+            var input = InputState.Of(s.T.Engine)!;
             input.QueueKey(KeyCode.W, true);
-            te.Seconds(3f);
+            s.T.Seconds(3f);
             Assert.True(car.CurrentSpeed * C.KPHMult > 30f, $"only {car.CurrentSpeed * C.KPHMult:0.0} km/h");
             Assert.True(car.transform.position.X > 15f);
             Assert.InRange(car.transform.position.Z, -5f, 5f);
@@ -80,23 +80,23 @@ namespace Bruzel.Tests
         [Fact]
         public void The_debug_keys_repair_cycle_and_restart_the_arena()
         {
-            using var te = Open();
-            var input = InputState.Of(te.Engine)!;
-            te.Seconds(1.5f);
+            using var s = Open();
+            var input = InputState.Of(s.T.Engine)!;
+            s.T.Seconds(1.5f);
             var first = GameController.Instance!.PlayerCar1!;
             input.QueueTap(KeyCode.F2);
-            te.Frames(1);
+            s.T.Frames(1);
             var repaired = GameController.Instance!.PlayerCar1!;
             Assert.True(first == null);
             Assert.NotNull(repaired);
 
             input.QueueTap(KeyCode.N);
-            te.Frames(1);
+            s.T.Frames(1);
             Assert.Same(repaired, GameController.Instance.PlayerCar1);
 
             var controller = GameController.Instance;
             input.QueueTap(KeyCode.F3);
-            te.Frames(2);
+            s.T.Frames(2);
             Assert.True(controller == null);
             Assert.NotNull(GameController.Instance!.PlayerCar1);
             Assert.Equal(SimpleArenaScene.Name, SceneManager.GetActiveScene().name);
@@ -105,13 +105,13 @@ namespace Bruzel.Tests
         [Fact]
         public void On_a_touch_screen_the_panel_shows_and_its_throttle_drives_the_car()
         {
-            using var te = Open(mobile: true);
+            using var s = Open(mobile: true);
             var panel = MobileUI.Instance!;
             Assert.True(panel.gameObject.activeInHierarchy);
-            te.Seconds(1.5f);
-            var input = InputState.Of(te.Engine)!;
+            s.T.Seconds(1.5f);
+            var input = InputState.Of(s.T.Engine)!;
             input.BeginTouch(1, DrivingScene.Centre(panel.AccelerometrButton!));
-            te.Seconds(2f);
+            s.T.Seconds(2f);
             Assert.True(GameController.Instance!.PlayerCar1!.CurrentSpeed > 5f);
         }
     }

@@ -12,14 +12,15 @@ namespace Bruzel.Tests
         [Fact]
         public void The_scene_opens_on_the_reward_pop_up_and_every_button_works_without_errors()
         {
-            GameContent.Register();
-            using var t = new TestEngine(GameScenes.CreateCatalog());
-            t.Engine.App.persistentDataPath = ServiceHelpers.NewDataFolder();
-            t.Engine.GetSystem<ShareService>().Runner = new FakeCommands();
-            t.Engine.GetSystem<LocalNotificationService>().Runner = new FakeCommands();
-            t.Engine.App.openUrl = _ => { };
-            t.Engine.App.systemLanguage = SystemLanguage.Japanese;
-            Assert.True(t.Engine.LoadSceneNow("ServicesTest"));
+            using var s = new CatalogueScene("ServicesTest", engine =>
+            {
+                engine.App.persistentDataPath = ServiceHelpers.NewDataFolder();
+                engine.GetSystem<ShareService>().Runner = new FakeCommands();
+                engine.GetSystem<LocalNotificationService>().Runner = new FakeCommands();
+                engine.App.openUrl = _ => { };
+                engine.App.systemLanguage = SystemLanguage.Japanese;
+            });
+            var t = s.T;
             t.Seconds(1);
 
             Assert.Equal("JP", LanguageManager.GetLanguage());   // first launch from the desktop language

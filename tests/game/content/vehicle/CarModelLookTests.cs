@@ -62,8 +62,8 @@ namespace Bruzel.Tests
         [Fact]
         public void The_showroom_shows_every_car_with_a_camera_and_a_sun()
         {
-            using var t = new TestEngine(GameScenes.CreateCatalog());
-            Assert.True(t.Engine.LoadSceneNow(CarShowroomScene.Name));
+            using var s = new CatalogueScene(CarShowroomScene.Name);
+            var t = s.T;
             var roots = SceneManager.GetActiveScene().GetRootGameObjects();
             for (int id = 0; id < CarModels.Count; id++)
                 Assert.Single(roots, r => r.name == "Car" + id);
