@@ -136,9 +136,26 @@ namespace Bruzel.Bench
                 double ms = clock.Elapsed.TotalMilliseconds / Frames;
                 if (ms < best) { best = ms; bestCpu = cpu / Frames; }
             }
+            Shoot(what, engine, world, renderer);
             double fps = 1000.0 / best;
             Console.WriteLine($"{what}: {fps:F1} FPS ({best:F2} ms a frame, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
                 $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles, {bestCpu:F2} ms issuing draws");
+        }
+
+        /// <summary>With BRUZEL_BENCH_SHOTS=DIR, the last frame of each case as a PNG there, to see what was measured.</summary>
+        static void Shoot(string what, Engine engine, RenderWorld world, SceneRenderer renderer)
+        {
+            if (Environment.GetEnvironmentVariable("BRUZEL_BENCH_SHOTS") is not { Length: > 0 } dir) return;
+            Directory.CreateDirectory(dir);
+            engine.Tick(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var name = new string(Array.ConvertAll(what.ToCharArray(), c => char.IsLetterOrDigit(c) ? c : '-'));
+            Raylib.ExportImage(image, Path.Combine(dir, name + ".png"));
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
         }
 
         /// <summary>One frame; returns the milliseconds spent issuing the scene's draws.</summary>
