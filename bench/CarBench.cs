@@ -24,6 +24,7 @@ namespace Bruzel.Bench
         public void Run()
         {
             GameContent.Register();
+            KitSettingsPerEngine();
             using var engine = new Engine();
             var cars = BuildScene();
             for (int i = 0; i < 250; i++) engine.Tick(Time.fixedDeltaTime);   // set off and warm up the JIT
@@ -51,6 +52,19 @@ namespace Bruzel.Bench
             Console.WriteLine($"scene: {Cars} catalogue cars (ids 0-{Cars - 1}) on the ring track; mean speed {speed:F0} km/h, {upright}/{Cars} upright on their wheels, gears {gears}");
             Measure.Report("fixed step, physics + game logic (median)", frame[steps / 2], Measure.FixedStepMs, 0.15);
             Console.WriteLine($"  of which physics {phys[steps / 2]:F3} ms; step p95 {frame[(int)(steps * 0.95)]:F3} ms, max {frame[steps - 1]:F3} ms; {bytesPerStep} bytes allocated per step");
+        }
+
+        /// <summary>Each engine loads its own settings tree (car templates included); the first also fills the shared caches.</summary>
+        static void KitSettingsPerEngine()
+        {
+            var ms = new double[3];
+            for (int i = 0; i < ms.Length; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                using (new Engine()) _ = B.Settings.GameSettings.AvailableVehicles.Count;
+                ms[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            Console.WriteLine($"kit settings tree of a new engine: first {ms[0]:F0} ms, then {ms[1]:F0} ms and {ms[2]:F0} ms");
         }
 
         static List<CarController> BuildScene()

@@ -3,7 +3,10 @@ using Bruzel.Platform;
 
 namespace Bruzel.Bench
 {
-    /// <summary>The engine's own cost: a frame with 2,000 behaviours, and cloning a 200-object template.</summary>
+    /// <summary>
+    /// The engine's own cost: a frame with 2,000 behaviours, cloning a 200-object template, and reading a singleton
+    /// through its static front (the engine's service store).
+    /// </summary>
     public sealed class EngineBench : IBenchmark
     {
         public string Name => "engine";
@@ -21,6 +24,8 @@ namespace Bruzel.Bench
             public float value = 1f;
             public Vector3 offset;
         }
+
+        sealed class Keeper : Singleton<Keeper> { }
 
         public void Run()
         {
@@ -47,6 +52,14 @@ namespace Bruzel.Bench
             double cloneMs = Measure.MedianMs(() => EngineObject.Destroy(EngineObject.Instantiate(template)), 50);
             engine.Tick(1f / 60f);
             Measure.Report("clone of a 200-object template", cloneMs, Measure.FrameBudgetMs, 0.10);
+
+            new GameObject("keeper").AddComponent<Keeper>();
+            int found = 0;
+            const int Lookups = 1_000_000;
+            long bytes0 = System.GC.GetAllocatedBytesForCurrentThread();
+            double lookupMs = Measure.MedianMs(() => { if (Keeper.Instance != null) found++; }, Lookups);
+            long bytes = System.GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            System.Console.WriteLine($"singleton Instance lookup: {lookupMs * 1e6:F1} ns, {bytes / (double)(Lookups * 8L):F2} bytes allocated per lookup ({found} found)");
         }
     }
 }

@@ -26,6 +26,9 @@ namespace Bruzel.Tests
 
         public Engine Engine => T.Engine;
 
+        /// <summary>Binds this thread's static fronts to this scene's engine (with two engines side by side).</summary>
+        public void MakeCurrent() => T.Engine.MakeCurrent();
+
         /// <summary>Loads a scene of the catalogue by name now, as a scene load at the end of a frame would.</summary>
         public void Load(string scene)
         {
@@ -44,10 +47,12 @@ namespace Bruzel.Tests
             int steps = (int)(maxSeconds / Time.fixedDeltaTime);
             for (int i = 0; i < steps; i++)
             {
+                MakeCurrent();
                 if (done()) return true;
                 Steps(1);
                 eachStep?.Invoke();
             }
+            MakeCurrent();
             return done();
         }
 

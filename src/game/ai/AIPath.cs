@@ -19,8 +19,12 @@ namespace Bruzel.Game.AI
         public BaseAIConfigAsset? AIConfigAsset;
         public List<WaypointData> Waypoints = new();
 
-        [ThreadStatic] static List<AIPath>? aiPaths;
-        [ThreadStatic] static AIPath? firstPath;
+        // the engine's paths
+        sealed class Registry
+        {
+            public readonly List<AIPath> paths = new();
+            public AIPath? first;
+        }
 
         public int PointsCount;
         public List<Vector3> Points = new();
@@ -32,10 +36,10 @@ namespace Bruzel.Game.AI
         [NonSerialized] bool registered;
 
         /// <summary>Every path that has started (destroyed ones are dropped when the next one starts).</summary>
-        public static List<AIPath> AIPaths => aiPaths ??= new List<AIPath>();
+        public static List<AIPath> AIPaths => Engine.Service<Registry>().paths;
 
         /// <summary>The path that started first: the default path of drivers.</summary>
-        public static AIPath? FirstPath => firstPath;
+        public static AIPath? FirstPath => Engine.FindService<Registry>()?.first;
 
         public float Length => length;
 
@@ -48,7 +52,7 @@ namespace Bruzel.Game.AI
         {
             var paths = AIPaths;
             paths.RemoveAll(p => p == null);
-            if (paths.Count == 0) firstPath = this;
+            if (paths.Count == 0) Engine.Service<Registry>().first = this;
             paths.Add(this);
             registered = true;
             Rebuild();

@@ -38,7 +38,17 @@ namespace Bruzel.Game.Control
         /// Creates a car by networked instantiation in online rooms: template object name, position, rotation and the
         /// paint and wheel ids. The online layer sets it; without it online cars are created locally.
         /// </summary>
-        public static Func<string, Vector3, Quaternion, int[], GameObject?>? NetworkInstantiate;
+        public static Func<string, Vector3, Quaternion, int[], GameObject?>? NetworkInstantiate
+        {
+            get => Engine.FindService<OnlineHook>()?.instantiate;
+            set => Engine.Service<OnlineHook>().instantiate = value;
+        }
+
+        // each engine's online layer sets its own
+        sealed class OnlineHook
+        {
+            public Func<string, Vector3, Quaternion, int[], GameObject?>? instantiate;
+        }
 
         public InitializePlayer? Player1 => player1;
         public CarController? PlayerCar1 => playerCar1;

@@ -49,10 +49,14 @@ namespace Bruzel.Game.Control
         int FingerIDRotateCamera;
         ICarLighting? CarLighting;
 
-        [ThreadStatic] static List<UserInput>? inputs;
+        // the engine's player inputs
+        sealed class Registry
+        {
+            public readonly List<UserInput> inputs = new();
+        }
 
         /// <summary>Every live player input.</summary>
-        public static List<UserInput> Inputs => inputs ??= new List<UserInput>();
+        public static List<UserInput> Inputs => Engine.Service<Registry>().inputs;
 
         // the touch buttons this input wired, so it can unwire exactly those
         [NonSerialized] MobileUI? wiredPanel;

@@ -10,7 +10,17 @@ namespace Bruzel.Game.Progression
     {
         public const string LANGUAGE = "LANGUAGE";
 
-        [ThreadStatic] static string? warnedCode;
+        // the code the engine last warned about
+        sealed class Warned
+        {
+            public string? code;
+        }
+
+        static string? warnedCode
+        {
+            get => Engine.FindService<Warned>()?.code;
+            set { if (Engine.Current != null) Engine.Service<Warned>().code = value; }
+        }
 
         /// <summary>The text of a key's dictionary in the current language.</summary>
         public static string GetString(Dictionary<string, string> dictionary) =>

@@ -15,7 +15,7 @@ namespace Bruzel.Game.Services
         /// <summary>Settings key of the mediation's application key (account configuration).</summary>
         public const string APPKEY = "ADMEDIATION_APPKEY";
 
-        [ThreadStatic] public static AdMediationManager? instance;
+        public static AdMediationManager? instance => Engine.FindService<AdMediationManager>();
 
         public Rewards rewards = new();
         public int rewardType;
@@ -28,7 +28,7 @@ namespace Bruzel.Game.Services
 
         public override void Awake()
         {
-            if (!AppSingleton.Claim(ref instance, this)) return;
+            if (!AppSingleton.Claim(this)) return;
             provider = Advertising.Mediation;
             HouseAdScreen.AttachTo(provider, transform);
             provider.AdEvent += OnAdEvent;

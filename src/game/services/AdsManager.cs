@@ -17,18 +17,39 @@ namespace Bruzel.Game.Services
         public const string REWARD_DEBUG_KEY = "ADUNIT_REWARD_DEBUG";
         public const string REWARD_RELEASE_KEY = "ADUNIT_REWARD_RELEASE";
 
-        [ThreadStatic] public static string? INTER_DEBUG, INTER_RELEASE, REWARD_DEBUG, REWARD_RELEASE;
-        [ThreadStatic] public static AdsManager? instance;
-        [ThreadStatic] public static bool isDebug;
-        [ThreadStatic] static AdUnit? interstitial, rewardedAd;
-        [ThreadStatic] static int failCountInter, failCountReward, adsCount;
-        [ThreadStatic] static Rewards? rewards;
-        [ThreadStatic] static int interType, rewardType;
-        [ThreadStatic] static bool rewardPending;
+        // the static state of the ad network's API, owned by the engine
+        sealed class State
+        {
+            public string? INTER_DEBUG, INTER_RELEASE, REWARD_DEBUG, REWARD_RELEASE;
+            public bool isDebug;
+            public AdUnit? interstitial, rewardedAd;
+            public int failCountInter, failCountReward, adsCount;
+            public Rewards? rewards;
+            public int interType, rewardType;
+            public bool rewardPending;
+        }
+
+        static State S => Engine.Service<State>();
+
+        public static string? INTER_DEBUG { get => S.INTER_DEBUG; set => S.INTER_DEBUG = value; }
+        public static string? INTER_RELEASE { get => S.INTER_RELEASE; set => S.INTER_RELEASE = value; }
+        public static string? REWARD_DEBUG { get => S.REWARD_DEBUG; set => S.REWARD_DEBUG = value; }
+        public static string? REWARD_RELEASE { get => S.REWARD_RELEASE; set => S.REWARD_RELEASE = value; }
+        public static AdsManager? instance => Engine.FindService<AdsManager>();
+        public static bool isDebug { get => S.isDebug; set => S.isDebug = value; }
+        static AdUnit? interstitial { get => S.interstitial; set => S.interstitial = value; }
+        static AdUnit? rewardedAd { get => S.rewardedAd; set => S.rewardedAd = value; }
+        static int failCountInter { get => S.failCountInter; set => S.failCountInter = value; }
+        static int failCountReward { get => S.failCountReward; set => S.failCountReward = value; }
+        static int adsCount { get => S.adsCount; set => S.adsCount = value; }
+        static Rewards? rewards { get => S.rewards; set => S.rewards = value; }
+        static int interType { get => S.interType; set => S.interType = value; }
+        static int rewardType { get => S.rewardType; set => S.rewardType = value; }
+        static bool rewardPending { get => S.rewardPending; set => S.rewardPending = value; }
 
         public override void Awake()
         {
-            if (!AppSingleton.Claim(ref instance, this)) return;
+            if (!AppSingleton.Claim(this)) return;
             HouseAdScreen.AttachTo(Advertising.Network, transform);
             InitializeManager();
         }

@@ -12,7 +12,7 @@ namespace Bruzel.Game.Services
         public static string DEFAULTCHANNEL = "main_channel";
         public static string PUSHINITSTATUS = "PUSHINITSTATUS";
 
-        [ThreadStatic] public static PushManager? instance;
+        public static PushManager? instance => Engine.FindService<PushManager>();
 
         static readonly TimeSpan Repeat = new(23, 0, 59);
 
@@ -26,7 +26,7 @@ namespace Bruzel.Game.Services
 
         public override void Start()
         {
-            if (!AppSingleton.Claim(ref instance, this)) return;
+            if (!AppSingleton.Claim(this)) return;
             if (PlayerPrefs.GetInt(PUSHINITSTATUS) == 2) return;
             var notifications = Platform.Services.Get<LocalNotificationService>();
             notifications.RegisterNotificationChannel(new NotificationChannel(DEFAULTCHANNEL, "Default Channel", Importance.Default, "Generic notifications"));

@@ -6,13 +6,13 @@ namespace Bruzel.Game.Services
     /// <summary>Sets up the push-messaging service: keeps the platform's default app when its dependencies are there.</summary>
     public class PushServiceManager : Behaviour
     {
-        [ThreadStatic] public static PushServiceManager? instance;
+        public static PushServiceManager? instance => Engine.FindService<PushServiceManager>();
 
         [NonSerialized] public PlatformApp? app;
 
         public override void Start()
         {
-            if (!AppSingleton.Claim(ref instance, this)) return;
+            if (!AppSingleton.Claim(this)) return;
             PlatformDependencies.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(task =>
             {
                 if (task.Result == DependencyStatus.Available) app = PlatformApp.DefaultInstance;

@@ -13,7 +13,7 @@ namespace Bruzel.Game.Services
     {
         public static string MAINMENU_ADS_SHOW = "MAINMENU_ADS_SHOW";
 
-        [ThreadStatic] public static RemoteConfigManager? instance;
+        public static RemoteConfigManager? instance => Engine.FindService<RemoteConfigManager>();
 
         public bool MAINMENU_ADS_SHOW_BOOL;
 
@@ -28,7 +28,7 @@ namespace Bruzel.Game.Services
 
         public override void Start()
         {
-            if (!AppSingleton.Claim(ref instance, this)) return;
+            if (!AppSingleton.Claim(this)) return;
             PlatformDependencies.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(task =>
             {
                 dependencyStatus = task.Result;

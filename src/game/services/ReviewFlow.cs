@@ -9,7 +9,7 @@ namespace Bruzel.Game.Services
     {
         public static string REVIEWCOUNTER = "REVIEWCOUNTER";
 
-        [ThreadStatic] public static ReviewFlow? instance;
+        public static ReviewFlow? instance => Engine.FindService<ReviewFlow>();
 
         /// <summary>The in-game prompt the review shows (set in the scene; without one the request completes unseen).</summary>
         public IReviewPrompt? reviewPopUp;
@@ -19,7 +19,7 @@ namespace Bruzel.Game.Services
 
         public override void Start()
         {
-            if (!AppSingleton.Claim(ref instance, this)) return;
+            if (!AppSingleton.Claim(this)) return;
             reviewManager = Platform.Services.Get<ReviewService>();
             if (reviewPopUp != null) reviewManager.Prompt = reviewPopUp;
             int counter = PlayerPrefs.GetInt(REVIEWCOUNTER) + 1;

@@ -127,6 +127,7 @@ namespace Bruzel.Platform
     {
         public bool FixedUpdate, Update, LateUpdate, Start, Collision, Trigger;
 
+        // what a type overrides never changes: one thread-safe table for every engine
         static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, BehaviourCallbacks> cache = new();
 
         public static BehaviourCallbacks For(Type t) => cache.GetOrAdd(t, Build);

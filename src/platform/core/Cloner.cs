@@ -16,6 +16,7 @@ namespace Bruzel.Platform
     /// </summary>
     internal static class Cloner
     {
+        // per type and thread-safe, so every engine shares them
         static readonly ConcurrentDictionary<Type, FieldInfo[]> plans = new();
         static readonly object KeepFresh = new();
 
@@ -67,7 +68,7 @@ namespace Bruzel.Platform
                     t.rotation = srcRoot.transform.rotation;
                     t.position = srcRoot.transform.position;
                 }
-                if (Prefab.AuthoringDepth > 0 || engine == null) root.isTemplate = Prefab.AuthoringDepth > 0;
+                if (Prefab.Authoring || engine == null) root.isTemplate = true;
                 else engine.AddRoot(root, engine.SceneForNewObjects);
             }
             if (rotation != null) t.rotation = rotation.Value;

@@ -8,7 +8,7 @@ namespace Bruzel.Platform
 
     public readonly record struct LogEntry(LogType Type, string Message);
 
-    /// <summary>The engine log: console, an optional log file, and per-thread capture for tests.</summary>
+    /// <summary>The engine log: console, an optional log file, and per-engine capture for tests.</summary>
     public static class Debug
     {
         static readonly object fileLock = new();
@@ -17,16 +17,17 @@ namespace Bruzel.Platform
         /// <summary>Set to false to keep the console quiet (tests).</summary>
         public static bool ConsoleEnabled { get; set; } = true;
 
-        [ThreadStatic] static List<LogEntry>? capture;
+        /// <summary>Entries logged while the current engine runs, from now on; another engine's entries stay out.</summary>
+        public static List<LogEntry> BeginCapture() => BeginCapture(Engine.Running);
 
-        /// <summary>Entries logged on this thread since <see cref="BeginCapture"/>.</summary>
-        public static List<LogEntry> BeginCapture()
+        public static List<LogEntry> BeginCapture(Engine engine) => engine.LogCapture = new List<LogEntry>();
+
+        public static void EndCapture()
         {
-            capture = new List<LogEntry>();
-            return capture;
+            if (Engine.Current != null) EndCapture(Engine.Current);
         }
 
-        public static void EndCapture() => capture = null;
+        public static void EndCapture(Engine engine) => engine.LogCapture = null;
 
         [ThreadStatic] static int quiet;
 
@@ -63,7 +64,7 @@ namespace Bruzel.Platform
 
         static void Write(LogType type, string message)
         {
-            capture?.Add(new LogEntry(type, message));
+            Engine.Current?.LogCapture?.Add(new LogEntry(type, message));
             if (quiet > 0 && type is LogType.Log or LogType.Warning) return;
             string line = type switch
             {

@@ -6,15 +6,28 @@ using System.Linq;
 namespace Bruzel.Platform
 {
     /// <summary>
-    /// One running game: scenes, objects, time, the frame loop and its modules. Static facades (Time,
-    /// SceneManager, PlayerPrefs, GameObject.Find...) read the engine current on this thread, so tests can run
-    /// several engines side by side.
+    /// One running game: scenes, objects, time, the frame loop, its modules and its services. Static facades
+    /// (Time, SceneManager, PlayerPrefs, GameObject.Find, every Instance...) read the engine current on this
+    /// thread, so several engines run side by side on one thread or on several.
     /// </summary>
     public sealed partial class Engine : IDisposable
     {
+        // the one thread-bound thing: which engine this thread is running now; all state hangs off the engine
         [ThreadStatic] static Engine? current;
 
         public static Engine? Current => current;
+
+        /// <summary>The current engine; code that keeps engine state cannot run without one.</summary>
+        public static Engine Running => current ?? throw new InvalidOperationException("No engine is running on this thread");
+
+        /// <summary>The current engine's <typeparamref name="T"/>, made on first use.</summary>
+        public static T Service<T>() where T : class, new() => Running.Services.GetOrAdd<T>();
+
+        /// <summary>The current engine's <typeparamref name="T"/>; null without one or without an engine.</summary>
+        public static T? FindService<T>() where T : class => current?.Services.Get<T>();
+
+        /// <summary>Singletons, registries and managers of this engine, by type.</summary>
+        public EngineServices Services { get; } = new();
 
         public TimeState TimeState { get; } = new();
         public SceneCatalog Catalog { get; }
@@ -22,6 +35,10 @@ namespace Bruzel.Platform
         public ApplicationInfo App { get; } = new();
         internal System.Random Random { get; set; } = new(12345);
         internal CoroutineScheduler Coroutines { get; }
+        /// <summary>Entries logged while this engine is current, when a test captures them.</summary>
+        internal List<LogEntry>? LogCapture { get; set; }
+        /// <summary>Nesting of template building (objects made meanwhile stay out of the scenes).</summary>
+        internal int AuthoringDepth { get; set; }
 
         Scene activeScene = new("", -1);
         readonly Scene dontDestroyScene = new("DontDestroyOnLoad", -1);
@@ -62,6 +79,7 @@ namespace Bruzel.Platform
             foreach (var root in dontDestroyScene.roots.ToArray()) root.DestroyNow();
             Coroutines.Clear();
             foreach (var s in systems) s.Dispose();
+            Services.Clear();
             if (current == this) current = null;
         }
 

@@ -67,11 +67,12 @@ namespace Bruzel.Platform
             {
                 transform.SetParentRaw(parent);
             }
-            else if (Prefab.AuthoringDepth == 0 && Engine.Current is { } engine)
+            else if (!Prefab.Authoring)
             {
+                var engine = Engine.Current!;
                 engine.AddRoot(this, engine.SceneForNewObjects);
             }
-            else if (Prefab.AuthoringDepth > 0)
+            else
             {
                 isTemplate = true;
             }

@@ -20,11 +20,14 @@ namespace Bruzel.Platform
         /// <summary>Runs frames until the condition holds or the frame budget is spent; true if it held.</summary>
         public static bool RunUntil(Engine engine, System.Func<bool> condition, int maxFrames, float frameTime = DefaultFrameTime)
         {
+            // the condition reads this engine's state, whichever engine ran last on the thread
             for (int i = 0; i < maxFrames; i++)
             {
+                engine.MakeCurrent();
                 if (condition()) return true;
                 engine.Tick(frameTime);
             }
+            engine.MakeCurrent();
             return condition();
         }
     }

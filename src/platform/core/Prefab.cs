@@ -8,14 +8,17 @@ namespace Bruzel.Platform
     /// </summary>
     public static class Prefab
     {
-        [ThreadStatic] static int authoringDepth;
-
-        internal static int AuthoringDepth => authoringDepth;
+        /// <summary>
+        /// Whether objects made now without a parent are templates: while building one, or outside every engine
+        /// (such an object lives outside every scene, which is what a template is).
+        /// </summary>
+        internal static bool Authoring => Engine.Current is not { } e || e.AuthoringDepth > 0;
 
         /// <summary>Builds a template root; objects created inside <paramref name="build"/> without a parent become templates too.</summary>
         public static GameObject Create(string name, Action<GameObject>? build = null)
         {
-            authoringDepth++;
+            var engine = Engine.Current;
+            if (engine != null) engine.AuthoringDepth++;
             try
             {
                 var root = new GameObject(name);
@@ -24,7 +27,7 @@ namespace Bruzel.Platform
             }
             finally
             {
-                authoringDepth--;
+                if (engine != null) engine.AuthoringDepth--;
             }
         }
     }

@@ -6,15 +6,10 @@ namespace Bruzel.Platform
     /// <summary>The engine's random source: one seeded generator per engine so tests can fix it.</summary>
     public static class Rng
     {
-        [ThreadStatic] static System.Random? loose;
+        // outside every engine (content built before one starts) draws are unseeded and thread-safe
+        static System.Random R => Engine.Current?.Random ?? System.Random.Shared;
 
-        static System.Random R => Engine.Current?.Random ?? (loose ??= new System.Random());
-
-        public static void InitState(int seed)
-        {
-            if (Engine.Current != null) Engine.Current.Random = new System.Random(seed);
-            else loose = new System.Random(seed);
-        }
+        public static void InitState(int seed) => Engine.Running.Random = new System.Random(seed);
 
         /// <summary>Integer in [min, max); min when the range is empty.</summary>
         public static int Range(int min, int max) => max > min ? R.Next(min, max) : min;

@@ -1,33 +1,30 @@
-using System;
-
 namespace Bruzel.Platform
 {
     /// <summary>
     /// The first component of a class in a scene becomes <see cref="Instance"/>; later ones remove themselves.
     /// The instance is not cleared on destroy, so users check that it still exists (a destroyed one compares
-    /// equal to null).
+    /// equal to null). Each engine has its own, kept in its services.
     /// </summary>
     public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
-        [ThreadStatic] static T? instance;
-
         /// <summary>When set, the instance survives scene loads.</summary>
         public bool dontDestroyOnLoad;
 
         public static T? Instance
         {
-            get => instance;
-            protected set => instance = value;
+            get => Engine.FindService<T>();
+            protected set => Engine.Running.Services.Set(value);
         }
 
         public override void Awake()
         {
+            var instance = Instance;
             if (instance != null && !ReferenceEquals(instance, this))
             {
                 Destroy(this);
                 return;
             }
-            instance = (T)this;
+            Instance = (T)this;
             if (dontDestroyOnLoad) DontDestroyOnLoad(gameObject);
             OnSingletonAwake();
         }

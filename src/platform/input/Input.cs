@@ -35,7 +35,11 @@ namespace Bruzel.Platform
         public static Vector2 mouseScrollDelta => S?.MouseScrollDelta ?? Vector2.Zero;
         public static bool mousePresent => true;
         public static bool touchSupported => Engine.Current?.App.isMobilePlatform ?? false;
-        public static bool multiTouchEnabled { get; set; } = true;
+        public static bool multiTouchEnabled
+        {
+            get => S?.multiTouchEnabled ?? true;
+            set { if (S is { } s) s.multiTouchEnabled = value; }
+        }
 
         public static int touchCount => S?.Touches.Count ?? 0;
 

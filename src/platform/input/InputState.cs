@@ -41,6 +41,9 @@ namespace Bruzel.Platform
         public bool mouseAsTouch { get; set; }
 
         public const int MouseFinger = 0;
+
+        /// <summary>Whether more than one finger counts (the setting behind <see cref="Input.multiTouchEnabled"/>).</summary>
+        public bool multiTouchEnabled { get; set; } = true;
         bool mouseFingerDown;
 
         public static InputState? Of(Engine? e) => e?.GetSystem<InputState>();

@@ -76,8 +76,9 @@ namespace Bruzel.Platform
             return t;
         }
 
-        static Texture2D? white;
-        public static Texture2D whiteTexture => white ??= Solid(Color.white);
+        // shared by every engine: nothing writes it after it is made
+        static readonly Lazy<Texture2D> white = new(() => Solid(Color.white));
+        public static Texture2D whiteTexture => white.Value;
     }
 
     /// <summary>Colour with 8-bit channels.</summary>

@@ -203,16 +203,17 @@ namespace Bruzel.Platform
 
         // ---------- handlers ----------
 
-        static class Scratch<T> where T : class
+        // the engine's reusable handler list per handler type, so dispatch allocates nothing
+        sealed class Scratch<T> where T : class
         {
-            [ThreadStatic] public static List<T>? list;
+            public readonly List<T> list = new(4);
         }
 
         /// <summary>Runs the handler on every enabled component of <paramref name="go"/> that implements it.</summary>
         internal static bool Execute<T>(GameObject go, Action<T> call) where T : class, IEventSystemHandler
         {
             if (go == null || !go.activeInHierarchy) return false;
-            var list = Scratch<T>.list ??= new List<T>(4);
+            var list = Engine.Current != null ? Engine.Service<Scratch<T>>().list : new List<T>(4);
             go.GetComponents(list);
             var snapshot = list.Count == 1 ? null : list.ToArray();
             bool any = false;

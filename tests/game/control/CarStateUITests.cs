@@ -44,21 +44,13 @@ namespace Bruzel.Tests
         [InlineData(MeasurementSystem.Mile, 10f, "22", "mph")]
         public void The_speed_reads_in_the_chosen_unit(MeasurementSystem system, float speed, string text, string unit)
         {
-            var old = B.GameSettings.EnumMeasurementSystem;
-            B.GameSettings.EnumMeasurementSystem = system;
-            try
-            {
-                var (s, ui) = Bound();
-                using var _ = s;
-                s.car.SetSpeedState(speed, 0f);
-                ui.Update();
-                Assert.Equal(text, ui.CurrentSpeedText!.text);
-                Assert.Equal(unit, ui.MeasurementUnits!.text);
-            }
-            finally
-            {
-                B.GameSettings.EnumMeasurementSystem = old;
-            }
+            // the engine's own settings: no other test sees the change
+            var (s, ui) = Bound(beforeBinding: _ => B.GameSettings.EnumMeasurementSystem = system);
+            using var _ = s;
+            s.car.SetSpeedState(speed, 0f);
+            ui.Update();
+            Assert.Equal(text, ui.CurrentSpeedText!.text);
+            Assert.Equal(unit, ui.MeasurementUnits!.text);
         }
 
         [Theory]

@@ -48,6 +48,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Both_templates_bind_input_camera_and_dashboard_to_the_car_in_that_order()
         {
+            using var te = new TestEngine();
             GameContent.Register();
             foreach (var template in new[] { B.ResourcesSettings.PlayerControllerPrefab!, B.ResourcesSettings.PlayerControllerPrefab_ForMobile! })
             {

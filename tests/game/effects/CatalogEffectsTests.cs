@@ -23,6 +23,7 @@ namespace Bruzel.Tests
         [MemberData(nameof(Ids))]
         public void Every_catalogue_car_carries_its_sound_effects_and_lighting(int carId)
         {
+            using var te = new TestEngine();
             GameContent.Register();
             var car = B.GameSettings.AvailableVehicles[carId];
             var sfx = car.GetComponent<CarSFX>();

@@ -4,7 +4,7 @@ using Bruzel.Platform;
 
 namespace Bruzel.Tests
 {
-    /// <summary>A fresh engine bound to the test's thread, with the log captured.</summary>
+    /// <summary>A fresh engine bound to the test's thread, with its log captured.</summary>
     public sealed class TestEngine : IDisposable
     {
         public Engine Engine { get; }
@@ -13,8 +13,8 @@ namespace Bruzel.Tests
         public TestEngine(SceneCatalog? catalog = null, ISettingsStore? prefs = null)
         {
             Debug.ConsoleEnabled = false;
-            Log = Debug.BeginCapture();
             Engine = new Engine(catalog, prefs);
+            Log = Debug.BeginCapture(Engine);
         }
 
         public void Frames(int n, float dt = 1f / 60f) => HeadlessRunner.Run(Engine, n, dt);
@@ -22,7 +22,7 @@ namespace Bruzel.Tests
         /// <summary>Whole frames of one fixed step each.</summary>
         public void Steps(int n)
         {
-            for (int i = 0; i < n; i++) Engine.Tick(Time.fixedDeltaTime);
+            for (int i = 0; i < n; i++) Engine.Tick(Engine.TimeState.fixedDeltaTime);
         }
 
         public void Seconds(float s, float dt = 1f / 60f) => HeadlessRunner.RunSeconds(Engine, s, dt);
@@ -33,7 +33,7 @@ namespace Bruzel.Tests
         public void Dispose()
         {
             Engine.Dispose();
-            Debug.EndCapture();
+            Debug.EndCapture(Engine);
         }
     }
 }

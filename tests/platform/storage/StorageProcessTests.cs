@@ -40,6 +40,7 @@ namespace Bruzel.Tests
             using Process other = probe.Start("burst", scratch.DataDir, "theirs", count.ToString(CultureInfo.InvariantCulture));
             Assert.Equal("ready", other.StandardOutput.ReadLine());
 
+            using var engine = new TestEngine();   // the log is captured per engine
             var log = Debug.BeginCapture();
             try
             {

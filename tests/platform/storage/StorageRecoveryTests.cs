@@ -21,6 +21,7 @@ namespace Bruzel.Tests
             MakeDamaged(kind, scratch);
             byte[] original = File.ReadAllBytes(scratch.PrefsPath);
 
+            using var engine = new TestEngine();   // the log is captured per engine
             var log = Debug.BeginCapture();
             SqliteSettingsStore store;
             try
@@ -88,6 +89,7 @@ namespace Bruzel.Tests
                 Directory.CreateDirectory(scratch.PrefsPath);
             }
 
+            using var engine = new TestEngine();   // the log is captured per engine
             var log = Debug.BeginCapture();
             ISettingsStore store;
             try

@@ -91,6 +91,7 @@ namespace Bruzel.Tests
 
             Directory.Delete(scratch.DataDir, recursive: true);
             store.SetInt("coins", 2);
+            using var engine = new TestEngine();   // the log is captured per engine
             var log = Debug.BeginCapture();
             try
             {

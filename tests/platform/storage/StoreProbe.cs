@@ -15,6 +15,7 @@ namespace Bruzel.Tests
         public static int Run(string[] args)
         {
             if (args.Length < 2) return 2;
+            using var engine = new Engine();   // the log is captured per engine
             var log = Debug.BeginCapture();
             ISettingsStore store = SqliteSettingsStore.Open(args[1]);
             switch (args[0])

@@ -42,23 +42,26 @@ namespace Bruzel.Game.Vehicle.Kit
     {
         public const string ResourceName = "Settings";
 
-        // per thread, like the engine, so parallel test engines never share a half-made tree
-        [System.ThreadStatic] static Settings? cached;
-        [System.ThreadStatic] static Settings? missing;
+        // per engine, like the tree it caches: engines never share settings or templates
+        sealed class Cache
+        {
+            public Settings? cached, missing;
+        }
 
         public static Settings Settings
         {
             get
             {
-                if (cached == null) cached = Resources.Load<Settings>(ResourceName);
-                if (cached != null) return cached;
+                var c = Engine.Service<Cache>();
+                if (c.cached == null) c.cached = Resources.Load<Settings>(ResourceName);
+                if (c.cached != null) return c.cached;
                 // not registered yet: hand out an empty tree but keep asking, so a later registration is seen
-                if (missing == null)
+                if (c.missing == null)
                 {
                     Debug.LogError("Settings resource not found; using empty kit settings");
-                    missing = new Settings { name = ResourceName };
+                    c.missing = new Settings { name = ResourceName };
                 }
-                return missing;
+                return c.missing;
             }
         }
 

@@ -15,14 +15,15 @@ namespace Bruzel.Tests
         public readonly ScriptedCarControl control = new();
         public CarController car = null!;
 
-        static readonly Lazy<List<GameObject>> catalogue = new(() =>
+        /// <summary>The current engine's car templates.</summary>
+        public static List<GameObject> Catalogue
         {
-            GameContent.Register();
-            return B.GameSettings.AvailableVehicles;
-        });
-
-        /// <summary>The car templates, looked up once for all tests (the kit settings are loaded once per thread otherwise).</summary>
-        public static List<GameObject> Catalogue => catalogue.Value;
+            get
+            {
+                GameContent.Register();
+                return B.GameSettings.AvailableVehicles;
+            }
+        }
 
         /// <summary>Start of the straight: the car drives towards +z over several kilometres of asphalt.</summary>
         public static readonly Vector3 Start = new(0f, 0.05f, -3800f);
