@@ -171,10 +171,24 @@ namespace Bruzel.Game.Content.Vehicle
                 stale = true;
                 group.ForceLOD(0);   // dents show at once; the coarse meshes follow
             }
-            if (Time.time - lastRebuild < RebuildInterval) return;
+            // remade only when some camera sees the car small, one car a frame
+            if (Time.time - lastRebuild < RebuildInterval || Time.frameCount == rebuiltFrame || LargeOnScreen(group)) return;
             lastRebuild = Time.time;
+            rebuiltFrame = Time.frameCount;
             Rebuild();
             group.ForceLOD(-1);
+        }
+
+        [ThreadStatic] static int rebuiltFrame;
+
+        /// <summary>Whether a camera sees the car big enough for full detail anyway.</summary>
+        static bool LargeOnScreen(LODGroup group)
+        {
+            var world = RenderWorld.Of(Engine.Current);
+            if (world == null) return false;
+            foreach (var cam in world.Cameras)
+                if (group.RelativeHeight(cam) >= FullDetailHeight) return true;
+            return false;
         }
 
         static bool Same(int[] a, int[] b)

@@ -62,8 +62,21 @@ namespace Bruzel.Tests
             var before = lod.body!.GetComponent<MeshFilter>()!.sharedMesh!;
             var boundsBefore = before.bounds;
 
-            // what the damage code does: each part's own mesh, vertices pushed in at the front of the car
-            float front = boundsBefore.max.Z;
+            Dent(car, lod, boundsBefore.max.Z);
+            t.Frames(1);
+            Assert.Equal(0, group.LevelFor(cam));
+            Assert.True(Drawn(car, cam, 0) > 0);
+
+            t.Seconds(1.2f);
+            Assert.Equal(1, group.LevelFor(cam));
+            var after = lod.body!.GetComponent<MeshFilter>()!.sharedMesh!;
+            Assert.NotSame(before, after);
+            Assert.True(after.bounds.max.Z < boundsBefore.max.Z - 0.2f, $"front at {after.bounds.max.Z:F2}, was {boundsBefore.max.Z:F2}");
+        }
+
+        /// <summary>What the damage code does: each part's own mesh, vertices pushed in at the front of the car.</summary>
+        static void Dent(GameObject car, CarLod lod, float front)
+        {
             foreach (var part in lod.bodySources)
             {
                 var mesh = part.GetComponent<MeshFilter>()!.mesh!;
@@ -77,15 +90,24 @@ namespace Bruzel.Tests
                 }
                 mesh.SetVertices(v);
             }
-            t.Frames(1);
-            Assert.Equal(0, group.LevelFor(cam));
-            Assert.True(Drawn(car, cam, 0) > 0);
+        }
 
-            t.Seconds(1.2f);
+        [Fact]
+        public void A_car_dented_near_the_camera_keeps_full_detail_and_remakes_its_coarse_meshes_once_it_is_far()
+        {
+            using var t = new TestEngine();
+            var (cam, car, group, lod) = Scene(5f);
+            t.Frames(2);
+            var before = lod.body!.GetComponent<MeshFilter>()!.sharedMesh!;
+            Dent(car, lod, before.bounds.max.Z);
+            t.Seconds(1.5f);
+            Assert.Equal(0, group.LevelFor(cam));
+            Assert.Same(before, lod.body!.GetComponent<MeshFilter>()!.sharedMesh);   // no need yet
+
+            cam.transform.position = new Vector3(0f, 1.5f, -14f);
+            t.Frames(2);
             Assert.Equal(1, group.LevelFor(cam));
-            var after = lod.body!.GetComponent<MeshFilter>()!.sharedMesh!;
-            Assert.NotSame(before, after);
-            Assert.True(after.bounds.max.Z < boundsBefore.max.Z - 0.2f, $"front at {after.bounds.max.Z:F2}, was {boundsBefore.max.Z:F2}");
+            Assert.NotSame(before, lod.body!.GetComponent<MeshFilter>()!.sharedMesh);
         }
 
         [Fact]
