@@ -15,9 +15,11 @@ namespace Bruzel.Platform
     /// <summary>Scaled and unscaled time; inside a fixed step deltaTime is the fixed step.</summary>
     public static class Time
     {
+        // outside every engine reads see a clock that never runs; it is never written, so it is safe to share
         static readonly TimeState idle = new();
 
         static TimeState S => Engine.Current?.TimeState ?? idle;
+        static TimeState W => Engine.Running.TimeState;
 
         public static float deltaTime => S.inFixedStep ? S.fixedDeltaTime : S.deltaTime;
         public static float time => S.inFixedStep ? S.fixedTime : S.time;
@@ -32,19 +34,19 @@ namespace Bruzel.Platform
         public static float fixedDeltaTime
         {
             get => S.fixedDeltaTime;
-            set => S.fixedDeltaTime = value > 0.0001f ? value : 0.0001f;
+            set => W.fixedDeltaTime = value > 0.0001f ? value : 0.0001f;
         }
 
         public static float maximumDeltaTime
         {
             get => S.maximumDeltaTime;
-            set => S.maximumDeltaTime = value;
+            set => W.maximumDeltaTime = value;
         }
 
         public static float timeScale
         {
             get => S.timeScale;
-            set => S.timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+            set => W.timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
         }
     }
 }

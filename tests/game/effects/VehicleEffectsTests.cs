@@ -126,7 +126,6 @@ namespace Bruzel.Tests
         [Fact]
         public void Sliding_on_tarmac_raises_smoke_in_the_garage_colour_and_rolling_on_dirt_raises_dust()
         {
-            PlayerPrefs.SetInt(SmokeColorPanel.CARCOLORSMOKE + 12, 2);
             using var s = new EffectsScene(12, dressGround: true);
             PlayerPrefs.SetInt(SmokeColorPanel.CARCOLORSMOKE + 12, 2);
             var asphalt = s.ground.GetComponentsInChildren<ObjectGroundEntity>().First(e => e.GroundConfig!.Caption == "Asphalt").GroundConfig!;

@@ -37,6 +37,30 @@ namespace Bruzel.Tests
         }
 
         [Fact]
+        public void Outside_every_engine_reads_see_defaults_and_writes_fail_instead_of_landing_in_shared_state()
+        {
+            Exception? failure = null;
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    Assert.Null(Engine.Current);
+                    Assert.Throws<InvalidOperationException>(() => PlayerPrefs.SetInt("Gold", 5));
+                    Assert.Equal(0, PlayerPrefs.GetInt("Gold"));
+                    Assert.Throws<InvalidOperationException>(() => Time.timeScale = 0f);
+                    Assert.Equal(1f, Time.timeScale);
+                    Assert.Throws<InvalidOperationException>(() => Debug.BeginCapture());
+                    Assert.Throws<InvalidOperationException>(() => Rng.InitState(1));
+                    Assert.True(new GameObject("outside").IsTemplate, "an object made outside every engine is in no scene");
+                }
+                catch (Exception e) { failure = e; }
+            });
+            thread.Start();
+            thread.Join();
+            if (failure != null) throw new Exception("outside every engine", failure);
+        }
+
+        [Fact]
         public void A_singleton_is_the_first_of_its_engine_and_a_second_in_the_same_engine_removes_itself()
         {
             using var a = new TestEngine();
