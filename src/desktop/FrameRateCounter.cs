@@ -12,7 +12,7 @@ namespace Bruzel.Desktop
     public sealed class FrameRateCounter
     {
         public const string SettingKey = "ShowFrameRate";
-        public const KeyboardKey Key = KeyboardKey.F10;
+        public const KeyCode Key = KeyCode.F10;
         float elapsed;
         int frames;
         string label = "";
@@ -21,10 +21,10 @@ namespace Bruzel.Desktop
 
         public void Load() => Visible = PlayerPrefs.GetInt(SettingKey, 0) != 0;
 
-        /// <summary>Takes the key press and counts the frame (seconds of real time since the last one).</summary>
+        /// <summary>Takes the key press (through the game's input, so scripted keys work too) and counts the frame.</summary>
         public void Tick(float realDelta)
         {
-            if (Raylib.IsKeyPressed(Key))
+            if (Input.GetKeyDown(Key))
             {
                 Visible = !Visible;
                 PlayerPrefs.SetInt(SettingKey, Visible ? 1 : 0);
