@@ -18,15 +18,17 @@ namespace Bruzel.Bench
     /// One heavy collision on the densest catalogue car: two contacts whose blows reach every mesh of the car, with the
     /// deformation, part damage, the upload of the meshes (positions, normals, bounds; and, with a display, to the GPU)
     /// and the rebuild of the body's convex collider, as a fraction of the 20 ms fixed step (target under 10 %).
-    /// Each sample hits a fresh, undamaged car.
+    /// Each sample hits a fresh, undamaged car. The warm-up runs enough collisions for the runtime to have optimised
+    /// the code (the physics engine's hull code runs about ten times slower before), as it has in a game a minute into
+    /// a derby; the very first collision of the process is printed apart.
     /// </summary>
     public sealed class DamageBench : IBenchmark
     {
         public string Name => "damage";
 
-        const int Samples = 31, Warmup = 5, Rounds = 3;
+        const int Samples = 31, Warmup = 40, Rounds = 3;
 
-        sealed record Result(double Collide, double Rebuild, double Upload, long Bytes, int Changed)
+        sealed record Result(double Collide, double Rebuild, double Upload, long Bytes, int Changed, double First)
         {
             public double Total => Collide + Rebuild + Upload;
         }
@@ -53,12 +55,15 @@ namespace Bruzel.Bench
             {
                 // the machine's load drifts: keep the best of three rounds
                 Result? best = null;
+                double first = 0;
                 for (int round = 0; round < Rounds; round++)
                 {
                     var r = Measure(template, design, gpu);
+                    if (round == 0) first = r.First;
                     if (best == null || r.Total < best.Total) best = r;
                 }
                 Print(best!, template, gpu);
+                Console.WriteLine($"  the first collision of the process, before the runtime has optimised anything: {first:F3} ms");
             }
             finally
             {
@@ -77,8 +82,12 @@ namespace Bruzel.Bench
             var upload = new double[Samples];
             var bytes = new long[Samples];
             int uploaded = 0;
+            double first = 0;
             for (int s = -Warmup; s < Samples; s++)
             {
+                // the runtime starts counting calls for optimisation only once no new code has been compiled for a
+                // moment, and optimises in the background: pauses as a running game has them between crashes
+                if (s == -Warmup + 5 || s == 0) System.Threading.Thread.Sleep(250);
                 var car = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
                 engine.Tick(Time.fixedDeltaTime);
                 var dc = car.GetComponent<VehicleDamageController>()!;
@@ -97,6 +106,7 @@ namespace Bruzel.Bench
                 double rebuilt = sw.Elapsed.TotalMilliseconds;
                 for (int i = 0; i < buffers.Length; i++) buffers[i].Sync(meshes[i]);
                 double sent = sw.Elapsed.TotalMilliseconds;
+                if (s == -Warmup) first = sent;
 
                 if (s >= 0)
                 {
@@ -111,7 +121,7 @@ namespace Bruzel.Bench
             }
             double Median(double[] a) { Array.Sort(a); return a[a.Length / 2]; }
             Array.Sort(bytes);
-            return new Result(Median(collide), Median(rebuild), Median(upload), bytes[Samples / 2], uploaded);
+            return new Result(Median(collide), Median(rebuild), Median(upload), bytes[Samples / 2], uploaded, first);
         }
 
         static void Print(Result r, GameObject template, bool gpu)

@@ -89,6 +89,8 @@ namespace Bruzel.Game.Damage
         {
             if (_IsLoose) return;
             _IsLoose = true;
+            // the vehicle's collision hull no longer wraps it
+            (VehicleDamageController ?? GetComponentInParent<VehicleDamageController>())?.PieceLoosened();
             TR = transform;
             RB = gameObject.GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
             RB.mass = MathF.Max(Mass, 0.01f);

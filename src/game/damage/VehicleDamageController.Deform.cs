@@ -43,7 +43,7 @@ namespace Bruzel.Game.Damage
             {
                 ref var record = ref DamageableMeshes[i];
                 var t = record.Transform;
-                if (t == null || record.Mesh == null || record.Verts == null) continue;
+                if (t == null || record.Mesh == null || record.Verts == null || FollowsOthers(i)) continue;
                 var p = t.InverseTransformPoint(point);
                 // the box holds the whole sphere of influence, so no mesh within reach is skipped
                 if (!DamageMath.BoxTouches(record.Mesh.bounds, p, radius)) continue;
@@ -129,6 +129,7 @@ namespace Bruzel.Game.Damage
         /// <summary>Uploads the changed meshes (rendering and colliders) and applies the collected part damage.</summary>
         public void FinalizeDamage()
         {
+            FollowHulls();
             for (int i = 0; i < DamageableMeshes.Length; i++)
             {
                 ref var record = ref DamageableMeshes[i];

@@ -63,6 +63,7 @@ namespace Bruzel.Game.Damage
             TR = transform;
             RB = GetComponent<Rigidbody>();
             CollectMeshes();
+            LinkHulls();
             DetachableObjects = GetComponentsInChildren<DetachableObject>();
             MoveObjects = GetComponentsInChildren<MoveableDO>(true);
             moveStart = Array.ConvertAll(MoveObjects, m => m.transform.localPosition);

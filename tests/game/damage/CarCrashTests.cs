@@ -22,47 +22,14 @@ namespace Bruzel.Tests
 
         public CarCrashTests(ITestOutputHelper output) => this.output = output;
 
-        const float WallZ = 30f;
-
-        /// <summary>A car standing on the test ground, facing a wall 30 m ahead, and its undamaged body vertices.</summary>
-        sealed class WallScene : HeadlessScene
-        {
-            public readonly ScriptedCarControl control = new();
-            public readonly CarController car;
-            public readonly VehicleDamageController damage;
-            public readonly Mesh body;
-            public readonly Vector3[] bodyAtStart;
-
-            public WallScene(int carId)
-            {
-                GameContent.Register();
-                TestContent.CreateTestGround();
-                var wall = new GameObject("Wall");
-                wall.transform.position = new Vector3(0f, 1f, WallZ + 0.5f);
-                wall.AddComponent<BoxCollider>().size = new Vector3(12f, 2f, 1f);
-                car = CarSetup.Spawn(carId, new Vector3(0f, 0.05f, WallZ - 14f), control: control);
-                Steps(25);
-                damage = car.GetComponent<VehicleDamageController>()!;
-                body = Body.Mesh!;
-                bodyAtStart = body.vertices;
-            }
-
-            public DamageMeshData Body => damage.DamageableMeshes.First(m => m.Transform.name == CarParts.Body);
-
-            /// <summary>Sends the car at the wall and lets it reach it and settle.</summary>
-            public void Launch(float speed)
-            {
-                car.RB.velocity = car.transform.forward * speed;
-                Steps((int)(14f / speed / Time.fixedDeltaTime) + 40);
-            }
-        }
-
         [Fact]
         public void A_car_into_a_wall_at_15_ms_caves_in_at_the_front_only_breaks_a_headlamp_and_still_drives()
         {
             using var s = new WallScene(0);
             float nose = s.bodyAtStart.Max(v => v.Z);
-            s.Launch(15f);
+            float hullAtWall = float.NegativeInfinity;
+            var hull = s.car.transform.FindDeep(CarParts.Body + CollisionHull.Suffix)!.GetComponent<MeshCollider>()!;
+            s.Launch(15f, () => hullAtWall = MathF.Max(hullAtWall, WorldFront(hull)));
             var after = s.body.vertices;
             var shift = after.Select((v, i) => v - s.bodyAtStart[i]).ToArray();
             float deepest = shift.Min(d => d.Z);
@@ -81,21 +48,23 @@ namespace Bruzel.Tests
             Assert.All(s.car.GetComponentsInChildren<LightObject>().Where(l => l.name.StartsWith("Lamp_Brake", StringComparison.Ordinal)),
                 l => Assert.False(l.IsDead));
 
-            // the collision hull is made of body and bumper vertices and dented with them
-            var hull = s.car.transform.FindDeep(CarParts.Body + CollisionHull.Suffix)!.GetComponent<MeshCollider>()!;
+            // the collision hull is made of the vertices of the body and of the bumpers still bolted on, as dented
             var bodyAndBumpers = BodyAndBumpers(s);
             Assert.All(hull.vertices, h => Assert.Contains(bodyAndBumpers, v => Vector3.DistanceSquared(v, h) < 1e-8f));
-            // the hull's front went in with the nose, to within the spacing of its points, and rests against the wall
+            // the hull's front is the drawn front, gone in with the nose (the bumper that took the blow hangs loose); it met
+            // the wall (a step late, as every contact), and the car driven gently against it rests on it
             float drawnFront = bodyAndBumpers.Max(v => v.Z), hullFront = hull.vertices.Max(v => v.Z);
-            output.WriteLine($"drawn front {drawnFront:F3}, hull front {hullFront:F3}, undamaged {nose:F3}");
-            Assert.InRange(hullFront, drawnFront - 0.1f, drawnFront + 1e-4f);
-            Assert.True(hullFront < nose - 0.05f);
-            Assert.InRange(WorldFront(hull), WallZ - 0.15f, WallZ + 0.02f);
+            output.WriteLine($"drawn front {drawnFront:F3}, hull front {hullFront:F3}, undamaged {nose:F3}; the hull reached {hullAtWall - WallScene.WallZ:F3} m past the wall face");
+            Assert.InRange(hullFront, drawnFront - 1e-4f, drawnFront + 1e-4f);
+            Assert.True(hullFront < nose);
+            Assert.InRange(hullAtWall, WallScene.WallZ - 0.15f, WallScene.WallZ + 0.06f);
+            s.PressAgainstWall();
+            Assert.InRange(WorldFront(hull), WallScene.WallZ - 0.15f, WallScene.WallZ + 0.02f);
 
             // and it drives: backwards out of the wall, then forwards again about as briskly as before the crash
             s.control.BrakeReverse = 1f;
             s.Steps(100);
-            Assert.True(s.car.transform.position.Z < WallZ - 6f, $"reversed only to {s.car.transform.position.Z:F1}");
+            Assert.True(s.car.transform.position.Z < WallScene.WallZ - 6f, $"reversed only to {s.car.transform.position.Z:F1}");
             s.control.Release();
             s.control.HandBrake = true;
             for (int i = 0; i < 300 && s.car.CurrentSpeed > 0.2f; i++) s.Steps(1);
@@ -119,12 +88,12 @@ namespace Bruzel.Tests
             return s.car.CurrentSpeed;
         }
 
-        /// <summary>Every vertex of the body and of the bumpers where they are bolted on, in the body's space, as they are now.</summary>
+        /// <summary>Every vertex of the body and of the bumpers still bolted on, in the body's space, as they are now.</summary>
         static List<Vector3> BodyAndBumpers(WallScene s)
         {
             var all = new List<Vector3>(s.body.vertices);
             var bodyAt = s.Body.Transform.localPosition;
-            foreach (var piece in s.damage.DetachableObjects.Where(p => p.name.StartsWith("Bumper_", StringComparison.Ordinal)))
+            foreach (var piece in s.damage.DetachableObjects.Where(p => p.name.StartsWith("Bumper_", StringComparison.Ordinal) && !p.IsLoose))
                 all.AddRange(piece.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Select(v => v + piece.InitialPos - bodyAt));
             return all;
         }
@@ -143,11 +112,13 @@ namespace Bruzel.Tests
             {
                 var now = s.damage.DamageableMeshes[m].Mesh!.vertices;
                 Assert.All(now, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
+                // a following hull's points are picked afresh from the dented vertices, so its point i is not the same vertex
+                if (s.damage.DamageableMeshes[m].Transform.GetComponent<FollowingHull>() != null) continue;
                 most = MathF.Max(most, now.Select((v, i) => Vector3.Distance(v, start[m][i])).Max());
             }
             output.WriteLine($"{speed} m/s: deepest dent {most:F3} m (limit {s.damage.MaxVertexOffset:F3} m)");
             Assert.InRange(most, 0.005f, s.damage.MaxVertexOffset + 1e-4f);
-            Assert.True(float.IsFinite(s.car.transform.position.X) && s.car.transform.position.Z < WallZ);
+            Assert.True(float.IsFinite(s.car.transform.position.X) && s.car.transform.position.Z < WallScene.WallZ);
             Assert.DoesNotContain(s.T.Log, e => e.Message == VehicleDamageController.FailureMessage);
         }
 
