@@ -21,8 +21,10 @@ namespace Bruzel.Platform
         /// <summary>Whether a submesh of <paramref name="mesh"/> still fits under the renderer's vertex cap.</summary>
         public bool Fits(Mesh mesh) => verts.Count + mesh.vertexCount <= Mesh.MaxVertices;
 
-        public void Add(Mesh mesh, int subMesh, Matrix4x4 toTarget, int targetSubMesh)
+        /// <param name="tint">Multiplied into the vertex colours (a material's colour baked in, so pieces of several materials share one).</param>
+        public void Add(Mesh mesh, int subMesh, Matrix4x4 toTarget, int targetSubMesh, Color? tint = null)
         {
+            var k4 = tint ?? Color.white;
             while (subs.Count <= targetSubMesh) subs.Add(new List<int>());
             var tris = mesh.SubMeshSpan(subMesh);
             var v = mesh.VertexSpan;
@@ -42,7 +44,7 @@ namespace Bruzel.Platform
                 remap[k] = verts.Count;
                 verts.Add(Vector3.Transform(v[k], toTarget));
                 norms.Add(hasN ? Vector3.Normalize(Vector3.TransformNormal(n[k], normalM)) : Vector3.UnitY);
-                cols.Add(hasC ? c[k] : Color.white);
+                cols.Add((hasC ? c[k] : Color.white) * k4);
                 uvs.Add(hasUv ? uv[k] : Vector2.Zero);
             }
             for (int i = 0; i + 2 < tris.Length; i += 3)

@@ -53,12 +53,24 @@ namespace Bruzel.Game.Content.Vehicle
             lod.body = NewPart(root.transform, Level1);
             lod.shell = NewPart(root.transform, Level2);
             var level1 = new List<Renderer> { lod.body };
+            // wheels alike (the same tyre and rim the same way round) share one coarse mesh, so they can go in one call
+            var alike = new Dictionary<string, MeshRenderer>();
             for (int c = 0; c < 4; c++)
             {
                 if (wheelViews[c] is not { } view) continue;
                 var part = NewPart(view, Level1);
                 var parts = wheels.FindAll(r => r.transform.IsChildOf(view));
-                Fill(part, parts, view, WheelCell);
+                string key = WheelKey(parts, view);
+                if (alike.TryGetValue(key, out var twin))
+                {
+                    part.GetComponent<MeshFilter>()!.sharedMesh = twin.GetComponent<MeshFilter>()!.sharedMesh;
+                    part.sharedMaterials = twin.sharedMaterials;
+                }
+                else
+                {
+                    Fill(part, parts, view, WheelCell);
+                    alike[key] = part;
+                }
                 level1.Add(part);
             }
             lod.Rebuild();
@@ -76,6 +88,28 @@ namespace Bruzel.Game.Content.Vehicle
             group.size = MathF.Max(b.size.X, MathF.Max(b.size.Y, b.size.Z));
             return lod;
         }
+
+        static string WheelKey(List<MeshRenderer> parts, Transform view)
+        {
+            var key = new System.Text.StringBuilder();
+            foreach (var r in parts)
+            {
+                var m = r.transform.localToWorldMatrix * view.worldToLocalMatrix;
+                key.Append(r.GetComponent<MeshFilter>()?.sharedMesh?.GetHashCode()).Append(':')
+                    .Append(MathF.Round(m.M11, 3)).Append(',').Append(MathF.Round(m.M13, 3)).Append(',').Append(MathF.Round(m.M31, 3)).Append(';');
+            }
+            return key.ToString();
+        }
+
+        /// <summary>Plain surfaces that never change on a car (trim, chrome, tyres, rims): their colour goes into the vertices.</summary>
+        static bool Bakeable(Material? m) =>
+            m != null && !m.isTransparent && m.mainTexture == null && m.emissionColor == Color.black
+            && !m.name.StartsWith("Paint", StringComparison.Ordinal) && !m.name.StartsWith("Lamp", StringComparison.Ordinal);
+
+        static Material? baked;
+
+        /// <summary>The one material of every car's baked surfaces.</summary>
+        static Material Baked => baked ??= Material.Create(Color.white, false, "Car detail");
 
         static MeshRenderer NewPart(Transform parent, string name)
         {
@@ -101,9 +135,12 @@ namespace Bruzel.Game.Content.Vehicle
                 for (int s = 0; s < mesh.subMeshCount; s++)
                 {
                     var m = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
-                    int at = materials.IndexOf(m);
-                    if (at < 0) { at = materials.Count; materials.Add(m); from.Add(r); fromSlot.Add(s); }
-                    merger.Add(mesh, s, r.transform.localToWorldMatrix * toSpace, at);
+                    bool bake = Bakeable(m);
+                    var slot = bake ? Baked : m;
+                    int at = materials.IndexOf(slot);
+                    // a baked slot follows no source: its colours are in the mesh
+                    if (at < 0) { at = materials.Count; materials.Add(slot); from.Add(bake ? null! : r); fromSlot.Add(s); }
+                    merger.Add(mesh, s, r.transform.localToWorldMatrix * toSpace, at, bake ? m!.color : null);
                 }
             }
             var coarse = MeshSimplifier.Cluster(merger.ToMesh((target.transform.parent?.name ?? "") + " " + target.name), cell);
