@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using System.Numerics;
-using System.Threading;
 using Bruzel.Game.Control;
 using Bruzel.Game.Modes.Derby;
 using Bruzel.Game.Progression;
@@ -92,24 +91,9 @@ namespace Bruzel.Tests
             {
                 if (twoThreads)
                 {
-                    Exception? failure = null;
-                    Thread Run(Func<Side> make, Action<Side> keep) => new(() =>
-                    {
-                        try
-                        {
-                            var side = make();
-                            keep(side);
-                            for (int i = 0; i < RunFrames; i++) side.Step(i);
-                        }
-                        catch (Exception e) { failure ??= e; }
-                    });
-                    var ta = Run(Fighter, s => a = s);
-                    var tb = Run(Bystander, s => b = s);
-                    ta.Start();
-                    tb.Start();
-                    ta.Join();
-                    tb.Join();
-                    if (failure != null) throw new Exception("an engine thread failed", failure);
+                    SideBySideThreads.Run(
+                        () => { a = Fighter(); for (int i = 0; i < RunFrames; i++) a.Step(i); },
+                        () => { b = Bystander(); for (int i = 0; i < RunFrames; i++) b.Step(i); });
                 }
                 else
                 {

@@ -1,5 +1,4 @@
 using System;
-using System.Threading;
 using Bruzel.Platform;
 using Xunit;
 
@@ -39,25 +38,17 @@ namespace Bruzel.Tests
         [Fact]
         public void Outside_every_engine_reads_see_defaults_and_writes_fail_instead_of_landing_in_shared_state()
         {
-            Exception? failure = null;
-            var thread = new Thread(() =>
+            SideBySideThreads.Run(() =>
             {
-                try
-                {
-                    Assert.Null(Engine.Current);
-                    Assert.Throws<InvalidOperationException>(() => PlayerPrefs.SetInt("Gold", 5));
-                    Assert.Equal(0, PlayerPrefs.GetInt("Gold"));
-                    Assert.Throws<InvalidOperationException>(() => Time.timeScale = 0f);
-                    Assert.Equal(1f, Time.timeScale);
-                    Assert.Throws<InvalidOperationException>(() => Debug.BeginCapture());
-                    Assert.Throws<InvalidOperationException>(() => Rng.InitState(1));
-                    Assert.True(new GameObject("outside").IsTemplate, "an object made outside every engine is in no scene");
-                }
-                catch (Exception e) { failure = e; }
+                Assert.Null(Engine.Current);
+                Assert.Throws<InvalidOperationException>(() => PlayerPrefs.SetInt("Gold", 5));
+                Assert.Equal(0, PlayerPrefs.GetInt("Gold"));
+                Assert.Throws<InvalidOperationException>(() => Time.timeScale = 0f);
+                Assert.Equal(1f, Time.timeScale);
+                Assert.Throws<InvalidOperationException>(() => Debug.BeginCapture());
+                Assert.Throws<InvalidOperationException>(() => Rng.InitState(1));
+                Assert.True(new GameObject("outside").IsTemplate, "an object made outside every engine is in no scene");
             });
-            thread.Start();
-            thread.Join();
-            if (failure != null) throw new Exception("outside every engine", failure);
         }
 
         [Fact]
@@ -123,12 +114,9 @@ namespace Bruzel.Tests
             {
                 if (twoThreads)
                 {
-                    var ta = new Thread(() => { Make(ref a, 5); for (int i = 0; i < 200; i++) Step(a!, "A", drawsA, i); });
-                    var tb = new Thread(() => { Make(ref b, 5); for (int i = 0; i < 200; i++) Step(b!, "B", drawsB, i); });
-                    ta.Start();
-                    tb.Start();
-                    ta.Join();
-                    tb.Join();
+                    SideBySideThreads.Run(
+                        () => { Make(ref a, 5); for (int i = 0; i < 200; i++) Step(a!, "A", drawsA, i); },
+                        () => { Make(ref b, 5); for (int i = 0; i < 200; i++) Step(b!, "B", drawsB, i); });
                 }
                 else
                 {
