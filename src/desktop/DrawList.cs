@@ -8,7 +8,8 @@ using PColor = Bruzel.Platform.Color;
 namespace Bruzel.Desktop
 {
     /// <summary>How one submesh is shaded: equal surfaces on the same mesh can go in one instanced call.</summary>
-    public readonly record struct Surface(RColor Color, Vector3 Emission, bool Lit, Bruzel.Platform.Texture2D? Texture);
+    public readonly record struct Surface(RColor Color, Vector3 Emission, bool Lit, Bruzel.Platform.Texture2D? Texture, bool ReceiveShadows,
+        SurfaceDetail Detail, float DetailScale, float Gloss);
 
     /// <summary>One submesh to draw: its buffers, world matrix (raylib's layout, GL frame) and surface.</summary>
     public struct DrawItem
@@ -95,7 +96,9 @@ namespace Bruzel.Desktop
                 if (block.TryGetTexture(ShaderIds.MainTex, out var bt)) tex = bt;
             }
             var t2 = tex as Bruzel.Platform.Texture2D;
-            return new Surface(Gl.Color(color), Gl.Rgb(emission), m == null || m.shader.isLit, t2);
+            var detail = m?.surfaceDetail ?? SurfaceDetail.None;
+            float scale = detail == SurfaceDetail.None ? 0f : m!.detailScale > 0f ? m.detailScale : SurfaceTextures.DefaultScale(detail);
+            return new Surface(Gl.Color(color), Gl.Rgb(emission), m == null || m.shader.isLit, t2, mr.receiveShadows, detail, scale, m?.glossiness ?? 0f);
         }
     }
 }

@@ -9,7 +9,11 @@ using PColor = Bruzel.Platform.Color;
 
 namespace Bruzel.Desktop
 {
-    /// <summary>Draws what the render world holds, camera by camera: opaque meshes, then blended ones far to near, then trails and particles.</summary>
+    /// <summary>
+    /// Draws what the render world holds, camera by camera: the sun's shadow map, opaque meshes, the sky, blended
+    /// meshes far to near, then trails and particles; at the higher quality levels into an off-screen frame that
+    /// reaches the screen through FXAA.
+    /// </summary>
     public sealed unsafe class SceneRenderer : IDisposable
     {
         readonly LitShader lit, litInstanced;
@@ -18,19 +22,30 @@ namespace Bruzel.Desktop
         readonly Raylib_cs.Texture2D white, soft;
         readonly DrawList list = new();
         Matrix4x4[] transforms = new Matrix4x4[64];
-        Surface lastSurface;
-        bool surfaceSet;
         readonly List<Camera> cams = new();
-        readonly List<Light> lamps = new();
         static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
-        readonly Comparison<Light> nearestLamp;
-        Vector3 lampOrigin;
+        readonly ShadowMap shadow = new();
+        readonly SkyPass sky = new();
+        readonly PostProcess post = new();
+        readonly SurfaceTextures surfaces = new();
+        readonly LampGrid lampGrid = new();
+        readonly LampTextures lampTextures = new();
+        readonly Action<MeshRenderer> drawCaster;
+        RenderQuality quality;
+        bool offScreen;
         readonly List<(WeakReference<Bruzel.Platform.Mesh> mesh, GpuMesh gpu)> uploaded = new();
         int frame;
         int targetW, targetH;
+        RenderWorld? shadowWorld;
+        Camera? shadowCamera;
 
         public int DrawCalls { get; private set; }
         public int Triangles { get; private set; }
+        /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
+        public int ShadowCasters { get; private set; }
+
+        /// <summary>Draws at this quality instead of the engine's quality level (the benchmark compares them).</summary>
+        public RenderQuality? QualityOverride { get; set; }
 
         /// <summary>Copies of one mesh with one surface from this many on go in one instanced call.</summary>
         public int InstancingThreshold { get; set; } = 2;
@@ -50,7 +65,7 @@ namespace Bruzel.Desktop
             if (!litInstanced.Valid || !lit.Valid) InstancingThreshold = int.MaxValue;
             shaders = new[] { lit, litInstanced };
             soft = SoftDot();
-            nearestLamp = (a, b) => Vector3.DistanceSquared(a.transform.position, lampOrigin).CompareTo(Vector3.DistanceSquared(b.transform.position, lampOrigin));
+            drawCaster = DrawCaster;
         }
 
         static Raylib_cs.Texture2D SoftDot()
@@ -74,12 +89,17 @@ namespace Bruzel.Desktop
         {
             DrawCalls = 0;
             Triangles = 0;
+            ShadowCasters = 0;
+            quality = QualityOverride ?? RenderQuality.Current;
             Upload(world);
             cams.Clear();
             foreach (var c in world.Cameras) cams.Add(c);
             cams.Sort(ByDepth);
+            // a picture drawn into a texture skips the off-screen frame (it is already off screen)
+            offScreen = quality.OffScreen && targetW == 0 && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (cams.Count == 0) Raylib.ClearBackground(new RColor(24, 24, 28, 255));
             foreach (var cam in cams) DrawCamera(world, cam);
+            if (offScreen) post.End(quality.Antialias);
         }
 
         /// <summary>Draws into the render texture in use (inside BeginTextureMode) of the given size instead of the window.</summary>
@@ -127,6 +147,10 @@ namespace Bruzel.Desktop
 
         void DrawCamera(RenderWorld world, Camera cam)
         {
+            var sunLight = world.Sun;
+            Vector3 sunDir = sunLight != null ? Gl.Point(sunLight.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+            Vector3 sunColor = sunLight != null ? Gl.Rgb(sunLight.color, sunLight.intensity) : new Vector3(0.6f);
+            RenderShadow(world, cam, sunLight != null, sunDir);
             int sw = targetW > 0 ? targetW : Raylib.GetScreenWidth(), sh = targetH > 0 ? targetH : Raylib.GetScreenHeight();
             var pr = cam.pixelRect;
             int vx = (int)pr.x, vy = (int)pr.y, vw = Math.Max(1, (int)pr.width), vh = Math.Max(1, (int)pr.height);
@@ -144,10 +168,11 @@ namespace Bruzel.Desktop
                 cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
             Raylib.BeginMode3D(camera);
             Projection(cam, vx, vy, vw, vh);
-            SetLights(world, cam, glPos);
+            SetLights(world, glPos, sunDir, sunColor);
 
             list.Build(world, cam);
             DrawOpaque();
+            if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(cam, (float)vw / vh, sunDir, sunColor, Time.time);
             if (list.Blended.Count > 0)
             {
                 Rlgl.DisableDepthMask();
@@ -186,37 +211,59 @@ namespace Bruzel.Desktop
             Rlgl.MatrixMode(MatrixMode.ModelView);
         }
 
-        void SetLights(RenderWorld world, Camera cam, Vector3 viewGl)
+        void SetLights(RenderWorld world, Vector3 viewGl, Vector3 sunDir, Vector3 sunColor)
         {
-            var sun = world.Sun;
-            Vector3 dir = sun != null ? Gl.Point(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
-            Vector3 col = sun != null ? Gl.Rgb(sun.color, sun.intensity) : new Vector3(0.6f);
+            var skyColor = Gl.Rgb(RenderSettings.skyHorizonColor);
             foreach (var sh in shaders)
-                sh.SetFrame(dir, col, Gl.Rgb(RenderSettings.ambientLight), viewGl, RenderSettings.fog, RenderSettings.fogMode,
+                sh.SetFrame(sunDir, sunColor, Gl.Rgb(RenderSettings.ambientLight), skyColor, viewGl, RenderSettings.fog, RenderSettings.fogMode,
                     RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, Gl.Rgb(RenderSettings.fogColor));
-            lamps.Clear();
-            foreach (var l in world.Lights)
-                if (l.type != LightType.Directional && l.intensity > 0f) lamps.Add(l);
-            var camPos = cam.transform.position;
-            if (lamps.Count > LitShader.MaxLamps)
+            lampGrid.Build(world.Lights, viewGl);
+            bool any = lampGrid.LampCount > 0 && lit.Valid;
+            if (any) lampTextures.Upload(lampGrid);
+            SetMap(LitShader.LampDataUnit, any ? lampTextures.Data : default);
+            SetMap(LitShader.LampCellUnit, any ? lampTextures.Cells : default);
+            foreach (var sh in shaders) sh.SetLampGrid(any, lampGrid.Origin, 1f / lampGrid.CellSize, LampGrid.Cells);
+        }
+
+        /// <summary>A map of both the plain and the instanced material.</summary>
+        void SetMap(int unit, Raylib_cs.Texture2D texture)
+        {
+            material.Maps[unit].Texture = texture;
+            instancedMaterial.Maps[unit].Texture = texture;
+        }
+
+        /// <summary>Fills the sun's shadow map around this camera when the quality level has shadows.</summary>
+        void RenderShadow(RenderWorld world, Camera cam, bool hasSun, Vector3 sunDir)
+        {
+            shadowWorld = world;
+            shadowCamera = cam;
+            bool on = hasSun && quality.Shadows && lit.Valid && !cam.orthographic
+                && shadow.Render(world.Renderers, quality.ShadowMapSize, sunDir, Gl.Point(cam.transform.position), Gl.Point(cam.transform.forward),
+                    cam.cullingMask, drawCaster);
+            ShadowCasters += on ? shadow.Casters : 0;
+            SetMap(LitShader.ShadowUnit, on ? shadow.Depth : default);
+            foreach (var sh in shaders) sh.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld);
+        }
+
+        /// <summary>A renderer's opaque parts into the shadow map.</summary>
+        void DrawCaster(MeshRenderer mr)
+        {
+            var mesh = mr.Mesh;
+            if (mesh is null || mesh.destroyed || mesh.gpu is not GpuMesh gpu || !gpu.Valid) return;
+            // a car casts with the level of detail the camera draws it at, not with every level at once
+            if (shadowWorld != null && shadowCamera != null && !shadowWorld.IsLevelDrawn(mr, shadowCamera)) return;
+            var slots = mr.MaterialSlots;
+            var model = Gl.Model(mr.transform.localToWorldMatrix);
+            for (int s = 0; s < gpu.PartCount; s++)
             {
-                lampOrigin = camPos;
-                lamps.Sort(nearestLamp);
+                var m = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
+                if (m != null && m.isTransparent) continue;
+                Raylib.DrawMesh(gpu.Part(s), shadow.Material, model);
             }
-            int n = Math.Min(lamps.Count, LitShader.MaxLamps);
-            for (int i = 0; i < n; i++)
-            {
-                var l = lamps[i];
-                float cos = l.type == LightType.Spot ? MathF.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f;
-                foreach (var sh in shaders)
-                    sh.SetLamp(i, Gl.Point(l.transform.position), l.range, Gl.Rgb(l.color, l.intensity), Gl.Point(l.transform.forward), cos);
-            }
-            foreach (var sh in shaders) sh.SetLampCount(n);
         }
 
         void DrawOpaque()
         {
-            surfaceSet = false;
             var items = list.Opaque;
             var runs = list.Runs;
             for (int r = 0; r < runs.Count; r++)
@@ -230,10 +277,9 @@ namespace Bruzel.Desktop
                 if (transforms.Length < count) transforms = new Matrix4x4[Math.Max(count, transforms.Length * 2)];
                 for (int i = 0; i < count; i++) transforms[i] = items[start + i].Model;
                 var first = items[start];
-                Apply(ref instancedMaterial, litInstanced, first.Surface, force: true);
+                Apply(ref instancedMaterial, litInstanced, first.Surface);
                 var part = first.Gpu.Part(first.Part);
                 Raylib.DrawMeshInstanced(part, instancedMaterial, transforms, count);
-                surfaceSet = false;   // the instanced shader took the object values; the plain one must get them again
                 DrawCalls++;
                 Triangles += part.TriangleCount * count;
             }
@@ -241,7 +287,7 @@ namespace Bruzel.Desktop
 
         void DrawOne(in DrawItem item)
         {
-            Apply(ref material, lit, item.Surface, force: false);
+            Apply(ref material, lit, item.Surface);
             var part = item.Gpu.Part(item.Part);
             Raylib.DrawMesh(part, material, item.Model);
             DrawCalls++;
@@ -249,14 +295,13 @@ namespace Bruzel.Desktop
         }
 
         /// <summary>Sets colour, texture, emission and lighting for the next draw; skips the uniforms when nothing changed.</summary>
-        void Apply(ref RMaterial mat, LitShader shader, in Surface s, bool force)
+        /// <summary>Colour, texture, surface detail, emission and lighting for the next draw (the shader skips uniforms that did not change).</summary>
+        void Apply(ref RMaterial mat, LitShader shader, in Surface s)
         {
             mat.Maps[0].Color = s.Color;
             mat.Maps[0].Texture = s.Texture is { } t2 ? GpuTexture.For(t2) : white;
-            if (!force && surfaceSet && lastSurface.Emission == s.Emission && lastSurface.Lit == s.Lit) return;
-            shader.SetObject(s.Emission, s.Lit);
-            lastSurface = s;
-            surfaceSet = !force;
+            mat.Maps[LitShader.DetailUnit].Texture = s.Detail != SurfaceDetail.None ? surfaces.For(s.Detail) : default;
+            shader.SetObject(s.Emission, s.Lit, s.ReceiveShadows, s.Detail, s.DetailScale, s.Gloss);
         }
 
         void DrawTrails(RenderWorld world, Camera cam)
@@ -307,12 +352,20 @@ namespace Bruzel.Desktop
             var systems = world.ParticleSystems;
             var t = cam.transform;
             Vector3 right = t.right, up = t.up;
-            bool any = false;
+            bool any = false, softly = offScreen && quality.SoftParticles;
             for (int i = 0; i < systems.Count; i++)
             {
                 var ps = systems[i];
                 if (ps.particleCount == 0 || (cam.cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
-                if (!any) { Rlgl.DrawRenderBatchActive(); Raylib.BeginBlendMode(BlendMode.Alpha); Rlgl.DisableDepthMask(); Rlgl.DisableBackfaceCulling(); any = true; }
+                if (!any)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (softly) post.BeginParticles(Math.Max(0.01f, cam.nearClipPlane), cam.farClipPlane, cam.orthographic);
+                    Raylib.BeginBlendMode(BlendMode.Alpha);
+                    Rlgl.DisableDepthMask();
+                    Rlgl.DisableBackfaceCulling();
+                    any = true;
+                }
                 var tint = ps.material?.color ?? PColor.white;
                 var tex = ps.material?.mainTexture is Bruzel.Platform.Texture2D pt ? GpuTexture.For(pt) : soft;
                 Rlgl.SetTexture(tex.Id);
@@ -330,7 +383,13 @@ namespace Bruzel.Desktop
                 }
                 Rlgl.End();
             }
-            if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.SetTexture(0); Rlgl.EnableBackfaceCulling(); Rlgl.EnableDepthMask(); Raylib.EndBlendMode(); }
+            if (!any) return;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
+            if (softly) post.EndParticles();
         }
 
         static void Corner(Vector3 p, float u, float v)
@@ -345,6 +404,11 @@ namespace Bruzel.Desktop
             foreach (var (_, gpu) in uploaded) gpu.Dispose();
             uploaded.Clear();
             Raylib.UnloadTexture(soft);
+            shadow.Dispose();
+            sky.Dispose();
+            post.Dispose();
+            surfaces.Dispose();
+            lampTextures.Dispose();
             lit.Dispose();
             litInstanced.Dispose();
         }

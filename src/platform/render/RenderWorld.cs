@@ -24,6 +24,8 @@ namespace Bruzel.Platform
         internal FogMode fogMode = FogMode.Linear;
         internal float fogStart, fogEnd = 300f, fogDensity = 0.01f;
         internal Light? sun;
+        internal Color skyZenith = new(0.27f, 0.5f, 0.86f), skyHorizon = new(0.72f, 0.82f, 0.93f);
+        internal float skyClouds = 0.5f;
 
         public override int Order => -100;
 
@@ -186,13 +188,17 @@ namespace Bruzel.Platform
             if (!frusta[ci].Intersects(b)) return false;
             var cull = cam.layerCullDistances;
             if (cull != null && (uint)layer < (uint)cull.Length && cull[layer] > 0f && Beyond(cam, b, cull[layer])) return false;
+            return IsLevelDrawn(r, cam);
+        }
+
+        /// <summary>Whether the level of detail chosen for <paramref name="cam"/> holds <paramref name="r"/> (true outside any group).</summary>
+        public bool IsLevelDrawn(Renderer r, Camera cam)
+        {
             var group = r.lodGroup;
-            if (group is { live: true } && group.worldIndex >= 0)
-            {
-                int level = ci < group.levels.Length ? group.levels[ci] : 0;
-                if (level >= 31 || (r.lodMask & (1 << level)) == 0) return false;
-            }
-            return true;
+            int ci = cam.worldIndex;
+            if (group is not { live: true } || group.worldIndex < 0 || ci < 0) return true;
+            int level = ci < group.levels.Length ? group.levels[ci] : 0;
+            return level < 31 && (r.lodMask & (1 << level)) != 0;
         }
 
         static bool Beyond(Camera cam, Bounds b, float distance)
