@@ -78,9 +78,7 @@ namespace Bruzel.Desktop
                 var target = Raylib.LoadRenderTexture(ScenePictures.Width, ScenePictures.Height);
                 try
                 {
-                    Raylib.BeginTextureMode(target);
-                    renderer.DrawTo(world, ScenePictures.Width, ScenePictures.Height);
-                    Raylib.EndTextureMode();
+                    renderer.DrawTo(world, target);
                     var image = Raylib.LoadImageFromTexture(target.Texture);
                     try { return FromImage(image, scene); }
                     finally { Raylib.UnloadImage(image); }

@@ -36,6 +36,7 @@ namespace Bruzel.Desktop
         readonly List<(WeakReference<Bruzel.Platform.Mesh> mesh, GpuMesh gpu)> uploaded = new();
         int frame;
         int targetW, targetH;
+        uint pictureFbo;
         RenderWorld? shadowWorld;
         Camera? shadowCamera;
 
@@ -102,13 +103,20 @@ namespace Bruzel.Desktop
             if (offScreen) post.End(quality.Antialias);
         }
 
-        /// <summary>Draws into the render texture in use (inside BeginTextureMode) of the given size instead of the window.</summary>
-        public void DrawTo(RenderWorld world, int width, int height)
+        /// <summary>Draws into a render texture instead of the window.</summary>
+        public void DrawTo(RenderWorld world, RenderTexture2D target)
         {
-            targetW = width;
-            targetH = height;
+            targetW = target.Texture.Width;
+            targetH = target.Texture.Height;
+            pictureFbo = target.Id;
+            Raylib.BeginTextureMode(target);
             try { Draw(world); }
-            finally { targetW = targetH = 0; }
+            finally
+            {
+                Raylib.EndTextureMode();
+                targetW = targetH = 0;
+                pictureFbo = 0;
+            }
         }
 
         /// <summary>
@@ -151,6 +159,8 @@ namespace Bruzel.Desktop
             Vector3 sunDir = sunLight != null ? Gl.Point(sunLight.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
             Vector3 sunColor = sunLight != null ? Gl.Rgb(sunLight.color, sunLight.intensity) : new Vector3(0.6f);
             RenderShadow(world, cam, sunLight != null, sunDir);
+            // making the shadow map the first time leaves no frame buffer bound: a picture goes back to its own
+            if (pictureFbo != 0) Rlgl.EnableFramebuffer(pictureFbo);
             int sw = targetW > 0 ? targetW : Raylib.GetScreenWidth(), sh = targetH > 0 ? targetH : Raylib.GetScreenHeight();
             var pr = cam.pixelRect;
             int vx = (int)pr.x, vy = (int)pr.y, vw = Math.Max(1, (int)pr.width), vh = Math.Max(1, (int)pr.height);
