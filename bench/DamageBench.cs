@@ -49,6 +49,7 @@ namespace Bruzel.Bench
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
                 Raylib.InitWindow(320, 200, "damage bench");
+                DisplayCheck.Release();
             }
             try
             {

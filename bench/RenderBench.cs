@@ -43,19 +43,32 @@ namespace Bruzel.Bench
             }
         }
 
-        public void Run()
+        /// <summary>A hidden 1280x720 window for measuring; false (and says why) when there is no display.</summary>
+        internal static bool OpenWindow()
         {
             var problem = DisplayCheck.Problem();
             if (problem != null)
             {
                 Console.WriteLine("render: skipped, " + problem);
-                return;
+                return false;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
             Raylib.InitWindow(Width, Height, "render bench");
+            DisplayCheck.Release();
+            if (!Raylib.IsWindowReady())
+            {
+                Console.WriteLine("render: skipped, the window did not open");
+                return false;
+            }
             Raylib.SetTargetFPS(0);
             Console.WriteLine($"renderer: {Rlgl.GetVersion()}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default"}");
+            return true;
+        }
+
+        public void Run()
+        {
+            if (!OpenWindow()) return;
             try
             {
                 // alternate the two so drift in the machine's load hits both alike; keep each one's best run
@@ -75,6 +88,7 @@ namespace Bruzel.Bench
                 var (fps100, _, ms100) = Measure(meshes: 90, trianglesEach: 1000, rewrite: false);
                 Console.WriteLine($"about 100,000 triangles (90 meshes and the still grid): {fps100:F1} FPS ({ms100:F2} ms a frame)");
                 MeasureDemo();
+                DrawCostBench.Run();
                 MeasureQualityLevels();
             }
             finally

@@ -22,6 +22,8 @@ namespace Bruzel.Desktop
         int savedW, savedH;
         System.Numerics.Vector2 savedPos;
         int appliedCap = int.MinValue;
+        readonly FrameRateCounter counter = new();
+        ScenePictureMaker? pictures;
 
         public DesktopWindow(Options options)
         {
@@ -33,6 +35,10 @@ namespace Bruzel.Desktop
                 flags |= ConfigFlags.HiddenWindow;   // a hidden window reads back the same pixels
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
+            DisplayCheck.Release();
+            // GLFW can still fail to make a window or a GL context after X answered; every call after that would crash
+            if (!Raylib.IsWindowReady())
+                throw new DisplayUnavailableException("the display answered but no window or GL context could be opened (check the GL driver: apt-get install libgl1 libgl1-mesa-dri), or run with --headless --frames N.");
             Raylib.SetExitKey(KeyboardKey.Null);      // Escape belongs to the game (pause, back)
             Raylib.SetWindowMinSize(320, 240);
             fonts = new FontService();
@@ -59,40 +65,68 @@ namespace Bruzel.Desktop
             if (!engine.LoadSceneNow(sceneName)) return Program.ExitUsage;
             var world = RenderWorld.Of(engine)!;
             var uiSystem = UISystem.Of(engine)!;
+            counter.Load();
+            pictures = new ScenePictureMaker(engine.App.persistentDataPath, engine.App.version, scene);
+            ScenePictures.Source = pictures;
             int frames = 0;
+            bool saved = false;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
+                pictures.Pump(engine);
                 HandleFullScreenKeys(engine);
                 SyncScreen(engine);
                 ApplyFrameCap(engine);
                 // a run of N frames keeps a fixed step, like --headless, so its game time does not hang on the frame rate
                 float dt = frames == 0 || options.Frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
                 engine.Tick(dt);
+                counter.Tick(Raylib.GetFrameTime());
                 fonts.Flush();
 
                 Raylib.BeginDrawing();
                 scene.Draw(world);
                 ui.Draw(uiSystem);
+                counter.Draw(scene.DrawCalls, scene.Triangles);
                 frames++;
                 bool last = options.Frames > 0 && frames >= options.Frames;
-                if (last && options.Screenshot != null) Save(options.Screenshot);
+                if (last && options.Screenshot != null) saved = Save(options.Screenshot);
                 Raylib.EndDrawing();
                 audio?.Pump();
                 if (last) break;
             }
-            if (options.Screenshot != null) Console.WriteLine($"saved {options.Screenshot} after {frames} frames");
+            if (options.Screenshot == null) return 0;
+            if (!saved)
+            {
+                if (frames < options.Frames) Console.Error.WriteLine($"Bruzel: the window closed after {frames} of {options.Frames} frames; no screenshot saved");
+                return Program.ExitScreenshotFailed;
+            }
+            Console.WriteLine($"saved {options.Screenshot} after {frames} frames");
             return 0;
         }
 
-        static void Save(string path)
+        /// <summary>Writes the frame as a PNG; true only when the file is really there.</summary>
+        static bool Save(string path)
         {
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             string full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"Bruzel: could not write the screenshot {full}");
-            Raylib.UnloadImage(image);
+            try
+            {
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (File.Exists(full)) File.Delete(full);   // a stale file from an earlier run must not pass for this one
+                bool ok = image.Width > 0 && Raylib.ExportImage(image, full) && File.Exists(full) && new FileInfo(full).Length > 0;
+                if (!ok) Console.Error.WriteLine($"Bruzel: could not write the screenshot {full}");
+                return ok;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Bruzel: could not write the screenshot {full}: {e.Message}");
+                return false;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
 
         void SyncScreen(Engine engine)
@@ -144,6 +178,7 @@ namespace Bruzel.Desktop
 
         public void Dispose()
         {
+            if (ReferenceEquals(ScenePictures.Source, pictures)) ScenePictures.Source = null;
             owned?.Dispose();
             audio?.Dispose();
             scene.Dispose();

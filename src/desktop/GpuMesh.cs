@@ -27,9 +27,17 @@ namespace Bruzel.Desktop
         // per buffer set: which array versions it holds
         int[][] held = Array.Empty<int[]>();
 
+        static int made;
+
+        /// <summary>Tells meshes apart when the draw list groups copies of one mesh.</summary>
+        public readonly int Id = System.Threading.Interlocked.Increment(ref made);
+
         public int PartCount => sets.Length == 0 ? 0 : sets[current].Length;
         public RMesh Part(int i) => sets[current][i];
         public bool Valid { get; private set; }
+
+        /// <summary>Freed (by a renderer that has gone): a new renderer uploads the mesh again.</summary>
+        public bool Disposed { get; private set; }
 
         /// <summary>Uploads or updates from the scene mesh when its version moved; false when it cannot be drawn.</summary>
         public bool Sync(Bruzel.Platform.Mesh mesh)
@@ -187,6 +195,7 @@ namespace Bruzel.Desktop
         {
             Release();
             Valid = false;
+            Disposed = true;
         }
     }
 }

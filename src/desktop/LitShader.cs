@@ -43,6 +43,32 @@ void main()
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
+        // the same for many copies of one mesh in one call: each copy's model matrix comes as a vertex attribute
+        const string VertexInstanced = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+uniform mat4 lightVP;
+uniform float shadowOffset;
+out vec3 fragPosition;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 fragNormal;
+out vec4 fragShadow;
+void main()
+{
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    fragPosition = world.xyz;
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+    fragShadow = lightVP * vec4(fragPosition + fragNormal * shadowOffset, 1.0);
+    gl_Position = mvp * world;
+}";
+
         const string Fragment = @"#version 330
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -167,9 +193,10 @@ void main()
         bool shadowsThisFrame;
         float sentScale = -1f, sentGloss = -1f;
 
-        public LitShader()
+        /// <param name="instanced">The variant for DrawMeshInstanced (per-copy matrices as an attribute).</param>
+        public LitShader(bool instanced = false)
         {
-            var s = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+            var s = Raylib.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, Fragment);
             Valid = Raylib.IsShaderValid(s);
             if (!Valid)
             {
@@ -178,6 +205,8 @@ void main()
                 return;
             }
             Shader = s;
+            // raylib sends the instance matrices to the attribute at the model-matrix slot
+            if (instanced) s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
             int Loc(string name) => Raylib.GetShaderLocation(s, name);
             locSunDir = Loc("sunDir");
             locSunColor = Loc("sunColor");

@@ -7,6 +7,7 @@ namespace Bruzel.Desktop
     {
         public const int ExitUsage = 2;
         public const int ExitNoDisplay = 3;
+        public const int ExitScreenshotFailed = 4;
 
         public static int Main(string[] args)
         {

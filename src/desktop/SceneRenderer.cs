@@ -16,12 +16,13 @@ namespace Bruzel.Desktop
     /// </summary>
     public sealed unsafe class SceneRenderer : IDisposable
     {
-        readonly LitShader lit;
-        RMaterial material;
+        readonly LitShader lit, litInstanced;
+        readonly LitShader[] shaders;
+        RMaterial material, instancedMaterial;
         readonly Raylib_cs.Texture2D white, soft;
-        readonly List<(float dist, MeshRenderer r, int slot)> blended = new();
+        readonly DrawList list = new();
+        Matrix4x4[] transforms = new Matrix4x4[64];
         readonly List<Camera> cams = new();
-        static readonly Comparison<(float dist, MeshRenderer r, int slot)> FarFirst = (a, b) => b.dist.CompareTo(a.dist);
         static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
         readonly ShadowMap shadow = new();
         readonly SkyPass sky = new();
@@ -34,6 +35,10 @@ namespace Bruzel.Desktop
         bool offScreen;
         readonly List<(WeakReference<Bruzel.Platform.Mesh> mesh, GpuMesh gpu)> uploaded = new();
         int frame;
+        int targetW, targetH;
+        uint pictureFbo;
+        RenderWorld? shadowWorld;
+        Camera? shadowCamera;
 
         public int DrawCalls { get; private set; }
         public int Triangles { get; private set; }
@@ -43,12 +48,23 @@ namespace Bruzel.Desktop
         /// <summary>Draws at this quality instead of the engine's quality level (the benchmark compares them).</summary>
         public RenderQuality? QualityOverride { get; set; }
 
+        /// <summary>Copies of one mesh with one surface from this many on go in one instanced call.</summary>
+        public int InstancingThreshold { get; set; } = 2;
+
+        /// <summary>What the last camera drew (the shadow pass walks the same list).</summary>
+        public DrawList DrawList => list;
+
         public SceneRenderer()
         {
             lit = new LitShader();
             material = Raylib.LoadMaterialDefault();
             material.Shader = lit.Shader;
             white = material.Maps[0].Texture;
+            litInstanced = new LitShader(instanced: true);
+            instancedMaterial = Raylib.LoadMaterialDefault();
+            instancedMaterial.Shader = litInstanced.Shader;
+            if (!litInstanced.Valid || !lit.Valid) InstancingThreshold = int.MaxValue;
+            shaders = new[] { lit, litInstanced };
             soft = SoftDot();
             drawCaster = DrawCaster;
         }
@@ -80,10 +96,27 @@ namespace Bruzel.Desktop
             cams.Clear();
             foreach (var c in world.Cameras) cams.Add(c);
             cams.Sort(ByDepth);
-            offScreen = quality.OffScreen && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            // a picture drawn into a texture skips the off-screen frame (it is already off screen)
+            offScreen = quality.OffScreen && targetW == 0 && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (cams.Count == 0) Raylib.ClearBackground(new RColor(24, 24, 28, 255));
             foreach (var cam in cams) DrawCamera(world, cam);
             if (offScreen) post.End(quality.Antialias);
+        }
+
+        /// <summary>Draws into a render texture instead of the window.</summary>
+        public void DrawTo(RenderWorld world, RenderTexture2D target)
+        {
+            targetW = target.Texture.Width;
+            targetH = target.Texture.Height;
+            pictureFbo = target.Id;
+            Raylib.BeginTextureMode(target);
+            try { Draw(world); }
+            finally
+            {
+                Raylib.EndTextureMode();
+                targetW = targetH = 0;
+                pictureFbo = 0;
+            }
         }
 
         /// <summary>
@@ -99,7 +132,7 @@ namespace Bruzel.Desktop
                 if (renderers[i] is not MeshRenderer mr || !mr.isVisible) continue;
                 var mesh = mr.Mesh;
                 if (mesh is null || mesh.destroyed) continue;
-                if (mesh.gpu is not GpuMesh gpu)
+                if (mesh.gpu is not GpuMesh gpu || gpu.Disposed)
                 {
                     mesh.gpu = gpu = new GpuMesh();
                     uploaded.Add((new WeakReference<Bruzel.Platform.Mesh>(mesh), gpu));
@@ -126,7 +159,9 @@ namespace Bruzel.Desktop
             Vector3 sunDir = sunLight != null ? Gl.Point(sunLight.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
             Vector3 sunColor = sunLight != null ? Gl.Rgb(sunLight.color, sunLight.intensity) : new Vector3(0.6f);
             RenderShadow(world, cam, sunLight != null, sunDir);
-            int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+            // making the shadow map the first time leaves no frame buffer bound: a picture goes back to its own
+            if (pictureFbo != 0) Rlgl.EnableFramebuffer(pictureFbo);
+            int sw = targetW > 0 ? targetW : Raylib.GetScreenWidth(), sh = targetH > 0 ? targetH : Raylib.GetScreenHeight();
             var pr = cam.pixelRect;
             int vx = (int)pr.x, vy = (int)pr.y, vw = Math.Max(1, (int)pr.width), vh = Math.Max(1, (int)pr.height);
             bool full = vx == 0 && vy == 0 && vw == sw && vh == sh;
@@ -145,21 +180,15 @@ namespace Bruzel.Desktop
             Projection(cam, vx, vy, vw, vh);
             SetLights(world, glPos, sunDir, sunColor);
 
-            blended.Clear();
-            var renderers = world.Renderers;
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                if (renderers[i] is not MeshRenderer mr || !mr.isVisible) continue;
-                if ((cam.cullingMask & (1 << mr.gameObject.layer)) == 0) continue;
-                DrawMeshRenderer(mr, t.position, opaquePass: true);
-            }
+            list.Build(world, cam);
+            DrawOpaque();
             if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(cam, (float)vw / vh, sunDir, sunColor, Time.time);
-            if (blended.Count > 0)
+            if (list.Blended.Count > 0)
             {
-                blended.Sort(FarFirst);
                 Rlgl.DisableDepthMask();
                 Raylib.BeginBlendMode(BlendMode.Alpha);
-                foreach (var (_, r, slot) in blended) DrawSlot(r, slot);
+                var blended = list.Blended;
+                for (int i = 0; i < blended.Count; i++) DrawOne(blended[i]);
                 Raylib.EndBlendMode();
                 Rlgl.EnableDepthMask();
             }
@@ -167,7 +196,8 @@ namespace Bruzel.Desktop
             DrawParticles(world, cam);
             Raylib.EndMode3D();
             if (!full) Raylib.EndScissorMode();
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (targetW > 0) Rlgl.Viewport(0, 0, targetW, targetH);
+            else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
         static void Projection(Camera cam, int vx, int vy, int vw, int vh)
@@ -194,33 +224,35 @@ namespace Bruzel.Desktop
         void SetLights(RenderWorld world, Vector3 viewGl, Vector3 sunDir, Vector3 sunColor)
         {
             var skyColor = Gl.Rgb(RenderSettings.skyHorizonColor);
-            lit.SetFrame(sunDir, sunColor, Gl.Rgb(RenderSettings.ambientLight), skyColor, viewGl, RenderSettings.fog, RenderSettings.fogMode,
-                RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, Gl.Rgb(RenderSettings.fogColor));
+            foreach (var sh in shaders)
+                sh.SetFrame(sunDir, sunColor, Gl.Rgb(RenderSettings.ambientLight), skyColor, viewGl, RenderSettings.fog, RenderSettings.fogMode,
+                    RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, Gl.Rgb(RenderSettings.fogColor));
             lampGrid.Build(world.Lights, viewGl);
             bool any = lampGrid.LampCount > 0 && lit.Valid;
-            if (any)
-            {
-                lampTextures.Upload(lampGrid);
-                material.Maps[LitShader.LampDataUnit].Texture = lampTextures.Data;
-                material.Maps[LitShader.LampCellUnit].Texture = lampTextures.Cells;
-            }
-            else
-            {
-                material.Maps[LitShader.LampDataUnit].Texture = default;
-                material.Maps[LitShader.LampCellUnit].Texture = default;
-            }
-            lit.SetLampGrid(any, lampGrid.Origin, 1f / lampGrid.CellSize, LampGrid.Cells);
+            if (any) lampTextures.Upload(lampGrid);
+            SetMap(LitShader.LampDataUnit, any ? lampTextures.Data : default);
+            SetMap(LitShader.LampCellUnit, any ? lampTextures.Cells : default);
+            foreach (var sh in shaders) sh.SetLampGrid(any, lampGrid.Origin, 1f / lampGrid.CellSize, LampGrid.Cells);
+        }
+
+        /// <summary>A map of both the plain and the instanced material.</summary>
+        void SetMap(int unit, Raylib_cs.Texture2D texture)
+        {
+            material.Maps[unit].Texture = texture;
+            instancedMaterial.Maps[unit].Texture = texture;
         }
 
         /// <summary>Fills the sun's shadow map around this camera when the quality level has shadows.</summary>
         void RenderShadow(RenderWorld world, Camera cam, bool hasSun, Vector3 sunDir)
         {
+            shadowWorld = world;
+            shadowCamera = cam;
             bool on = hasSun && quality.Shadows && lit.Valid && !cam.orthographic
                 && shadow.Render(world.Renderers, quality.ShadowMapSize, sunDir, Gl.Point(cam.transform.position), Gl.Point(cam.transform.forward),
                     cam.cullingMask, drawCaster);
             ShadowCasters += on ? shadow.Casters : 0;
-            material.Maps[LitShader.ShadowUnit].Texture = on ? shadow.Depth : default;
-            lit.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld);
+            SetMap(LitShader.ShadowUnit, on ? shadow.Depth : default);
+            foreach (var sh in shaders) sh.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld);
         }
 
         /// <summary>A renderer's opaque parts into the shadow map.</summary>
@@ -228,6 +260,8 @@ namespace Bruzel.Desktop
         {
             var mesh = mr.Mesh;
             if (mesh is null || mesh.destroyed || mesh.gpu is not GpuMesh gpu || !gpu.Valid) return;
+            // a car casts with the level of detail the camera draws it at, not with every level at once
+            if (shadowWorld != null && shadowCamera != null && !shadowWorld.IsLevelDrawn(mr, shadowCamera)) return;
             var slots = mr.MaterialSlots;
             var model = Gl.Model(mr.transform.localToWorldMatrix);
             for (int s = 0; s < gpu.PartCount; s++)
@@ -238,48 +272,46 @@ namespace Bruzel.Desktop
             }
         }
 
-        void DrawMeshRenderer(MeshRenderer mr, Vector3 camPos, bool opaquePass)
+        void DrawOpaque()
         {
-            var mesh = mr.Mesh;
-            if (mesh is null || mesh.destroyed || mesh.gpu is not GpuMesh gpu || !gpu.Valid) return;
-            var slots = mr.MaterialSlots;
-            for (int s = 0; s < gpu.PartCount; s++)
+            var items = list.Opaque;
+            var runs = list.Runs;
+            for (int r = 0; r < runs.Count; r++)
             {
-                var m = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
-                if (m != null && m.isTransparent)
+                var (start, count) = runs[r];
+                if (count < InstancingThreshold)
                 {
-                    blended.Add((Vector3.DistanceSquared(mr.bounds.center, camPos), mr, s));
+                    for (int i = start; i < start + count; i++) DrawOne(items[i]);
                     continue;
                 }
-                DrawSlot(mr, s);
+                if (transforms.Length < count) transforms = new Matrix4x4[Math.Max(count, transforms.Length * 2)];
+                for (int i = 0; i < count; i++) transforms[i] = items[start + i].Model;
+                var first = items[start];
+                Apply(ref instancedMaterial, litInstanced, first.Surface);
+                var part = first.Gpu.Part(first.Part);
+                Raylib.DrawMeshInstanced(part, instancedMaterial, transforms, count);
+                DrawCalls++;
+                Triangles += part.TriangleCount * count;
             }
         }
 
-        void DrawSlot(MeshRenderer mr, int s)
+        void DrawOne(in DrawItem item)
         {
-            var gpu = (GpuMesh)mr.Mesh!.gpu!;
-            var slots = mr.MaterialSlots;
-            var m = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
-            var block = mr.PropertyBlock;
-            PColor color = m?.color ?? PColor.white, emission = m?.emissionColor ?? PColor.black;
-            Bruzel.Platform.Texture? tex = m?.mainTexture;
-            if (block != null)
-            {
-                if (block.TryGetColor(ShaderIds.Color, out var c)) color = c;
-                if (block.TryGetColor(ShaderIds.Emission, out var e)) emission = e;
-                if (block.TryGetTexture(ShaderIds.MainTex, out var bt)) tex = bt;
-            }
-            material.Maps[0].Color = Gl.Color(color);
-            material.Maps[0].Texture = tex is Bruzel.Platform.Texture2D t2 ? GpuTexture.For(t2) : white;
-            var detail = m?.surfaceDetail ?? SurfaceDetail.None;
-            if (detail != SurfaceDetail.None) material.Maps[LitShader.DetailUnit].Texture = surfaces.For(detail);
-            else material.Maps[LitShader.DetailUnit].Texture = default;
-            float scale = detail == SurfaceDetail.None ? 0f : m!.detailScale > 0f ? m.detailScale : SurfaceTextures.DefaultScale(detail);
-            lit.SetObject(Gl.Rgb(emission), m == null || m.shader.isLit, mr.receiveShadows, detail, scale, m?.glossiness ?? 0f);
-            var part = gpu.Part(s);
-            Raylib.DrawMesh(part, material, Gl.Model(mr.transform.localToWorldMatrix));
+            Apply(ref material, lit, item.Surface);
+            var part = item.Gpu.Part(item.Part);
+            Raylib.DrawMesh(part, material, item.Model);
             DrawCalls++;
             Triangles += part.TriangleCount;
+        }
+
+        /// <summary>Sets colour, texture, emission and lighting for the next draw; skips the uniforms when nothing changed.</summary>
+        /// <summary>Colour, texture, surface detail, emission and lighting for the next draw (the shader skips uniforms that did not change).</summary>
+        void Apply(ref RMaterial mat, LitShader shader, in Surface s)
+        {
+            mat.Maps[0].Color = s.Color;
+            mat.Maps[0].Texture = s.Texture is { } t2 ? GpuTexture.For(t2) : white;
+            mat.Maps[LitShader.DetailUnit].Texture = s.Detail != SurfaceDetail.None ? surfaces.For(s.Detail) : default;
+            shader.SetObject(s.Emission, s.Lit, s.ReceiveShadows, s.Detail, s.DetailScale, s.Gloss);
         }
 
         void DrawTrails(RenderWorld world, Camera cam)
@@ -388,6 +420,7 @@ namespace Bruzel.Desktop
             surfaces.Dispose();
             lampTextures.Dispose();
             lit.Dispose();
+            litInstanced.Dispose();
         }
     }
 }

@@ -15,9 +15,24 @@ namespace Bruzel.Desktop
                 Console.Error.WriteLine("Bruzel: " + problem);
                 return Program.ExitNoDisplay;
             }
-            using var window = new DesktopWindow(options);
-            return window.Run(engine, scene);
+            DesktopWindow window;
+            try
+            {
+                window = new DesktopWindow(options);
+            }
+            catch (DisplayUnavailableException e)
+            {
+                Console.Error.WriteLine("Bruzel: " + e.Message);
+                return Program.ExitNoDisplay;
+            }
+            using (window) return window.Run(engine, scene);
         }
+    }
+
+    /// <summary>The window or its GL context did not open although the display answered.</summary>
+    public sealed class DisplayUnavailableException : Exception
+    {
+        public DisplayUnavailableException(string message) : base(message) { }
     }
 
     /// <summary>No window: a fixed frame time, so runs repeat exactly.</summary>

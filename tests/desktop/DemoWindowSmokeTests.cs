@@ -78,6 +78,19 @@ namespace Bruzel.Tests
             Assert.True(Differences(plain.rgba, clicked.rgba, label) > area / 2, "the label did not change after the click");
         }
 
+        [WindowedFact]
+        public void A_screenshot_that_cannot_be_written_is_an_error_not_saved()
+        {
+            string blocker = Path.Combine(dir, "a-file");
+            File.WriteAllText(blocker, "not a folder");
+            string png = Path.Combine(blocker, "shot.png");
+            var result = GameProcess.Run(new[] { "--scene", DemoScene.Name, "--windowed", "--size", $"{W}x{H}", "--frames", "3",
+                "--screenshot", png, "--data-dir", Path.Combine(dir, "data") });
+            Assert.Equal(4, result.ExitCode);
+            Assert.DoesNotContain("saved", result.Output);
+            Assert.Contains("could not write the screenshot", result.Error);
+        }
+
         [Fact]
         public void Without_a_display_the_program_exits_with_code_3_and_suggests_headless()
         {

@@ -13,6 +13,8 @@ namespace Bruzel.Game.Damage
             foreach (var filter in GetComponentsInChildren<MeshFilter>())
             {
                 if (IgnoreDeformMeshes.Contains(filter) || !IsReadable(filter.sharedMesh) || IsIgnored(filter.transform)) continue;
+                // coarse copies for far away are made again from the dented meshes, not dented themselves
+                if (filter.GetComponent<MeshRenderer>() is { } drawn && LODGroup.IsReducedDetail(drawn)) continue;
                 var instance = filter.mesh!;
                 MeshCollider? shared = null;
                 var collider = filter.GetComponent<MeshCollider>();

@@ -83,6 +83,7 @@ namespace Bruzel.Platform
             var go = new GameObject(src.name, parent, register: false, t)
             {
                 tag = src.tag,
+                isStatic = src.isStatic,
             };
             go.SetLayerRaw(src.layer);
             go.SetActiveRaw(src.activeSelf);

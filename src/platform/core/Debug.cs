@@ -29,6 +29,13 @@ namespace Bruzel.Platform
 
         public static void EndCapture(Engine engine) => engine.LogCapture = null;
 
+        [ThreadStatic] static int quiet;
+
+        /// <summary>Messages and warnings of work nobody watches (a scene built only for its picture) stay out of console and file; errors still show.</summary>
+        public static void BeginQuiet() => quiet++;
+
+        public static void EndQuiet() => quiet = Math.Max(0, quiet - 1);
+
         public static void OpenLogFile(string path)
         {
             lock (fileLock)
@@ -75,6 +82,7 @@ namespace Bruzel.Platform
         static void Write(LogType type, string message)
         {
             Engine.Current?.LogCapture?.Add(new LogEntry(type, message));
+            if (quiet > 0 && type is LogType.Log or LogType.Warning) return;
             string line = type switch
             {
                 LogType.Log => message,

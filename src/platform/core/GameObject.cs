@@ -14,6 +14,21 @@ namespace Bruzel.Platform
 
         public string tag { get; set; } = "Untagged";
 
+        /// <summary>Promises the object never moves, so its meshes may be merged with others (see <see cref="StaticBatchingUtility"/>).</summary>
+        public bool isStatic
+        {
+            get => staticFlag;
+            set
+            {
+                if (staticFlag == value) return;
+                staticFlag = value;
+                if (value) StaticMarked?.Invoke(this);
+            }
+        }
+
+        [NonSerialized] bool staticFlag;
+        internal static event Action<GameObject>? StaticMarked;
+
         public int layer
         {
             get => layerValue;

@@ -24,6 +24,10 @@ namespace Bruzel.Platform
         public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
         public Color backgroundColor = new(0.19f, 0.30f, 0.47f, 0f);
         public int cullingMask = -1;
+        /// <summary>Per layer, how far away things are still drawn (0 = up to the far plane).</summary>
+        public float[] layerCullDistances = new float[32];
+        /// <summary>Cull by straight-line distance instead of distance along the view direction.</summary>
+        public bool layerCullSpherical;
         /// <summary>Viewport in 0..1 of the screen.</summary>
         public Rect rect = new(0f, 0f, 1f, 1f);
 

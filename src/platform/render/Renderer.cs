@@ -13,6 +13,10 @@ namespace Bruzel.Platform
         [NonSerialized] internal bool visible;
         [NonSerialized] internal Bounds worldBounds;
         [NonSerialized] internal int boundsStamp = -1;
+        [NonSerialized] internal LODGroup? lodGroup;
+        [NonSerialized] internal int lodMask;
+        /// <summary>Made by static batching (never batched again).</summary>
+        [NonSerialized] internal bool combined;
 
         public int sortingOrder;
         public bool receiveShadows = true;
@@ -106,6 +110,9 @@ namespace Bruzel.Platform
         }
 
         internal Material?[] MaterialSlots => shared;
+
+        /// <summary>The material in one slot without copying the array (null outside the slots).</summary>
+        public Material? GetSharedMaterial(int index) => (uint)index < (uint)shared.Length ? shared[index] : null;
 
         public void SetPropertyBlock(MaterialPropertyBlock? properties)
         {

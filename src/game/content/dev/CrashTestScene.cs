@@ -54,7 +54,7 @@ namespace Bruzel.Game.Content.Dev
 
         static void Ground(Material material, GroundConfig asphalt)
         {
-            var floor = new GameObject("Floor");
+            var floor = new GameObject("Floor") { isStatic = true };
             floor.AddComponent<MeshFilter>().sharedMesh = ArenaMeshes.Floor(160f, 32, ArenaBuilder.FloorA, ArenaBuilder.FloorB);
             floor.AddComponent<MeshRenderer>().sharedMaterial = material;
             var box = floor.AddComponent<BoxCollider>();
@@ -66,7 +66,7 @@ namespace Bruzel.Game.Content.Dev
 
         static GameObject Obstacle(string name, Mesh mesh, Material material, Vector3 position)
         {
-            var go = new GameObject(name);
+            var go = new GameObject(name) { isStatic = true };   // merged with the floor on the first frame
             go.transform.position = position;
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
             go.AddComponent<MeshRenderer>().sharedMaterial = material;

@@ -56,6 +56,22 @@ namespace Bruzel.Game.Content.Menus
             _ => UiKit.Good,
         };
 
+        /// <summary>The level's picture under the card's texts, darkened so they stay readable.</summary>
+        static void Picture(Transform card, Stage stage)
+        {
+            var rect = UiKit.Rect(card, "picture", new Vector2(0f, 2f), new Vector2(CardW - 4f, CardH - 8f));
+            var picture = rect.gameObject.AddComponent<RawImage>();
+            picture.raycastTarget = false;
+            picture.color = new Color(0.8f, 0.8f, 0.8f, 1f);
+            var shade = UiKit.Box(rect, "shade", new Color(0.03f, 0.05f, 0.1f, 0.45f), Vector2.Zero, rect.sizeDelta);
+            shade.raycastTarget = false;
+            shade.enabled = false;
+            var show = rect.gameObject.AddComponent<StagePicture>();
+            show.stage = stage;
+            show.image = picture;
+            show.shade = shade;
+        }
+
         static Text Header(Transform root, string name, (float x, float extra) at, Color color)
         {
             UiKit.Box(root, name + "Line", color, new Vector2(at.x, 222f), new Vector2(CardW + at.extra, 4f)).raycastTarget = false;
@@ -70,6 +86,7 @@ namespace Bruzel.Game.Content.Menus
             stage = button.gameObject.AddComponent<Stage>();
             stage.levelId = levelId;
             stage.button = button;
+            Picture(button.transform, stage);
             UiKit.Box(button.transform, "stripe", kindColor, new Vector2(-CardW * 0.5f + 5f, 2f), new Vector2(10f, CardH - 4f)).raycastTarget = false;
             stage.nameText = UiKit.Label(button.transform, "nameText", "", 28, UiKit.Light, new Vector2(-22f, 16f), new Vector2(CardW - 84f, 36f),
                 TextAnchor.MiddleLeft, FontStyle.Bold);

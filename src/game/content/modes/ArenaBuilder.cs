@@ -105,6 +105,8 @@ namespace Bruzel.Game.Content.Modes
                     var body = crate.AddComponent<Rigidbody>();
                     body.mass = CrateMass;
                 }
+            // floor, walls, ramps, pillars and blocks never move: a few meshes instead of a hundred draws (crates stay loose)
+            StaticBatchingUtility.Combine(root);
             return root;
         }
 

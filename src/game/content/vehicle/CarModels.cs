@@ -26,7 +26,11 @@ namespace Bruzel.Game.Content.Vehicle
         {
             if (carId < 0 || carId >= Count) throw new ArgumentOutOfRangeException(nameof(carId), carId, "car ids are 0.." + (Count - 1));
             var parts = Blueprint(carId);
-            return Prefab.Create(TemplateName(carId), root => Assemble(root, parts));
+            return Prefab.Create(TemplateName(carId), root =>
+            {
+                Assemble(root, parts);
+                CarLod.Add(root);
+            });
         }
 
         internal static List<CarPartSpec> Blueprint(int carId)

@@ -39,6 +39,7 @@ namespace Bruzel.Game.Content.Menus.Garage
 
             var floor = Flat("Floor", Disc(26f, 48, Color.FromHex("1A2238"), Color.FromHex("0F1526")), at + new Vector3(0f, -0.02f, 0f));
             SurfaceMaterials.Floor(floor, SurfaceDetail.Tiles);
+            floor.isStatic = true;
             var floorCollider = new GameObject("FloorCollider").AddComponent<BoxCollider>();
             floorCollider.size = new Vector3(40f, 1f, 40f);
             floorCollider.transform.position = at + new Vector3(0f, -0.5f, 0f);

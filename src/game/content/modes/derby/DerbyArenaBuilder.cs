@@ -73,6 +73,8 @@ namespace Bruzel.Game.Content.Modes.Derby
 
             for (int i = 0; i < 4; i++) Grandstand(root, material, i * 90f + 45f);
             for (int i = 0; i < 4; i++) FloodMast(root, material, i * 90f);
+            // the whole arena stands still: one mesh per material instead of a draw per wall piece and spectator
+            StaticBatchingUtility.Combine(root);
             return root;
         }
 

@@ -67,6 +67,8 @@ namespace Bruzel.Game.Content.Modes.Derby
             var deck = Piece(root, "Deck", DerbyArenaMeshes.Ring(Rim + WallThickness, Rim + 30f, 48, Deck, FaceMeshBuilder.Shade(Deck, 0.9f)), material, new Vector3(0f, rimHeight - 0.2f, 0f), 0f);
             SurfaceMaterials.Floor(deck, SurfaceDetail.Asphalt);
             for (int i = 0; i < 8; i++) LightPylon(root, material, i * 45f + 22.5f, rimHeight);
+            // nothing here moves: one mesh per material
+            StaticBatchingUtility.Combine(root);
             return root;
         }
 

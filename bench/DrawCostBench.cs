@@ -1,0 +1,174 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Numerics;
+using Bruzel.Desktop;
+using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.Vehicle;
+using Bruzel.Platform;
+using Raylib_cs;
+using Material = Bruzel.Platform.Material;
+using Mesh = Bruzel.Platform.Mesh;
+using PColor = Bruzel.Platform.Color;
+
+namespace Bruzel.Bench
+{
+    /// <summary>
+    /// Frame time of the draw-cost cases at 1280x720 against 60 fps: the 16 catalogue cars of "CarShowroom" with and
+    /// without levels of detail, and 2,000 static props drawn one by one, instanced, and batched into a few meshes.
+    /// Runs inside the render benchmark (same window).
+    /// </summary>
+    sealed class DrawCostBench : IBenchmark
+    {
+        public string Name => "drawcost";
+
+        /// <summary>The draw-cost cases alone (they also run at the end of "render").</summary>
+        void IBenchmark.Run()
+        {
+            if (!RenderBench.OpenWindow()) return;
+            try { Run(); }
+            finally { Raylib.CloseWindow(); }
+        }
+
+        const int Warmup = 30, Frames = 120;
+
+        public static void Run()
+        {
+            if (File.Exists("/proc/loadavg")) Console.WriteLine($"machine load (1, 5, 15 min): {File.ReadAllText("/proc/loadavg").Trim()} on {Environment.ProcessorCount} cores");
+            Remake();
+            Showroom(lod: true);
+            Showroom(lod: false);
+            Props(PropMode.OneByOne);
+            Props(PropMode.Instanced);
+            Props(PropMode.Batched);
+        }
+
+        static void Showroom(bool lod)
+        {
+            using var engine = new Engine(new SceneCatalog().Add(CarShowroomScene.Name, CarShowroomScene.Build));
+            engine.App.screenWidth = 1280;
+            engine.App.screenHeight = 720;
+            engine.LoadSceneNow(CarShowroomScene.Name);
+            engine.Tick(1f / 60f);
+            if (!lod)
+                foreach (var g in RenderWorld.Of(engine)!.Renderers)
+                    if (g.GetComponentInParent<LODGroup>() is { } group) group.ForceLOD(0);
+            Report($"16 catalogue cars (\"{CarShowroomScene.Name}\"), levels of detail {(lod ? "on " : "off")}", engine, instancing: true);
+        }
+
+        /// <summary>What a dent costs the levels of detail: the coarse meshes of each car made again.</summary>
+        static void Remake()
+        {
+            using var engine = new Engine();
+            double worst = 0;
+            int worstId = 0;
+            for (int id = 0; id < CarModels.Count; id++)
+            {
+                var car = EngineObject.Instantiate(CarModels.Build(id));
+                var lod = car.GetComponent<CarLod>()!;
+                double ms = Bruzel.Bench.Measure.MedianMs(lod.Rebuild, 3, runs: 3);
+                if (ms > worst) { worst = ms; worstId = id; }
+            }
+            Console.WriteLine($"coarse meshes made again after a dent (at most once a second a car): worst {worst:F1} ms (car {worstId}) " +
+                $"= {worst / Bruzel.Bench.Measure.FrameBudgetMs * 100:F0} % of a frame");
+        }
+
+        enum PropMode { OneByOne, Instanced, Batched }
+
+        static void Props(PropMode mode)
+        {
+            using var engine = new Engine();
+            engine.App.screenWidth = 1280;
+            engine.App.screenHeight = 720;
+            var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.fieldOfView = 60f;
+            cam.transform.position = new Vector3(0f, 14f, -30f);
+            cam.transform.LookAt(new Vector3(0f, 0f, 40f));
+            var sun = new GameObject("sun").AddComponent<Light>();
+            sun.type = LightType.Directional;
+            sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
+            var meshes = new[] { DemoMeshes.Cube(1f), DemoMeshes.Sphere(0.5f, 6, 8), ArenaMeshes.Box(new Vector3(0.4f, 2.5f, 0.4f), new PColor(0.5f, 0.5f, 0.55f)) };
+            var mats = new[]
+            {
+                Material.Create(new PColor(0.7f, 0.3f, 0.2f)), Material.Create(new PColor(0.3f, 0.6f, 0.3f)),
+                Material.Create(new PColor(0.8f, 0.8f, 0.7f)), Material.Create(new PColor(0.3f, 0.4f, 0.8f)),
+            };
+            var root = new GameObject("Props");
+            var rng = new System.Random(7);
+            for (int i = 0; i < 2000; i++)
+            {
+                var go = new GameObject("prop" + i, root.transform);
+                go.transform.position = new Vector3((i % 50 - 25) * 2.4f, 0.5f, (i / 50) * 2.4f);
+                go.transform.rotation = Quaternion.Euler(0f, rng.Next(360), 0f);
+                go.AddComponent<MeshFilter>().sharedMesh = meshes[i % meshes.Length];
+                go.AddComponent<MeshRenderer>().sharedMaterial = mats[(i / 3) % mats.Length];
+            }
+            var ground = new GameObject("ground");
+            ground.AddComponent<MeshFilter>().sharedMesh = ArenaMeshes.Box(new Vector3(130f, 0.2f, 110f), new PColor(0.35f, 0.36f, 0.34f));
+            ground.AddComponent<MeshRenderer>().sharedMaterial = Material.Create(PColor.white);
+            ground.transform.position = new Vector3(0f, -0.1f, 46f);
+            if (mode == PropMode.Batched) StaticBatchingUtility.Combine(root);
+            string what = mode switch
+            {
+                PropMode.OneByOne => "one draw each",
+                PropMode.Instanced => "instanced",
+                _ => "static batching",
+            };
+            Report($"2,000 static props, {what}", engine, instancing: mode != PropMode.OneByOne);
+        }
+
+        static void Report(string what, Engine engine, bool instancing)
+        {
+            var world = RenderWorld.Of(engine)!;
+            using var renderer = new SceneRenderer();
+            if (!instancing) renderer.InstancingThreshold = int.MaxValue;
+            for (int f = 0; f < Warmup; f++) Frame(engine, world, renderer);
+            // other work on the machine comes and goes: keep the best of three runs
+            double best = double.MaxValue, bestCpu = 0;
+            var clock = new Stopwatch();
+            for (int round = 0; round < 3; round++)
+            {
+                double cpu = 0;
+                clock.Restart();
+                for (int f = 0; f < Frames; f++) cpu += Frame(engine, world, renderer);
+                double ms = clock.Elapsed.TotalMilliseconds / Frames;
+                if (ms < best) { best = ms; bestCpu = cpu / Frames; }
+            }
+            Shoot(what, engine, world, renderer);
+            double fps = 1000.0 / best;
+            Console.WriteLine($"{what}: {fps:F1} FPS ({best:F2} ms a frame, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
+                $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles, {bestCpu:F2} ms issuing draws");
+        }
+
+        /// <summary>With BRUZEL_BENCH_SHOTS=DIR, the last frame of each case as a PNG there, to see what was measured.</summary>
+        static void Shoot(string what, Engine engine, RenderWorld world, SceneRenderer renderer)
+        {
+            if (Environment.GetEnvironmentVariable("BRUZEL_BENCH_SHOTS") is not { Length: > 0 } dir) return;
+            Directory.CreateDirectory(dir);
+            engine.Tick(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var name = new string(Array.ConvertAll(what.ToCharArray(), c => char.IsLetterOrDigit(c) ? c : '-'));
+            Raylib.ExportImage(image, Path.Combine(dir, name + ".png"));
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
+
+        /// <summary>One frame; returns the milliseconds spent issuing the scene's draws.</summary>
+        static double Frame(Engine engine, RenderWorld world, SceneRenderer renderer)
+        {
+            engine.Tick(1f / 60f);
+            Raylib.BeginDrawing();
+            long t0 = Stopwatch.GetTimestamp();
+            renderer.Draw(world);
+            Rlgl.DrawRenderBatchActive();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Raylib.EndDrawing();
+            return ms;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System;
+using Bruzel.Platform;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Bruzel.Desktop
+{
+    /// <summary>
+    /// Frames per second and frame time in the top-left corner, switched with F10; the choice is kept in the
+    /// "ShowFrameRate" setting. Averaged over half a second so the figures can be read.
+    /// </summary>
+    public sealed class FrameRateCounter
+    {
+        public const string SettingKey = "ShowFrameRate";
+        public const KeyCode Key = KeyCode.F10;
+        float elapsed;
+        int frames;
+        string label = "";
+
+        public bool Visible { get; private set; }
+
+        public void Load() => Visible = PlayerPrefs.GetInt(SettingKey, 0) != 0;
+
+        /// <summary>Takes the key press (through the game's input, so scripted keys work too) and counts the frame.</summary>
+        public void Tick(float realDelta)
+        {
+            if (Input.GetKeyDown(Key))
+            {
+                Visible = !Visible;
+                PlayerPrefs.SetInt(SettingKey, Visible ? 1 : 0);
+                PlayerPrefs.Save();
+            }
+            elapsed += realDelta;
+            frames++;
+            if (elapsed < 0.5f && label.Length > 0) return;
+            float fps = elapsed > 0f ? frames / elapsed : 0f;
+            label = $"{fps:F0} FPS  {(frames > 0 ? elapsed * 1000f / frames : 0f):F1} ms";
+            elapsed = 0f;
+            frames = 0;
+        }
+
+        public void Draw(int drawCalls, int triangles)
+        {
+            if (!Visible) return;
+            string detail = $"{drawCalls} draws  {triangles / 1000}k tris";
+            Raylib.DrawRectangle(6, 6, 190, 44, new Color(0, 0, 0, 150));
+            Raylib.DrawText(label, 12, 10, 20, new Color(255, 255, 255, 255));
+            Raylib.DrawText(detail, 12, 32, 10, new Color(210, 210, 210, 255));
+        }
+    }
+}
