@@ -12,6 +12,7 @@ namespace Bruzel.Game.AI
     public class RaceAIControl : PositioningAIControl
     {
         public const int Left = 0, Right = 1, Centre = 2;
+        const float InsideProbeRadius = 0.05f;
 
         public RaceAIConfig RaceAIConfig = new();
         float currentHorizontalOffset;
@@ -129,12 +130,11 @@ namespace Bruzel.Game.AI
                 var p = MainHitPoints[i];
                 var direction = frame.TransformDirection(Vector3.Normalize(new Vector3(-p.X * RaceAIConfig.OffsetForMainHitDirections, 0f, reach)));
                 float length = i == Centre ? reach * 0.5f : reach;
-                MainHitFound[i] = Physics.Raycast(frame.TransformPoint(p), direction, out MainHits[i], length, RaceAIConfig.ObstacleHitMask,
-                    QueryTriggerInteraction.Ignore);
+                MainHitFound[i] = Probe(frame.TransformPoint(p), direction, length, out MainHits[i], out var body);
                 if (MainHitFound[i] && MainHits[i].distance < DistanceToAheadCollider)
                 {
                     DistanceToAheadCollider = MainHits[i].distance;
-                    AheadRB = MainHits[i].rigidbody;
+                    AheadRB = body;
                 }
             }
         }
@@ -148,8 +148,28 @@ namespace Bruzel.Game.AI
             var frame = car.transform;
             float length = RaceAIConfig.ObstacleHitDistance + car.Bounds.size.Z;
             for (int i = 0; i < AdditionalHitPoints.Length; i++)
-                AdditionalHitFound[i] = Physics.Raycast(frame.TransformPoint(AdditionalHitPoints[i]), frame.forward, out AdditionalHits[i], length,
-                    RaceAIConfig.ObstacleHitMask, QueryTriggerInteraction.Ignore);
+                AdditionalHitFound[i] = Probe(frame.TransformPoint(AdditionalHitPoints[i]), frame.forward, length, out AdditionalHits[i], out _);
+        }
+
+        /// <summary>
+        /// A ray on the obstacle layers. A ray that starts inside another car sees nothing of it, yet that car is as near
+        /// as can be: a car rubbing alongside counts as a hit at distance 0, so the driver neither steers into it nor
+        /// takes it for a free side.
+        /// </summary>
+        bool Probe(Vector3 origin, Vector3 direction, float length, out RaycastHit hit, out Rigidbody? body)
+        {
+            var inside = Physics.OverlapSphere(origin, InsideProbeRadius, RaceAIConfig.ObstacleHitMask, QueryTriggerInteraction.Ignore);
+            foreach (var c in inside)
+            {
+                var rb = c.attachedRigidbody;
+                if (rb == null || rb == Car!.RB) continue;
+                hit = new RaycastHit { point = origin, distance = 0f };
+                body = rb;
+                return true;
+            }
+            bool found = Physics.Raycast(origin, direction, out hit, length, RaceAIConfig.ObstacleHitMask, QueryTriggerInteraction.Ignore);
+            body = found ? hit.rigidbody : null;
+            return found;
         }
     }
 }
