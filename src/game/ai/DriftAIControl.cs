@@ -48,11 +48,11 @@ namespace Bruzel.Game.AI
             float steer = SteerToward(targetPointResult, out float b);
             float a = MathF.Abs(b);
 
-            float v = Math.Clamp(MinSpeed + BendFactor(a) * (MaxSpeed - MinSpeed), MinSpeed, MaxSpeed);
+            float v = Mathf.Clamp(MinSpeed + BendFactor(a) * (MaxSpeed - MinSpeed), MinSpeed, MaxSpeed);
             if (AheadRB != null)
             {
                 float u = AheadRB.velocity.Length();
-                u += (v - u) * Math.Clamp(DistanceToAheadRB / DriftAIConfig.ObstacleHitDistance, 0f, 1f);
+                u += (v - u) * Mathf.Clamp(DistanceToAheadRB / DriftAIConfig.ObstacleHitDistance, 0f, 1f);
                 v = MathF.Min(v, u);
             }
             float r = speed > 0f ? MathF.Min(v, SpeedLimit) / speed - 1f : 1f;
@@ -60,12 +60,12 @@ namespace Bruzel.Game.AI
             if (a > LookAngleSppedFactor * 0.5f)
             {
                 HandBrake = r < -0.2f;
-                t = Math.Clamp(r, 0f, 1f);
+                t = Mathf.Clamp(r, 0f, 1f);
             }
             else
             {
                 HandBrake = false;
-                t = Math.Clamp(r, -1f, 1f);
+                t = Mathf.Clamp(r, -1f, 1f);
             }
             Acceleration = MathF.Max(t, 0f);
             BrakeReverse = MathF.Max(-t, 0f);

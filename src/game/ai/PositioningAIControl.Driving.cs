@@ -12,7 +12,8 @@ namespace Bruzel.Game.AI
     {
         public bool Reverse;
         public float ReverseTimer;
-        public float LastReverceTime;
+        /// <summary>Never, at first: a car stuck in the first seconds of a race backs out rather than being reset.</summary>
+        public float LastReverceTime = float.NegativeInfinity;
         RoutePoint targetPoint, turnPredictionPoint;
 
         public RoutePoint TargetPoint => targetPoint;
@@ -89,7 +90,7 @@ namespace Bruzel.Game.AI
             var car = Car!;
             angle = FlatAngle(car.transform.InverseTransformPoint(worldPoint));
             float maxSteer = car.Steer.MaxSteerAngle;
-            return maxSteer > 0f ? Math.Clamp(angle / maxSteer * SetSteerAngleMultiplayer, -1f, 1f) : 0f;
+            return maxSteer > 0f ? Mathf.Clamp(angle / maxSteer * SetSteerAngleMultiplayer, -1f, 1f) : 0f;
         }
 
         /// <summary>1 on a straight, 0 at the look angle, rising again beyond it.</summary>

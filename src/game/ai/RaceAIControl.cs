@@ -66,7 +66,7 @@ namespace Bruzel.Game.AI
             float bend = MathF.Abs(FlatAngle(car.transform.InverseTransformPoint(TurnPredictionPoint.Position)));
             float v = TargetSpeed(BendFactor(bend));
 
-            float r = speed > 0f ? Math.Clamp(MathF.Min(SpeedLimit, v) / speed - 1f, -1f, 1f) : 1f;
+            float r = speed > 0f ? Mathf.Clamp(MathF.Min(SpeedLimit, v) / speed - 1f, -1f, 1f) : 1f;
             Acceleration = MathF.Max(r, 0f);
             BrakeReverse = MathF.Max(-r, 0f);
 
@@ -82,11 +82,11 @@ namespace Bruzel.Game.AI
         /// <summary>The bend's speed within the path's limit, held down behind a slower car ahead.</summary>
         float TargetSpeed(float bendFactor)
         {
-            float v = Math.Clamp(MinSpeed + bendFactor * (SpeedLimit - MinSpeed), MinSpeed, MaxSpeed);
+            float v = Mathf.Clamp(MinSpeed + bendFactor * (SpeedLimit - MinSpeed), MinSpeed, MaxSpeed);
             if (AheadRB == null) return v;
             float u = AheadRB.velocity.Length();
-            u += (v - u) * Math.Clamp(RaceAIConfig.Aggressiveness, 0f, 1f);
-            u += (v - u) * Math.Clamp((DistanceToAheadCollider - 2f) / RaceAIConfig.ObstacleHitDistance, 0f, 1f);
+            u += (v - u) * Mathf.Clamp(RaceAIConfig.Aggressiveness, 0f, 1f);
+            u += (v - u) * Mathf.Clamp((DistanceToAheadCollider - 2f) / RaceAIConfig.ObstacleHitDistance, 0f, 1f);
             return MathF.Min(v, u);
         }
 
@@ -113,7 +113,7 @@ namespace Bruzel.Game.AI
             float step = urgency * Time.fixedDeltaTime * RaceAIConfig.ChangeHorizontalOffsetSpeed;
             float o = currentHorizontalOffset;
             o = goal > o ? MathF.Min(o + step, goal) : MathF.Max(o - step, goal);
-            currentHorizontalOffset = Math.Clamp(o, -TargetPoint.OvertakeZoneLeft, TargetPoint.OvertakeZoneRight);
+            currentHorizontalOffset = Mathf.Clamp(o, -TargetPoint.OvertakeZoneLeft, TargetPoint.OvertakeZoneRight);
         }
 
         void CastMainRays()

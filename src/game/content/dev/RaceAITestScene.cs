@@ -67,25 +67,27 @@ namespace Bruzel.Game.Content.Dev
         /// The closed path: up the right straight (+z at x = +Radius), a left bend, down the left straight and round
         /// again, waypoints every few metres, the bends slower.
         /// </summary>
-        public static AIPath Track(BaseAIConfigAsset? settings, float overtakeRoom = OvertakeRoom)
+        public static AIPath Track(BaseAIConfigAsset? settings, float overtakeRoom = OvertakeRoom, float halfStraight = HalfStraight,
+            float radius = Radius, float bendSpeedLimit = BendSpeedLimit)
         {
             var path = new GameObject("RaceAIPath").AddComponent<AIPath>();
             path.AIConfigAsset = settings;
-            const int straightPoints = 14, bendPoints = 12;
+            const int bendPoints = 12;
+            int straightPoints = Math.Max(2, (int)(halfStraight / 5f));
             for (int side = 0; side < 2; side++)
             {
                 float sign = side == 0 ? 1f : -1f;
                 for (int i = 0; i < straightPoints; i++)
                 {
-                    float z = -HalfStraight + 2f * HalfStraight * i / straightPoints;
-                    path.AddWaypoint(new Vector3(sign * Radius, 0f, sign * z), overtakeRoom, overtakeRoom);
+                    float z = -halfStraight + 2f * halfStraight * i / straightPoints;
+                    path.AddWaypoint(new Vector3(sign * radius, 0f, sign * z), overtakeRoom, overtakeRoom);
                 }
                 for (int i = 0; i < bendPoints; i++)
                 {
                     float a = MathF.PI * i / bendPoints;
-                    var centre = new Vector3(0f, 0f, sign * HalfStraight);
-                    path.AddWaypoint(centre + sign * new Vector3(Radius * MathF.Cos(a), 0f, Radius * MathF.Sin(a)), overtakeRoom, overtakeRoom,
-                        BendSpeedLimit);
+                    var centre = new Vector3(0f, 0f, sign * halfStraight);
+                    path.AddWaypoint(centre + sign * new Vector3(radius * MathF.Cos(a), 0f, radius * MathF.Sin(a)), overtakeRoom, overtakeRoom,
+                        bendSpeedLimit);
                 }
             }
             path.Rebuild();
