@@ -63,13 +63,14 @@ namespace Bruzel.Tests
         /// </summary>
         static (int x, int y) Centre(string scene, string path, Action? prepare = null)
         {
-            GameContent.Register();
-            using var t = new TestEngine(GameScenes.CreateCatalog());
-            t.Engine.App.screenWidth = W;
-            t.Engine.App.screenHeight = H;
-            t.Engine.App.persistentDataPath = ServiceHelpers.NewDataFolder();
-            FirstLaunchSteps.RunMissing();
-            Assert.True(t.Engine.LoadSceneNow(scene));
+            using var s = new CatalogueScene(scene, engine =>
+            {
+                engine.App.screenWidth = W;
+                engine.App.screenHeight = H;
+                engine.App.persistentDataPath = ServiceHelpers.NewDataFolder();
+                FirstLaunchSteps.RunMissing();
+            });
+            var t = s.T;
             t.Frames(2);
             prepare?.Invoke();
             t.Seconds(1f);   // pop-ups grow in

@@ -30,7 +30,7 @@ namespace Bruzel.Tests
         public void The_arena_starts_the_garage_car_at_0_5_0_facing_down_the_clear_lane_with_the_camera_on_it()
         {
             using var s = Open(carId: 4);
-            var gc = GameObject.Find(StaticVars.GameController)!.GetComponent<GameController>()!;
+            var gc = CatalogueScene.Find(StaticVars.GameController).GetComponent<GameController>()!;
             var car = gc.PlayerCar1!;
             Assert.Equal(B.GameSettings.AvailableVehicles[4].GetComponent<VehicleController>()!.VehicleName, car.VehicleName);
             Assert.InRange(Vector3.Distance(new Vector3(0f, 5f, 0f), car.transform.position), 0f, 0.5f);
@@ -39,7 +39,7 @@ namespace Bruzel.Tests
             Assert.Same(gc.Player1!.GetComponentInChildren<Camera>(), camera);
 
             // the in-game canvas stays when the touch panel hides itself on the desktop
-            var gui = GameObject.Find(StaticVars.GameGUI)!;
+            var gui = CatalogueScene.Find(StaticVars.GameGUI);
             Assert.NotSame(gui, MobileUI.Instance!.gameObject);
             Assert.False(MobileUI.Instance.gameObject.activeSelf);
             Assert.True(gui.activeInHierarchy);
