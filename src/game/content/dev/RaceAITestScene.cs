@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Bruzel.Game.AI;
+using Bruzel.Game.Content.Control;
 using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Vehicle.Car;
@@ -26,11 +27,7 @@ namespace Bruzel.Game.Content.Dev
 
         public static void Build(Scene scene)
         {
-            var sun = new GameObject("Sun").AddComponent<Light>();
-            sun.type = LightType.Directional;
-            sun.intensity = 0.95f;
-            sun.transform.rotation = Quaternion.Euler(50f, 35f, 0f);
-            RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.44f);
+            DrivingSceneKit.Daylight(Sky);
             var ground = EffectsTestScene.Ground(300f);
             SurfaceEffects.Dress(ground, garageSmoke: false);
 
