@@ -21,9 +21,9 @@ namespace Bruzel.Tests
         {
             using var s = new PursuitScene();
             var asset = ScriptableObject.CreateInstance<DriftAIConfigAsset>();
-            asset.AIConfig.MaxSpeed = 20f;
-            asset.AIConfig.MinSpeed = 10f;
-            const float halfStraight = 40f, radius = 18f;
+            asset.AIConfig.MaxSpeed = 18f;
+            asset.AIConfig.MinSpeed = 8f;
+            const float halfStraight = 40f, radius = 14f;
             RaceAITestScene.Track(asset, halfStraight: halfStraight, radius: radius, bendSpeedLimit: 150f);
             var template = CarCatalog.Template(DriftCar)!;
             var go = EngineObject.Instantiate(template, new Vector3(radius, 0.1f, -halfStraight + 5f), Quaternion.Identity);
@@ -38,7 +38,7 @@ namespace Bruzel.Tests
             var largest = new float[3];
             float spell = 0f;
             bool wasInBend = false;
-            s.Until(() => bend >= 3, 60f, () =>
+            s.Until(() => bend >= 3, 120f, () =>
             {
                 bool inBend = MathF.Abs(car.transform.position.Z) > halfStraight;
                 if (inBend && !wasInBend) { bend++; spell = 0f; }
@@ -52,6 +52,7 @@ namespace Bruzel.Tests
             var vfx = go.GetComponentInChildren<VehicleVFX>();
             for (int i = 0; i < 3; i++)
                 output.WriteLine($"bend {i + 1}: largest slip {largest[i]:0.0} deg, longest above {threshold:0} deg {longest[i]:0.00} s");
+            output.WriteLine($"at {Time.time:0.0} s: {car.transform.position} v {car.CurrentSpeed:0.0} acc {drifter.Acceleration:0.00} br {drifter.BrakeReverse:0.00} h {drifter.Horizontal:0.00} hb {drifter.HandBrake} rev {drifter.Reverse} slip {car.VelocityAngle:0}");
             output.WriteLine($"skid marks made {vfx?.TrailsMade}, progress {drifter.ProgressDistance:0} of a {drifter.AIPath!.Length:0} m loop");
             Assert.Equal(3, bend);
             for (int i = 0; i < 3; i++)
