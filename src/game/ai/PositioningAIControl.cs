@@ -9,7 +9,7 @@ namespace Bruzel.Game.AI
     /// A driver on a path: it keeps a progress distance along its path that only moves forward, and the path's
     /// speed limit there. Without a settings asset of its own it takes its path's.
     /// </summary>
-    public class PositioningAIControl : BaseAIControl, IPositioningControl
+    public partial class PositioningAIControl : BaseAIControl, IPositioningControl
     {
         public const float StartSearchStep = 0.5f;
         public const float MinProgressStep = 0.5f;

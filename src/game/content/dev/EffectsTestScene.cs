@@ -57,12 +57,12 @@ namespace Bruzel.Game.Content.Dev
         }
 
         /// <summary>A square of tarmac (its top at y = 0) with the scene's surface registry.</summary>
-        static GameObject Ground()
+        internal static GameObject Ground(float side = 300f)
         {
             var root = new GameObject("Ground");
             var asphalt = new GroundConfig { Caption = "Asphalt", WheelStiffness = 1f };
             var plate = new GameObject("Asphalt", root.transform);
-            var size = new Vector3(300f, 1f, 300f);
+            var size = new Vector3(side, 1f, side);
             plate.transform.localPosition = new Vector3(0f, -0.5f, 0f);
             plate.AddComponent<BoxCollider>().size = size;
             plate.AddComponent<ObjectGroundEntity>().GroundConfig = asphalt;
