@@ -43,6 +43,7 @@ namespace Bruzel.Game.Content
             (ServicesTestScene.Name, ServicesTestScene.Build),
             (CrashTestScene.Name, CrashTestScene.Build),
             (EffectsTestScene.Name, EffectsTestScene.Build),
+            (PeopleTestScene.Name, PeopleTestScene.Build),
         };
 
         public static readonly string[] BuildOrder = Array.ConvertAll(Built, s => s.Name);
