@@ -41,8 +41,23 @@ namespace Bruzel.Platform
         /// <summary>Marks a rectangle forbidden: no agent ever stands there, whatever is walkable around it.</summary>
         public void Forbid(Vector3 centre, Vector2 size) => Paint(centre, size, 2);
 
-        /// <summary>Forbids the ground under every solid collider of the scene that stands higher than a kerb (buildings, walls).</summary>
+        /// <summary>
+        /// Forbids the ground under every solid collider of the scene that stands higher than a kerb (buildings, walls).
+        /// Colliders take their place in the world once the scene runs, so this happens when the mesh is first used.
+        /// </summary>
         public void CarveColliders(float minHeight = 0.3f, int layerMask = ~0)
+        {
+            carve = true;
+            carveHeight = minHeight;
+            carveMask = layerMask;
+            finder = null;
+        }
+
+        bool carve, baked;
+        float carveHeight;
+        int carveMask;
+
+        void Carve(float minHeight, int layerMask)
         {
             foreach (var c in EngineObject.FindObjectsOfType<Collider>())
             {
@@ -56,6 +71,7 @@ namespace Bruzel.Platform
 
         void Paint(Vector3 centre, Vector2 size, byte value)
         {
+            finder = null;
             int x0 = CellX(centre.X - size.X * 0.5f), x1 = CellX(centre.X + size.X * 0.5f - 1e-4f);
             int z0 = CellZ(centre.Z - size.Y * 0.5f), z1 = CellZ(centre.Z + size.Y * 0.5f - 1e-4f);
             for (int z = Math.Max(0, z0); z <= Math.Min(depth - 1, z1); z++)
@@ -69,11 +85,20 @@ namespace Bruzel.Platform
         /// <summary>Keeps as walkable only the cells whose whole agent-radius neighbourhood is walkable.</summary>
         public void Bake()
         {
+            baked = true;
+            finder = null;
+        }
+
+        NavPathfinder Baked()
+        {
+            if (finder != null) return finder;
+            if (!baked) throw new InvalidOperationException("NavMesh.Bake() was not called");
+            if (carve) Carve(carveHeight, carveMask);
             int r = (int)MathF.Ceiling(agentRadius / cellSize - 0.01f);
             for (int z = 0; z < depth; z++)
                 for (int x = 0; x < width; x++)
                     walkable[z * width + x] = Clear(x, z, r);
-            finder = new NavPathfinder(this);
+            return finder = new NavPathfinder(this);
         }
 
         bool Clear(int cx, int cz, int r)
@@ -89,7 +114,11 @@ namespace Bruzel.Platform
         public Vector3 CellCentre(int index) =>
             new(min.X + (index % width + 0.5f) * cellSize, height, min.Z + (index / width + 0.5f) * cellSize);
 
-        public bool IsWalkableCell(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth && walkable[z * width + x];
+        public bool IsWalkableCell(int x, int z)
+        {
+            if (finder == null) Baked();
+            return x >= 0 && z >= 0 && x < width && z < depth && walkable[z * width + x];
+        }
 
         /// <summary>Whether an agent may stand at this point (its height is ignored).</summary>
         public bool IsWalkable(Vector3 p) => IsWalkableCell(CellX(p.X), CellZ(p.Z));
@@ -137,8 +166,7 @@ namespace Bruzel.Platform
         /// </summary>
         public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
         {
-            if (finder == null) throw new InvalidOperationException("NavMesh.Bake() was not called");
-            return finder.Find(from, to, path);
+            return Baked().Find(from, to, path);
         }
 
         /// <summary>The navigation mesh of the running engine's scene, if it has one.</summary>
