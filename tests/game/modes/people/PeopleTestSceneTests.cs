@@ -126,6 +126,20 @@ namespace Bruzel.Tests
         }
 
         [Fact]
+        public void The_garage_car_driven_over_a_crossing_runs_down_the_pedestrian_standing_on_it()
+        {
+            using var s = new StreetScene();
+            var car = Bruzel.Game.Control.GameController.Instance!.PlayerCar1!;
+            var victim = s.People.humans[0];
+            victim.meshAgent!.Warp(new Vector3(0f, 0f, PeopleTestScene.BlockOffset));
+            victim.meshAgent.isStopped = true;
+            car.transform.SetPositionAndRotation(new Vector3(0f, 0.8f, 4f), Quaternion.Identity);
+            car.RB.velocity = new Vector3(0f, 0f, 12f);
+            Assert.True(s.Until(() => victim.isDie, 3f), "the car passed without hitting");
+            Assert.All(s.People.humans.Where(h => h != victim), h => Assert.False(h.isDie));
+        }
+
+        [Fact]
         public void A_body_without_the_player_car_tag_does_not_kill()
         {
             using var s = new StreetScene();
