@@ -14,7 +14,7 @@ namespace Bruzel.Bench
     /// Frames per second of the real renderer in a 1280x720 window (under Xvfb here: Mesa's software renderer)
     /// for 30,000 triangles in 60 meshes plus one 5,000-vertex mesh rewritten every frame, and for 100,000 triangles.
     /// </summary>
-    public sealed class RenderBench : IBenchmark
+    public sealed partial class RenderBench : IBenchmark
     {
         public string Name => "render";
 
@@ -75,6 +75,7 @@ namespace Bruzel.Bench
                 var (fps100, _, ms100) = Measure(meshes: 90, trianglesEach: 1000, rewrite: false);
                 Console.WriteLine($"about 100,000 triangles (90 meshes and the still grid): {fps100:F1} FPS ({ms100:F2} ms a frame)");
                 MeasureDemo();
+                MeasureQualityLevels();
             }
             finally
             {

@@ -3,6 +3,7 @@ using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using System.IO;
 using Bruzel.Game.Content;
+using Bruzel.Game.Control;
 using Bruzel.Platform;
 
 namespace Bruzel.Desktop
@@ -29,6 +30,8 @@ namespace Bruzel.Desktop
                 app.isMobilePlatform = true;
                 InputState.Of(engine)!.mouseAsTouch = true;
             }
+            // the graphics quality chosen in the settings (shadows, edge smoothing, soft particles) from the first frame
+            app.qualityLevel = Math.Clamp(PlayerPrefs.GetInt(QualitySwitch.QualityKey, app.qualityLevel), 0, app.qualityNames.Length - 1);
             SyntheticInput.Install(engine, Environment.GetEnvironmentVariable(SyntheticInput.Variable));
             if (options.Lang != null)
             {

@@ -7,12 +7,16 @@ using Shader = Raylib_cs.Shader;
 namespace Bruzel.Desktop
 {
     /// <summary>
-    /// The scene shader: one directional light, up to eight point or spot lamps, ambient, emission, fog, vertex
-    /// colours and a texture. If it fails to compile the renderer falls back to raylib's default shader.
+    /// The scene shader: the sun with its shadow map, a sky-and-ground ambient, the lamps of the lamp grid (each
+    /// fragment takes the lamps whose range reaches its cell, so no lamp pops), emission, a sun highlight on glossy
+    /// materials, world-space surface detail, fog, vertex colours and a texture. If it fails to compile the
+    /// renderer falls back to raylib's default shader.
     /// </summary>
-    public sealed class LitShader : IDisposable
+    public sealed unsafe class LitShader : IDisposable
     {
-        public const int MaxLamps = 8;
+        // texture units of the extra maps; each sampler keeps its own unit, since two sampler types on one unit
+        // make a draw fail
+        public const int DetailUnit = 1, ShadowUnit = 2, LampDataUnit = 3, LampCellUnit = 4;
 
         const string Vertex = @"#version 330
 in vec3 vertexPosition;
@@ -22,16 +26,20 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+uniform mat4 lightVP;
+uniform float shadowOffset;   // world size of a shadow texel: receivers look up a little off their surface
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
+out vec4 fragShadow;
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    fragShadow = lightVP * vec4(fragPosition + fragNormal * shadowOffset, 1.0);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
@@ -40,42 +48,102 @@ in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
+in vec4 fragShadow;
 uniform sampler2D texture0;
+uniform sampler2D detailMap;
+uniform sampler2DShadow shadowMap;
+uniform sampler2D lampData;
+uniform sampler2D lampCells;
 uniform vec4 colDiffuse;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform vec3 ambient;
+uniform vec3 skyColor;
 uniform vec3 emission;
 uniform int lit;
 uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform vec3 fogParams;   // mode (0 off, 1 linear, 2 exp, 3 exp2), start or density, end
-uniform int lampCount;
-uniform vec4 lampPosRange[8];
-uniform vec4 lampColor[8];
-uniform vec4 lampDirCos[8];
+uniform int detailKind;
+uniform float detailScale;
+uniform float gloss;
+uniform int shadowOn;
+uniform float shadowTexel; // in map units
+uniform vec4 lampGrid;    // origin x, z, cells per metre, cells a side
+uniform int lampsOn;
 out vec4 finalColor;
+
+const int CellSlots = 32;
+
+float sunShadow()
+{
+    vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+    if (p.z >= 1.0 || p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0) return 1.0;
+    float t = shadowTexel * 0.6;
+    float z = p.z - 0.0006;
+    float s = texture(shadowMap, vec3(p.xy + vec2(-t, -t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, -t), z))
+            + texture(shadowMap, vec3(p.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, t), z));
+    float edge = smoothstep(0.8, 1.0, length(p.xy * 2.0 - 1.0));   // fade out at the rim of the covered circle
+    return mix(s * 0.25, 1.0, edge);
+}
+
+vec3 lamps(vec3 n)
+{
+    vec3 sum = vec3(0.0);
+    ivec2 c = ivec2(floor((fragPosition.xz - lampGrid.xy) * lampGrid.z));
+    int g = int(lampGrid.w);
+    if (c.x < 0 || c.y < 0 || c.x >= g || c.y >= g) return sum;
+    int base = c.x * CellSlots;
+    int count = int(texelFetch(lampCells, ivec2(base, c.y), 0).r);
+    for (int k = 1; k <= count; k++)
+    {
+        int id = int(texelFetch(lampCells, ivec2(base + k, c.y), 0).r) * 3;
+        vec4 pr = texelFetch(lampData, ivec2(id, 0), 0);
+        vec4 dc = texelFetch(lampData, ivec2(id + 2, 0), 0);
+        vec3 d = pr.xyz - fragPosition;
+        float dist = length(d);
+        float att = clamp(1.0 - dist / max(pr.w, 0.001), 0.0, 1.0);
+        vec3 l = d / max(dist, 0.0001);
+        if (dc.w > -1.5) att *= smoothstep(dc.w, mix(dc.w, 1.0, 0.2), dot(-l, dc.xyz));
+        sum += texelFetch(lampData, ivec2(id + 1, 0), 0).rgb * max(dot(n, l), 0.0) * att * att;
+    }
+    return sum;
+}
+
+vec3 detail(vec3 albedo, vec3 n)
+{
+    vec3 a = abs(n);
+    vec2 uv = a.y > 0.7 ? fragPosition.xz : (a.x > a.z ? fragPosition.zy : fragPosition.xy);
+    uv /= detailScale;
+    vec3 fine = texture(detailMap, uv).rgb * 2.0;
+    float broad = texture(detailMap, uv * 0.131 + vec2(0.37, 0.61)).a * 2.0;
+    return albedo * fine * broad;
+}
+
 void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing) n = -n;
-    vec3 light = vec3(1.0);
+    if (detailKind > 0) base.rgb = detail(base.rgb, n);
+    vec3 c = base.rgb;
     if (lit == 1)
     {
-        light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
-        for (int i = 0; i < lampCount; i++)
+        float ndl = max(dot(n, -sunDir), 0.0);
+        float shade = (shadowOn == 1 && ndl > 0.0) ? sunShadow() : 1.0;
+        vec3 light = ambient * mix(0.7, 1.12, n.y * 0.5 + 0.5) + sunColor * ndl * shade;
+        if (lampsOn == 1) light += lamps(n);
+        c = base.rgb * light;
+        if (gloss > 0.0)
         {
-            vec3 d = lampPosRange[i].xyz - fragPosition;
-            float dist = length(d);
-            float att = clamp(1.0 - dist / max(lampPosRange[i].w, 0.001), 0.0, 1.0);
-            vec3 l = d / max(dist, 0.0001);
-            if (lampDirCos[i].w > -1.5)
-                att *= smoothstep(lampDirCos[i].w, mix(lampDirCos[i].w, 1.0, 0.2), dot(-l, lampDirCos[i].xyz));
-            light += lampColor[i].rgb * max(dot(n, l), 0.0) * att * att;
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 h = normalize(v - sunDir);
+            c += sunColor * pow(max(dot(n, h), 0.0), mix(24.0, 160.0, gloss)) * gloss * shade;
+            float rim = 1.0 - max(dot(n, v), 0.0);
+            c = mix(c, skyColor, gloss * 0.35 * rim * rim * rim);
         }
     }
-    vec3 c = base.rgb * light + emission;
+    c += emission;
     if (fogParams.x > 0.5)
     {
         float dist = length(viewPos - fragPosition);
@@ -90,9 +158,14 @@ void main()
 
         public Shader Shader { get; }
         public bool Valid { get; }
-        readonly int locSunDir, locSunColor, locAmbient, locEmission, locLit, locView, locFogColor, locFogParams,
-            locLampCount, locLampPos, locLampColor, locLampDir;
-        readonly Vector4[] lampPos = new Vector4[MaxLamps], lampColor = new Vector4[MaxLamps], lampDir = new Vector4[MaxLamps];
+        readonly int locSunDir, locSunColor, locAmbient, locSky, locEmission, locLit, locView, locFogColor, locFogParams,
+            locDetailKind, locDetailScale, locGloss, locShadowOn, locShadowTexel, locShadowOffset, locLightVP, locLampGrid, locLampsOn;
+
+        // what the program holds now, so a draw sends only what changed
+        Vector3 sentEmission = new(-1f);
+        int sentLit = -1, sentDetail = -1, sentShadow = -1;
+        bool shadowsThisFrame;
+        float sentScale = -1f, sentGloss = -1f;
 
         public LitShader()
         {
@@ -105,28 +178,51 @@ void main()
                 return;
             }
             Shader = s;
-            locSunDir = Raylib.GetShaderLocation(s, "sunDir");
-            locSunColor = Raylib.GetShaderLocation(s, "sunColor");
-            locAmbient = Raylib.GetShaderLocation(s, "ambient");
-            locEmission = Raylib.GetShaderLocation(s, "emission");
-            locLit = Raylib.GetShaderLocation(s, "lit");
-            locView = Raylib.GetShaderLocation(s, "viewPos");
-            locFogColor = Raylib.GetShaderLocation(s, "fogColor");
-            locFogParams = Raylib.GetShaderLocation(s, "fogParams");
-            locLampCount = Raylib.GetShaderLocation(s, "lampCount");
-            locLampPos = Raylib.GetShaderLocation(s, "lampPosRange");
-            locLampColor = Raylib.GetShaderLocation(s, "lampColor");
-            locLampDir = Raylib.GetShaderLocation(s, "lampDirCos");
+            int Loc(string name) => Raylib.GetShaderLocation(s, name);
+            locSunDir = Loc("sunDir");
+            locSunColor = Loc("sunColor");
+            locAmbient = Loc("ambient");
+            locSky = Loc("skyColor");
+            locEmission = Loc("emission");
+            locLit = Loc("lit");
+            locView = Loc("viewPos");
+            locFogColor = Loc("fogColor");
+            locFogParams = Loc("fogParams");
+            locDetailKind = Loc("detailKind");
+            locDetailScale = Loc("detailScale");
+            locGloss = Loc("gloss");
+            locShadowOn = Loc("shadowOn");
+            locShadowTexel = Loc("shadowTexel");
+            locShadowOffset = Loc("shadowOffset");
+            locLightVP = Loc("lightVP");
+            locLampGrid = Loc("lampGrid");
+            locLampsOn = Loc("lampsOn");
+            // raylib binds material map i to unit i and points the map's sampler at it
+            Sampler(s, ShaderLocationIndex.MapMetalness, "detailMap", DetailUnit);
+            Sampler(s, ShaderLocationIndex.MapNormal, "shadowMap", ShadowUnit);
+            Sampler(s, ShaderLocationIndex.MapRoughness, "lampData", LampDataUnit);
+            Sampler(s, ShaderLocationIndex.MapOcclusion, "lampCells", LampCellUnit);
+            Raylib.SetShaderValue(s, locLampsOn, 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(s, locShadowOn, sentShadow = 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueMatrix(s, locLightVP, Matrix4x4.Identity);
+        }
+
+        static void Sampler(Shader s, ShaderLocationIndex map, string name, int unit)
+        {
+            int loc = Raylib.GetShaderLocation(s, name);
+            s.Locs[(int)map] = loc;
+            Raylib.SetShaderValue(s, loc, unit, ShaderUniformDataType.Int);
         }
 
         /// <summary>Per-frame values, all in the GL frame.</summary>
-        public void SetFrame(Vector3 sunDirGl, Vector3 sunColor, Vector3 ambient, Vector3 viewPosGl, bool fog, FogMode mode,
+        public void SetFrame(Vector3 sunDirGl, Vector3 sunColor, Vector3 ambient, Vector3 skyColor, Vector3 viewPosGl, bool fog, FogMode mode,
             float start, float end, float density, Vector3 fogColor)
         {
             if (!Valid) return;
             Raylib.SetShaderValue(Shader, locSunDir, sunDirGl, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locSky, skyColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, locView, viewPosGl, ShaderUniformDataType.Vec3);
             var fp = new Vector3(!fog ? 0f : mode == FogMode.Linear ? 1f : mode == FogMode.Exponential ? 2f : 3f,
                 mode == FogMode.Linear ? start : density, end);
@@ -134,28 +230,37 @@ void main()
             Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
         }
 
-        public void SetLamp(int i, Vector3 posGl, float range, Vector3 color, Vector3 dirGl, float cosHalfAngle)
-        {
-            lampPos[i] = new Vector4(posGl, range);
-            lampColor[i] = new Vector4(color, 1f);
-            lampDir[i] = new Vector4(dirGl, cosHalfAngle);
-        }
-
-        public void SetLampCount(int n)
+        /// <summary>The sun's shadow for this camera: the light's view-projection and the texel sizes.</summary>
+        public void SetShadow(bool on, Matrix4x4 lightViewProjection, float texelUv, float texelWorld)
         {
             if (!Valid) return;
-            Raylib.SetShaderValue(Shader, locLampCount, n, ShaderUniformDataType.Int);
-            if (n == 0) return;
-            Raylib.SetShaderValueV(Shader, locLampPos, (Span<Vector4>)lampPos, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(Shader, locLampColor, (Span<Vector4>)lampColor, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(Shader, locLampDir, (Span<Vector4>)lampDir, ShaderUniformDataType.Vec4, n);
+            shadowsThisFrame = on;
+            if (!on) return;
+            Raylib.SetShaderValueMatrix(Shader, locLightVP, lightViewProjection);
+            Raylib.SetShaderValue(Shader, locShadowTexel, texelUv, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, locShadowOffset, texelWorld * 1.5f, ShaderUniformDataType.Float);
         }
 
-        public void SetObject(Vector3 emission, bool lit)
+        /// <summary>The lamp grid of this camera: its origin (GL x, z), cells per metre and cells a side; off when empty.</summary>
+        public void SetLampGrid(bool on, Vector2 originGl, float cellsPerMetre, int cells)
         {
             if (!Valid) return;
-            Raylib.SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, locLit, lit ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, locLampsOn, on ? 1 : 0, ShaderUniformDataType.Int);
+            if (on) Raylib.SetShaderValue(Shader, locLampGrid, new Vector4(originGl, cellsPerMetre, cells), ShaderUniformDataType.Vec4);
+        }
+
+        /// <summary>Per-draw values; only those that differ from the last draw are sent.</summary>
+        public void SetObject(Vector3 emission, bool lit, bool receivesShadow, SurfaceDetail detail, float detailScale, float gloss)
+        {
+            if (!Valid) return;
+            if (emission != sentEmission) Raylib.SetShaderValue(Shader, locEmission, sentEmission = emission, ShaderUniformDataType.Vec3);
+            int l = lit ? 1 : 0, d = (int)detail;
+            if (l != sentLit) Raylib.SetShaderValue(Shader, locLit, sentLit = l, ShaderUniformDataType.Int);
+            if (d != sentDetail) Raylib.SetShaderValue(Shader, locDetailKind, sentDetail = d, ShaderUniformDataType.Int);
+            if (d != 0 && detailScale != sentScale) Raylib.SetShaderValue(Shader, locDetailScale, sentScale = detailScale, ShaderUniformDataType.Float);
+            if (gloss != sentGloss) Raylib.SetShaderValue(Shader, locGloss, sentGloss = gloss, ShaderUniformDataType.Float);
+            int sh = shadowsThisFrame && receivesShadow ? 1 : 0;
+            if (sh != sentShadow) Raylib.SetShaderValue(Shader, locShadowOn, sentShadow = sh, ShaderUniformDataType.Int);
         }
 
         public void Dispose()

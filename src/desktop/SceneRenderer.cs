@@ -9,7 +9,11 @@ using PColor = Bruzel.Platform.Color;
 
 namespace Bruzel.Desktop
 {
-    /// <summary>Draws what the render world holds, camera by camera: opaque meshes, then blended ones far to near, then trails and particles.</summary>
+    /// <summary>
+    /// Draws what the render world holds, camera by camera: the sun's shadow map, opaque meshes, the sky, blended
+    /// meshes far to near, then trails and particles; at the higher quality levels into an off-screen frame that
+    /// reaches the screen through FXAA.
+    /// </summary>
     public sealed unsafe class SceneRenderer : IDisposable
     {
         readonly LitShader lit;
@@ -17,16 +21,27 @@ namespace Bruzel.Desktop
         readonly Raylib_cs.Texture2D white, soft;
         readonly List<(float dist, MeshRenderer r, int slot)> blended = new();
         readonly List<Camera> cams = new();
-        readonly List<Light> lamps = new();
         static readonly Comparison<(float dist, MeshRenderer r, int slot)> FarFirst = (a, b) => b.dist.CompareTo(a.dist);
         static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
-        readonly Comparison<Light> nearestLamp;
-        Vector3 lampOrigin;
+        readonly ShadowMap shadow = new();
+        readonly SkyPass sky = new();
+        readonly PostProcess post = new();
+        readonly SurfaceTextures surfaces = new();
+        readonly LampGrid lampGrid = new();
+        readonly LampTextures lampTextures = new();
+        readonly Action<MeshRenderer> drawCaster;
+        RenderQuality quality;
+        bool offScreen;
         readonly List<(WeakReference<Bruzel.Platform.Mesh> mesh, GpuMesh gpu)> uploaded = new();
         int frame;
 
         public int DrawCalls { get; private set; }
         public int Triangles { get; private set; }
+        /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
+        public int ShadowCasters { get; private set; }
+
+        /// <summary>Draws at this quality instead of the engine's quality level (the benchmark compares them).</summary>
+        public RenderQuality? QualityOverride { get; set; }
 
         public SceneRenderer()
         {
@@ -35,7 +50,7 @@ namespace Bruzel.Desktop
             material.Shader = lit.Shader;
             white = material.Maps[0].Texture;
             soft = SoftDot();
-            nearestLamp = (a, b) => Vector3.DistanceSquared(a.transform.position, lampOrigin).CompareTo(Vector3.DistanceSquared(b.transform.position, lampOrigin));
+            drawCaster = DrawCaster;
         }
 
         static Raylib_cs.Texture2D SoftDot()
@@ -59,12 +74,16 @@ namespace Bruzel.Desktop
         {
             DrawCalls = 0;
             Triangles = 0;
+            ShadowCasters = 0;
+            quality = QualityOverride ?? RenderQuality.Current;
             Upload(world);
             cams.Clear();
             foreach (var c in world.Cameras) cams.Add(c);
             cams.Sort(ByDepth);
+            offScreen = quality.OffScreen && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (cams.Count == 0) Raylib.ClearBackground(new RColor(24, 24, 28, 255));
             foreach (var cam in cams) DrawCamera(world, cam);
+            if (offScreen) post.End(quality.Antialias);
         }
 
         /// <summary>
@@ -103,6 +122,10 @@ namespace Bruzel.Desktop
 
         void DrawCamera(RenderWorld world, Camera cam)
         {
+            var sunLight = world.Sun;
+            Vector3 sunDir = sunLight != null ? Gl.Point(sunLight.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+            Vector3 sunColor = sunLight != null ? Gl.Rgb(sunLight.color, sunLight.intensity) : new Vector3(0.6f);
+            RenderShadow(world, cam, sunLight != null, sunDir);
             int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
             var pr = cam.pixelRect;
             int vx = (int)pr.x, vy = (int)pr.y, vw = Math.Max(1, (int)pr.width), vh = Math.Max(1, (int)pr.height);
@@ -120,7 +143,7 @@ namespace Bruzel.Desktop
                 cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
             Raylib.BeginMode3D(camera);
             Projection(cam, vx, vy, vw, vh);
-            SetLights(world, cam, glPos);
+            SetLights(world, glPos, sunDir, sunColor);
 
             blended.Clear();
             var renderers = world.Renderers;
@@ -130,6 +153,7 @@ namespace Bruzel.Desktop
                 if ((cam.cullingMask & (1 << mr.gameObject.layer)) == 0) continue;
                 DrawMeshRenderer(mr, t.position, opaquePass: true);
             }
+            if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(cam, (float)vw / vh, sunDir, sunColor, Time.time);
             if (blended.Count > 0)
             {
                 blended.Sort(FarFirst);
@@ -167,30 +191,51 @@ namespace Bruzel.Desktop
             Rlgl.MatrixMode(MatrixMode.ModelView);
         }
 
-        void SetLights(RenderWorld world, Camera cam, Vector3 viewGl)
+        void SetLights(RenderWorld world, Vector3 viewGl, Vector3 sunDir, Vector3 sunColor)
         {
-            var sun = world.Sun;
-            Vector3 dir = sun != null ? Gl.Point(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
-            Vector3 col = sun != null ? Gl.Rgb(sun.color, sun.intensity) : new Vector3(0.6f);
-            lit.SetFrame(dir, col, Gl.Rgb(RenderSettings.ambientLight), viewGl, RenderSettings.fog, RenderSettings.fogMode,
+            var skyColor = Gl.Rgb(RenderSettings.skyHorizonColor);
+            lit.SetFrame(sunDir, sunColor, Gl.Rgb(RenderSettings.ambientLight), skyColor, viewGl, RenderSettings.fog, RenderSettings.fogMode,
                 RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, Gl.Rgb(RenderSettings.fogColor));
-            lamps.Clear();
-            foreach (var l in world.Lights)
-                if (l.type != LightType.Directional && l.intensity > 0f) lamps.Add(l);
-            var camPos = cam.transform.position;
-            if (lamps.Count > LitShader.MaxLamps)
+            lampGrid.Build(world.Lights, viewGl);
+            bool any = lampGrid.LampCount > 0 && lit.Valid;
+            if (any)
             {
-                lampOrigin = camPos;
-                lamps.Sort(nearestLamp);
+                lampTextures.Upload(lampGrid);
+                material.Maps[LitShader.LampDataUnit].Texture = lampTextures.Data;
+                material.Maps[LitShader.LampCellUnit].Texture = lampTextures.Cells;
             }
-            int n = Math.Min(lamps.Count, LitShader.MaxLamps);
-            for (int i = 0; i < n; i++)
+            else
             {
-                var l = lamps[i];
-                float cos = l.type == LightType.Spot ? MathF.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f;
-                lit.SetLamp(i, Gl.Point(l.transform.position), l.range, Gl.Rgb(l.color, l.intensity), Gl.Point(l.transform.forward), cos);
+                material.Maps[LitShader.LampDataUnit].Texture = default;
+                material.Maps[LitShader.LampCellUnit].Texture = default;
             }
-            lit.SetLampCount(n);
+            lit.SetLampGrid(any, lampGrid.Origin, 1f / lampGrid.CellSize, LampGrid.Cells);
+        }
+
+        /// <summary>Fills the sun's shadow map around this camera when the quality level has shadows.</summary>
+        void RenderShadow(RenderWorld world, Camera cam, bool hasSun, Vector3 sunDir)
+        {
+            bool on = hasSun && quality.Shadows && lit.Valid && !cam.orthographic
+                && shadow.Render(world.Renderers, quality.ShadowMapSize, sunDir, Gl.Point(cam.transform.position), Gl.Point(cam.transform.forward),
+                    cam.cullingMask, drawCaster);
+            ShadowCasters += on ? shadow.Casters : 0;
+            material.Maps[LitShader.ShadowUnit].Texture = on ? shadow.Depth : default;
+            lit.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld);
+        }
+
+        /// <summary>A renderer's opaque parts into the shadow map.</summary>
+        void DrawCaster(MeshRenderer mr)
+        {
+            var mesh = mr.Mesh;
+            if (mesh is null || mesh.destroyed || mesh.gpu is not GpuMesh gpu || !gpu.Valid) return;
+            var slots = mr.MaterialSlots;
+            var model = Gl.Model(mr.transform.localToWorldMatrix);
+            for (int s = 0; s < gpu.PartCount; s++)
+            {
+                var m = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
+                if (m != null && m.isTransparent) continue;
+                Raylib.DrawMesh(gpu.Part(s), shadow.Material, model);
+            }
         }
 
         void DrawMeshRenderer(MeshRenderer mr, Vector3 camPos, bool opaquePass)
@@ -226,7 +271,11 @@ namespace Bruzel.Desktop
             }
             material.Maps[0].Color = Gl.Color(color);
             material.Maps[0].Texture = tex is Bruzel.Platform.Texture2D t2 ? GpuTexture.For(t2) : white;
-            lit.SetObject(Gl.Rgb(emission), m == null || m.shader.isLit);
+            var detail = m?.surfaceDetail ?? SurfaceDetail.None;
+            if (detail != SurfaceDetail.None) material.Maps[LitShader.DetailUnit].Texture = surfaces.For(detail);
+            else material.Maps[LitShader.DetailUnit].Texture = default;
+            float scale = detail == SurfaceDetail.None ? 0f : m!.detailScale > 0f ? m.detailScale : SurfaceTextures.DefaultScale(detail);
+            lit.SetObject(Gl.Rgb(emission), m == null || m.shader.isLit, mr.receiveShadows, detail, scale, m?.glossiness ?? 0f);
             var part = gpu.Part(s);
             Raylib.DrawMesh(part, material, Gl.Model(mr.transform.localToWorldMatrix));
             DrawCalls++;
@@ -281,12 +330,20 @@ namespace Bruzel.Desktop
             var systems = world.ParticleSystems;
             var t = cam.transform;
             Vector3 right = t.right, up = t.up;
-            bool any = false;
+            bool any = false, softly = offScreen && quality.SoftParticles;
             for (int i = 0; i < systems.Count; i++)
             {
                 var ps = systems[i];
                 if (ps.particleCount == 0 || (cam.cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
-                if (!any) { Rlgl.DrawRenderBatchActive(); Raylib.BeginBlendMode(BlendMode.Alpha); Rlgl.DisableDepthMask(); Rlgl.DisableBackfaceCulling(); any = true; }
+                if (!any)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (softly) post.BeginParticles(Math.Max(0.01f, cam.nearClipPlane), cam.farClipPlane, cam.orthographic);
+                    Raylib.BeginBlendMode(BlendMode.Alpha);
+                    Rlgl.DisableDepthMask();
+                    Rlgl.DisableBackfaceCulling();
+                    any = true;
+                }
                 var tint = ps.material?.color ?? PColor.white;
                 var tex = ps.material?.mainTexture is Bruzel.Platform.Texture2D pt ? GpuTexture.For(pt) : soft;
                 Rlgl.SetTexture(tex.Id);
@@ -304,7 +361,13 @@ namespace Bruzel.Desktop
                 }
                 Rlgl.End();
             }
-            if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.SetTexture(0); Rlgl.EnableBackfaceCulling(); Rlgl.EnableDepthMask(); Raylib.EndBlendMode(); }
+            if (!any) return;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
+            if (softly) post.EndParticles();
         }
 
         static void Corner(Vector3 p, float u, float v)
@@ -319,6 +382,11 @@ namespace Bruzel.Desktop
             foreach (var (_, gpu) in uploaded) gpu.Dispose();
             uploaded.Clear();
             Raylib.UnloadTexture(soft);
+            shadow.Dispose();
+            sky.Dispose();
+            post.Dispose();
+            surfaces.Dispose();
+            lampTextures.Dispose();
             lit.Dispose();
         }
     }

@@ -53,6 +53,8 @@ namespace Bruzel.Tests
         /// <summary>Light, colourless: white smoke over the dark tarmac.</summary>
         static bool Smoke(int r, int g, int b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 16 && r > 105;
         static int Luma(int r, int g, int b) => (r * 3 + g * 6 + b) / 10;
+        /// <summary>How much darker than the most common tarmac brightness a skid mark is; the tarmac's own grain stays above.</summary>
+        const int RubberContrast = 24;
 
         /// <summary>The most common brightness of the ground: the bare tarmac.</summary>
         static int TarmacLuma(uint[] px)
@@ -75,12 +77,13 @@ namespace Bruzel.Tests
             var sliding = Shoot("sliding", 420);
 
             int smokeBefore = Count(early, Ground, Smoke, true), smokeAfter = Count(sliding, Ground, Smoke, true);
-            // rubber laid on the tarmac: clearly darker than the bare ground (the tyres themselves are in both pictures)
+            // rubber laid on the tarmac: darker than the grain of the bare ground goes (the tyres and the cars' shadows
+            // are in both pictures)
             int tarmac = TarmacLuma(early);
-            Func<int, int, int, bool> rubber = (r, g, b) => Luma(r, g, b) < tarmac - 14;
+            Func<int, int, int, bool> rubber = (r, g, b) => Luma(r, g, b) < tarmac - RubberContrast;
             int marksBefore = Count(early, Ground, rubber, true), marksAfter = Count(sliding, Ground, rubber, true);
             Assert.True(smokeAfter > smokeBefore + 3000, $"smoke pixels: {smokeBefore} turning in, {smokeAfter} sliding");
-            Assert.True(marksAfter > marksBefore + 1500, $"rubber pixels (below {tarmac - 14}): {marksBefore} turning in, {marksAfter} sliding");
+            Assert.True(marksAfter > marksBefore + 1500, $"rubber pixels (below {tarmac - RubberContrast}): {marksBefore} turning in, {marksAfter} sliding");
 
             foreach (var shot in new[] { early, sliding })
             {

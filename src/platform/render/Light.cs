@@ -85,6 +85,27 @@ namespace Bruzel.Platform
             set { if (W is { } w) w.fogDensity = value; }
         }
 
+        /// <summary>Colour of the sky overhead, drawn by cameras that clear to the skybox.</summary>
+        public static Color skyZenithColor
+        {
+            get => W?.skyZenith ?? new Color(0.27f, 0.5f, 0.86f);
+            set { if (W is { } w) w.skyZenith = value; }
+        }
+
+        /// <summary>Colour of the sky at the horizon; with fog on the sky blends into the fog colour there.</summary>
+        public static Color skyHorizonColor
+        {
+            get => W?.skyHorizon ?? new Color(0.72f, 0.82f, 0.93f);
+            set { if (W is { } w) w.skyHorizon = value; }
+        }
+
+        /// <summary>How much of the sky is cloud, 0 (clear) to 1 (overcast).</summary>
+        public static float skyClouds
+        {
+            get => W?.skyClouds ?? 0.5f;
+            set { if (W is { } w) w.skyClouds = Math.Clamp(value, 0f, 1f); }
+        }
+
         /// <summary>The directional light used as the sun; the brightest directional light when unset.</summary>
         public static Light? sun
         {

@@ -54,13 +54,42 @@ namespace Bruzel.Platform
             set => SetColor(ShaderIds.Emission, value);
         }
 
+        /// <summary>The world-space detail the lit shader lays over the colour (none by default).</summary>
+        public SurfaceDetail surfaceDetail
+        {
+            get => (SurfaceDetail)(int)GetFloat(ShaderIds.Detail);
+            set => SetFloat(ShaderIds.Detail, (int)value);
+        }
+
+        /// <summary>Metres the detail pattern spans before it repeats; 0 takes the kind's own size.</summary>
+        public float detailScale
+        {
+            get => GetFloat(ShaderIds.DetailScale);
+            set => SetFloat(ShaderIds.DetailScale, value);
+        }
+
+        /// <summary>Sun highlight strength, 0 (matt, the default) to 1 (polished paint, chrome, glass).</summary>
+        public float glossiness
+        {
+            get => GetFloat(ShaderIds.Glossiness);
+            set => SetFloat(ShaderIds.Glossiness, value);
+        }
+
+        /// <summary>Sets <see cref="glossiness"/> and returns the material, for one-line set-ups.</summary>
+        public Material Glossy(float amount)
+        {
+            glossiness = amount;
+            return this;
+        }
+
         public void SetColor(string name, Color c) => SetColor(Shader.PropertyToID(name), c);
         public void SetColor(int id, Color c) { props.SetColor(id, c); version++; }
         public Color GetColor(string name) => GetColor(Shader.PropertyToID(name));
         public Color GetColor(int id) => props.TryGetColor(id, out var c) ? c : (ShaderIds.IsColor(id) ? Color.white : Color.black);
         public void SetFloat(string name, float v) => SetFloat(Shader.PropertyToID(name), v);
         public void SetFloat(int id, float v) { props.SetFloat(id, v); version++; }
-        public float GetFloat(string name) => props.TryGetFloat(Shader.PropertyToID(name), out var f) ? f : 0f;
+        public float GetFloat(string name) => GetFloat(Shader.PropertyToID(name));
+        public float GetFloat(int id) => props.TryGetFloat(id, out var f) ? f : 0f;
         public void SetTexture(string name, Texture? t) => SetTexture(Shader.PropertyToID(name), t);
         public void SetTexture(int id, Texture? t) { props.SetTexture(id, t); version++; }
         public Texture? GetTexture(string name) => GetTexture(Shader.PropertyToID(name));

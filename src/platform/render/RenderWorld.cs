@@ -21,6 +21,8 @@ namespace Bruzel.Platform
         internal FogMode fogMode = FogMode.Linear;
         internal float fogStart, fogEnd = 300f, fogDensity = 0.01f;
         internal Light? sun;
+        internal Color skyZenith = new(0.27f, 0.5f, 0.86f), skyHorizon = new(0.72f, 0.82f, 0.93f);
+        internal float skyClouds = 0.5f;
 
         public override int Order => -100;
 

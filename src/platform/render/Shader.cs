@@ -50,6 +50,9 @@ namespace Bruzel.Platform
         public static readonly int BaseColor = Shader.PropertyToID("_BaseColor");
         public static readonly int Emission = Shader.PropertyToID("_EmissionColor");
         public static readonly int MainTex = Shader.PropertyToID("_MainTex");
+        public static readonly int Detail = Shader.PropertyToID("_Detail");
+        public static readonly int DetailScale = Shader.PropertyToID("_DetailScale");
+        public static readonly int Glossiness = Shader.PropertyToID("_Glossiness");
         public static bool IsColor(int id) => id == Color || id == BaseColor;
     }
 }

@@ -21,7 +21,7 @@ namespace Bruzel.Game.Content.Control
             var cameraObject = new GameObject("Camera", shake.transform) { tag = "MainCamera" };
 
             var camera = cameraObject.AddComponent<Camera>();
-            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.clearFlags = CameraClearFlags.Skybox;
             camera.backgroundColor = new Color(0.55f, 0.7f, 0.88f);
             camera.nearClipPlane = 0.1f;
             camera.farClipPlane = 800f;

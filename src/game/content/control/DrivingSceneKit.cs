@@ -52,7 +52,7 @@ namespace Bruzel.Game.Content.Control
             return spawn.transform;
         }
 
-        /// <summary>Sun, sky light and haze of an outdoor driving scene.</summary>
+        /// <summary>Sun, sky light and haze of an outdoor driving scene; the sky's horizon and the far haze share one colour.</summary>
         public static Light Daylight(Color sky)
         {
             var sun = new GameObject("Sun").AddComponent<Light>();
@@ -61,8 +61,11 @@ namespace Bruzel.Game.Content.Control
             sun.color = new Color(1f, 0.96f, 0.88f);
             sun.transform.rotation = Quaternion.Euler(50f, 35f, 0f);
             RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.44f);
+            var haze = Color.Lerp(sky, Color.white, 0.2f);
+            RenderSettings.skyHorizonColor = haze;
+            RenderSettings.skyZenithColor = new Color(sky.r * 0.45f, sky.g * 0.66f, System.MathF.Min(1f, sky.b * 1.02f));
             RenderSettings.fog = true;
-            RenderSettings.fogColor = sky;
+            RenderSettings.fogColor = haze;
             RenderSettings.fogStartDistance = 120f;
             RenderSettings.fogEndDistance = 420f;
             return sun;

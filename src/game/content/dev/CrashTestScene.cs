@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Content.UI;
 using Bruzel.Game.Vehicle;
@@ -32,7 +33,7 @@ namespace Bruzel.Game.Content.Dev
             new GameObject("GroundDetection").AddComponent<GroundDetection>().DefaultGroundConfig = asphalt;
             var material = Material.Create(Color.white, name: "crash test");
             Ground(material, asphalt);
-            Obstacle("Wall", ArenaMeshes.Box(WallSize, ArenaBuilder.Concrete, ArenaBuilder.WallTop), material,
+            Obstacle("Wall", ArenaMeshes.Box(WallSize, ArenaBuilder.Concrete, ArenaBuilder.WallTop), SurfaceMaterials.For(SurfaceDetail.Concrete),
                 WallSite + new Vector3(0f, WallSize.Y * 0.5f, WallSize.Z * 0.5f)).AddComponent<BoxCollider>().size = WallSize;
             var pillar = Obstacle("Pillar", ArenaMeshes.Cylinder(PillarRadius, 3f, 20, ArenaBuilder.Pillar, ArenaBuilder.WallTop), material,
                 PillarSite + new Vector3(0f, 0f, PillarRadius));
@@ -43,7 +44,7 @@ namespace Bruzel.Game.Content.Dev
 
             var camera = new GameObject("Main Camera") { tag = "MainCamera" };
             var cam = camera.AddComponent<Camera>();
-            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.clearFlags = CameraClearFlags.Skybox;
             cam.backgroundColor = Sky;
             cam.fieldOfView = 30f;
             var controller = new GameObject("CrashTest").AddComponent<CrashTestController>();
@@ -60,6 +61,7 @@ namespace Bruzel.Game.Content.Dev
             box.size = new Vector3(160f, 1f, 160f);
             box.center = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<ObjectGroundEntity>().GroundConfig = asphalt;
+            SurfaceMaterials.Floor(floor, SurfaceDetail.Asphalt);
         }
 
         static GameObject Obstacle(string name, Mesh mesh, Material material, Vector3 position)

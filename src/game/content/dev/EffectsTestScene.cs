@@ -18,14 +18,12 @@ namespace Bruzel.Game.Content.Dev
         public const string Name = "EffectsTest";
         public const int DriftCar = 12, WreckCar = 5;
         public static readonly Color Sky = new(0.55f, 0.7f, 0.88f);
+        /// <summary>Mid-grey tarmac: light enough to read as a surface, dark enough for white smoke and black rubber to show.</summary>
+        public static readonly Color Tarmac = new(0.34f, 0.34f, 0.36f);
 
         public static void Build(Scene scene)
         {
-            var sun = new GameObject("Sun").AddComponent<Light>();
-            sun.type = LightType.Directional;
-            sun.intensity = 0.95f;
-            sun.transform.rotation = Quaternion.Euler(50f, 35f, 0f);
-            RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.44f);
+            DrivingSceneKit.Daylight(Sky);
 
             var ground = Ground();
             SurfaceEffects.Dress(ground, garageSmoke: false);
@@ -36,7 +34,7 @@ namespace Bruzel.Game.Content.Dev
 
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             var camera = cam.AddComponent<Camera>();
-            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.clearFlags = CameraClearFlags.Skybox;
             camera.backgroundColor = Sky;
             camera.fieldOfView = 55f;
             cam.AddComponent<AudioListener>();
@@ -58,7 +56,7 @@ namespace Bruzel.Game.Content.Dev
             return go.GetComponent<CarController>()!;
         }
 
-        /// <summary>A square of dark tarmac (its top at y = 0) with the scene's surface registry.</summary>
+        /// <summary>A square of tarmac (its top at y = 0) with the scene's surface registry.</summary>
         static GameObject Ground()
         {
             var root = new GameObject("Ground");
@@ -69,7 +67,11 @@ namespace Bruzel.Game.Content.Dev
             plate.AddComponent<BoxCollider>().size = size;
             plate.AddComponent<ObjectGroundEntity>().GroundConfig = asphalt;
             plate.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(size);
-            plate.AddComponent<MeshRenderer>().sharedMaterial = Material.Create(new Color(0.2f, 0.2f, 0.22f), false, "Tarmac");
+            var tarmac = Material.Create(Tarmac, false, "Tarmac");
+            tarmac.surfaceDetail = SurfaceDetail.Asphalt;
+            var r = plate.AddComponent<MeshRenderer>();
+            r.sharedMaterial = tarmac;
+            r.shadowCastingMode = ShadowCastingMode.Off;
             new GameObject("GroundDetection", root.transform).AddComponent<GroundDetection>().DefaultGroundConfig = asphalt;
             return root;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bruzel.Game.Content.UI;
+using Bruzel.Game.Control;
 using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
@@ -40,6 +41,11 @@ namespace Bruzel.Game.Content.Menus
                 marker.SetActive(false);
                 popUp.languageButtonIndicators.Add(marker);
             }
+
+            // the graphics quality: shadows, edge smoothing and soft smoke cost frames on a slow machine
+            var quality = UiKit.Button(body, "quality", new Vector2(0f, -256f), new Vector2(300f, 40f), UiKit.Secondary, UiKit.SecondaryLip,
+                () => { }, out var qualityText, "", 22, UiKit.Light);
+            quality.gameObject.AddComponent<QualitySwitch>().CurrentFpsText = qualityText;
 
             root.gameObject.SetActive(false);
             return popUp;

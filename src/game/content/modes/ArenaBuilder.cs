@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
@@ -62,15 +63,16 @@ namespace Bruzel.Game.Content.Modes
             floorBox.size = new Vector3(Size + 2f * WallThickness, 1f, Size + 2f * WallThickness);
             floorBox.center = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<ObjectGroundEntity>().GroundConfig = ground;
+            SurfaceMaterials.Floor(floor, SurfaceDetail.Asphalt);
 
             float half = Size * 0.5f + WallThickness * 0.5f;
-            for (int side = 0; side < 4; side++) Wall(root, material, side, half);
+            for (int side = 0; side < 4; side++) Wall(root, SurfaceMaterials.For(SurfaceDetail.Wall), side, half);
 
             for (int i = 0; i < Ramps.Length; i++)
             {
                 var r = Ramps[i];
                 var mesh = ArenaMeshes.Wedge(r.Width, r.Length, r.Height, RampColor, RampSide);
-                var ramp = Piece(root, "Ramp" + i, mesh, material, r.Foot, r.Yaw);
+                var ramp = Piece(root, "Ramp" + i, mesh, SurfaceMaterials.For(SurfaceDetail.Concrete), r.Foot, r.Yaw);
                 var hull = ramp.AddComponent<MeshCollider>();
                 hull.convex = true;
                 hull.sharedMesh = mesh;
@@ -90,7 +92,7 @@ namespace Bruzel.Game.Content.Modes
             for (int i = 0; i < Blocks.Length; i++)
             {
                 var (centre, size, yaw) = Blocks[i];
-                Solid(root, "Block" + i, size, centre, yaw, material, Concrete, null);
+                Solid(root, "Block" + i, size, centre, yaw, SurfaceMaterials.For(SurfaceDetail.Concrete), Concrete, null);
             }
 
             var crateMesh = ArenaMeshes.Box(new Vector3(CrateSize), Crate);

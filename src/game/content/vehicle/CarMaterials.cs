@@ -18,14 +18,14 @@ namespace Bruzel.Game.Content.Vehicle
             lock (gate)
             {
                 if (!paints.TryGetValue(d.Id, out var m))
-                    paints[d.Id] = m = Material.Create(d.Paint, false, "Paint" + d.Id);
+                    paints[d.Id] = m = Material.Create(d.Paint, false, "Paint" + d.Id).Glossy(0.6f);
                 return m;
             }
         }
 
-        public static Material Glass { get { lock (gate) return glass ??= Material.Create(new Color(0.45f, 0.55f, 0.62f, 0.38f), true, "Glass"); } }
+        public static Material Glass { get { lock (gate) return glass ??= Material.Create(new Color(0.45f, 0.55f, 0.62f, 0.38f), true, "Glass").Glossy(0.9f); } }
         public static Material Trim { get { lock (gate) return trim ??= Material.Create(new Color(0.07f, 0.07f, 0.08f), false, "Trim"); } }
-        public static Material Chrome { get { lock (gate) return chrome ??= Material.Create(new Color(0.82f, 0.84f, 0.87f), false, "Chrome"); } }
+        public static Material Chrome { get { lock (gate) return chrome ??= Material.Create(new Color(0.82f, 0.84f, 0.87f), false, "Chrome").Glossy(0.85f); } }
         /// <summary>White, so the vertex colours of small fittings (rails, pipes, light bars) show.</summary>
         public static Material Fittings { get { lock (gate) return fittings ??= Material.Create(Color.white, false, "Fittings"); } }
 

@@ -1,5 +1,6 @@
-using System;
 using System.Numerics;
+using System;
+using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Content.UI;
 using Bruzel.Game.Content.Vehicle.Body;
 using Bruzel.Game.Menus.Garage;
@@ -36,7 +37,8 @@ namespace Bruzel.Game.Content.Menus.Garage
             Lamp("KeyLight", at + new Vector3(-3f, 4.5f, -3.5f), new Color(1f, 0.85f, 0.6f), 1.4f);
             Lamp("RimLight", at + new Vector3(3.5f, 3.5f, 4f), new Color(0.45f, 0.6f, 1f), 1.2f);
 
-            Flat("Floor", Disc(26f, 48, Color.FromHex("1A2238"), Color.FromHex("0F1526")), at + new Vector3(0f, -0.02f, 0f));
+            var floor = Flat("Floor", Disc(26f, 48, Color.FromHex("1A2238"), Color.FromHex("0F1526")), at + new Vector3(0f, -0.02f, 0f));
+            SurfaceMaterials.Floor(floor, SurfaceDetail.Tiles);
             var floorCollider = new GameObject("FloorCollider").AddComponent<BoxCollider>();
             floorCollider.size = new Vector3(40f, 1f, 40f);
             floorCollider.transform.position = at + new Vector3(0f, -0.5f, 0f);

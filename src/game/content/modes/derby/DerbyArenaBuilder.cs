@@ -1,5 +1,6 @@
-using System;
 using System.Numerics;
+using System;
+using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
@@ -39,9 +40,11 @@ namespace Bruzel.Game.Content.Modes.Derby
             floorBox.size = new Vector3(2f * Radius + 40f, 1f, 2f * Radius + 40f);
             floorBox.center = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<ObjectGroundEntity>().GroundConfig = ground;
+            SurfaceMaterials.Floor(floor, SurfaceDetail.Dirt);
             var apron = Piece(root, "Apron", ArenaMeshes.Box(new Vector3(2f * Radius + 60f, 0.2f, 2f * Radius + 60f), Color.FromHex("4F6B3A")), material,
                 new Vector3(0f, -0.12f, 0f), 0f);
             apron.name = "Apron";
+            SurfaceMaterials.Floor(apron, SurfaceDetail.Grass);
 
             // the wall: many short straight pieces, so a car that meets it slides along instead of catching a corner
             float step = 2f * MathF.PI / WallSegments;
@@ -52,7 +55,7 @@ namespace Bruzel.Game.Content.Modes.Derby
                 var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (Radius + WallThickness * 0.5f) + Vector3.UnitY * (WallHeight * 0.5f);
                 float yaw = -a * Mathf.Rad2Deg + 90f;
                 var size = new Vector3(length, WallHeight, WallThickness);
-                var wall = Piece(root, "Wall" + i, ArenaMeshes.Box(size, Concrete, i % 2 == 0 ? CapRed : CapWhite), material, at, yaw);
+                var wall = Piece(root, "Wall" + i, ArenaMeshes.Box(size, Concrete, i % 2 == 0 ? CapRed : CapWhite), SurfaceMaterials.For(SurfaceDetail.Wall), at, yaw);
                 wall.AddComponent<BoxCollider>().size = size;
             }
 

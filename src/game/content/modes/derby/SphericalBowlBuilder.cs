@@ -1,5 +1,6 @@
-using System;
 using System.Numerics;
+using System;
+using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
@@ -48,6 +49,7 @@ namespace Bruzel.Game.Content.Modes.Derby
             var surface = bowl.AddComponent<MeshCollider>();
             surface.sharedMesh = bowlMesh;
             bowl.AddComponent<ObjectGroundEntity>().GroundConfig = ground;
+            SurfaceMaterials.Floor(bowl, SurfaceDetail.Concrete);
 
             float rimHeight = Height(Rim);
             float step = 2f * MathF.PI / WallSegments;
@@ -57,12 +59,13 @@ namespace Bruzel.Game.Content.Modes.Derby
                 float a = step * i;
                 var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (Rim + WallThickness * 0.5f) + Vector3.UnitY * (rimHeight + WallHeight * 0.5f - 1f);
                 var size = new Vector3(length, WallHeight + 2f, WallThickness);
-                var wall = Piece(root, "Wall" + i, ArenaMeshes.Box(size, WallColor, i % 2 == 0 ? CapA : CapB), material, at, -a * Mathf.Rad2Deg + 90f);
+                var wall = Piece(root, "Wall" + i, ArenaMeshes.Box(size, WallColor, i % 2 == 0 ? CapA : CapB), SurfaceMaterials.For(SurfaceDetail.Wall), at, -a * Mathf.Rad2Deg + 90f);
                 wall.AddComponent<BoxCollider>().size = size;
             }
 
             // a ring round the rim, open over the bowl
-            Piece(root, "Deck", DerbyArenaMeshes.Ring(Rim + WallThickness, Rim + 30f, 48, Deck, FaceMeshBuilder.Shade(Deck, 0.9f)), material, new Vector3(0f, rimHeight - 0.2f, 0f), 0f);
+            var deck = Piece(root, "Deck", DerbyArenaMeshes.Ring(Rim + WallThickness, Rim + 30f, 48, Deck, FaceMeshBuilder.Shade(Deck, 0.9f)), material, new Vector3(0f, rimHeight - 0.2f, 0f), 0f);
+            SurfaceMaterials.Floor(deck, SurfaceDetail.Asphalt);
             for (int i = 0; i < 8; i++) LightPylon(root, material, i * 45f + 22.5f, rimHeight);
             return root;
         }
@@ -82,7 +85,7 @@ namespace Bruzel.Game.Content.Modes.Derby
             light.type = LightType.Point;
             light.color = new Color(0.75f, 0.9f, 1f, 1f);
             light.range = 70f;
-            light.intensity = 0.7f;
+            light.intensity = 0.4f;   // all eight reach the floor together, so each is gentle
         }
 
         static GameObject Piece(GameObject root, string name, Mesh mesh, Material material, Vector3 position, float yaw)

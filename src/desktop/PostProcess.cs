@@ -1,0 +1,206 @@
+using System;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Bruzel.Desktop
+{
+    /// <summary>
+    /// The off-screen frame: the cameras draw into a colour and a depth texture; particles are drawn into the same
+    /// colour through a second frame buffer without the depth attached, reading the depth to fade where they meet a
+    /// surface; then the colour goes to the screen through FXAA (or a plain copy).
+    /// </summary>
+    public sealed unsafe class PostProcess : IDisposable
+    {
+        const string QuadVertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
+uniform mat4 mvp;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+void main()
+{
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+        // FXAA after Timothy Lottes: blur along the edge direction where the local contrast is high
+        const string FxaaFragment = @"#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+uniform vec2 texel;
+out vec4 finalColor;
+const vec3 L = vec3(0.299, 0.587, 0.114);
+void main()
+{
+    vec2 uv = fragTexCoord;
+    vec3 m = texture(texture0, uv).rgb;
+    vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
+    vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
+    vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
+    vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+    float lm = dot(m, L), lnw = dot(nw, L), lne = dot(ne, L), lsw = dot(sw, L), lse = dot(se, L);
+    float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
+    float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
+    if (hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+    vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+    float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
+    float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+    dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
+    vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+    vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+    float lb = dot(b, L);
+    finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
+}";
+
+        const string CopyFragment = @"#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }";
+
+        const string ParticleFragment = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform sampler2D sceneDepth;
+uniform vec4 depthParams;   // near, far, orthographic (1) or not, metres over which a puff fades into a surface
+out vec4 finalColor;
+float metres(float d)
+{
+    float n = depthParams.x, f = depthParams.y;
+    return depthParams.z > 0.5 ? n + d * (f - n) : n * f / (f - d * (f - n));
+}
+void main()
+{
+    float scene = metres(texelFetch(sceneDepth, ivec2(gl_FragCoord.xy), 0).r);
+    float self = metres(gl_FragCoord.z);
+    if (self > scene) discard;
+    vec4 c = texture(texture0, fragTexCoord) * fragColor;
+    c.a *= clamp((scene - self) / depthParams.w, 0.0, 1.0);
+    finalColor = c;
+}";
+
+        readonly Raylib_cs.Shader fxaa, copy, particles;
+        readonly int locTexel, locDepthParams;
+        uint sceneFbo, particleFbo, colorTex, depthTex;
+        int width, height;
+
+        public bool Valid { get; }
+
+        public PostProcess()
+        {
+            fxaa = Raylib.LoadShaderFromMemory(QuadVertex, FxaaFragment);
+            copy = Raylib.LoadShaderFromMemory(QuadVertex, CopyFragment);
+            particles = Raylib.LoadShaderFromMemory(QuadVertex, ParticleFragment);
+            Valid = Raylib.IsShaderValid(fxaa) && Raylib.IsShaderValid(copy) && Raylib.IsShaderValid(particles);
+            if (!Valid)
+            {
+                Bruzel.Platform.Debug.LogWarning("The post-processing shaders did not compile; drawing without edge smoothing.");
+                return;
+            }
+            locTexel = Raylib.GetShaderLocation(fxaa, "texel");
+            locDepthParams = Raylib.GetShaderLocation(particles, "depthParams");
+            Raylib.SetShaderValue(particles, Raylib.GetShaderLocation(particles, "sceneDepth"), 1, ShaderUniformDataType.Int);
+        }
+
+        /// <summary>Starts the frame off screen at the window's size; false (and nothing bound) when that is not possible.</summary>
+        public bool Begin(int w, int h)
+        {
+            if (!Valid || !Ensure(w, h)) return false;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(sceneFbo);
+            Rlgl.Viewport(0, 0, w, h);
+            return true;
+        }
+
+        bool Ensure(int w, int h)
+        {
+            if (w == width && h == height && sceneFbo != 0) return true;
+            Release();
+            colorTex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            depthTex = Rlgl.LoadTextureDepth(w, h, false);
+            sceneFbo = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(sceneFbo, colorTex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(sceneFbo, depthTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            particleFbo = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(particleFbo, colorTex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            bool ok = Rlgl.FramebufferComplete(sceneFbo) && Rlgl.FramebufferComplete(particleFbo);
+            Rlgl.DisableFramebuffer();
+            if (!ok)
+            {
+                Bruzel.Platform.Debug.LogWarning("The off-screen frame buffer is incomplete; drawing straight to the screen.");
+                Release();
+                return false;
+            }
+            Rlgl.TextureParameters(colorTex, 0x2801, 0x2601);   // linear: FXAA reads between texels
+            Rlgl.TextureParameters(colorTex, 0x2800, 0x2601);
+            width = w;
+            height = h;
+            return true;
+        }
+
+        /// <summary>
+        /// Switches to the particle buffer (same colour, no depth attached) with the soft-particle shader; the caller
+        /// draws the particles and then calls <see cref="EndParticles"/>.
+        /// </summary>
+        public void BeginParticles(float near, float far, bool orthographic)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(particleFbo);
+            Rlgl.DisableDepthTest();
+            Raylib.SetShaderValue(particles, locDepthParams, new Vector4(near, far, orthographic ? 1f : 0f, 0.4f), ShaderUniformDataType.Vec4);
+            Raylib.BeginShaderMode(particles);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(depthTex);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        public void EndParticles()
+        {
+            Raylib.EndShaderMode();
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableFramebuffer(sceneFbo);
+        }
+
+        /// <summary>Ends the off-screen frame and draws it to the screen, through FXAA when asked.</summary>
+        public void End(bool antialias)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            var shader = antialias ? fxaa : copy;
+            if (antialias) Raylib.SetShaderValue(fxaa, locTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+            var tex = new Raylib_cs.Texture2D { Id = colorTex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rlgl.DisableColorBlend();
+            Raylib.BeginShaderMode(shader);
+            // the texture's rows run bottom-up: a negative height flips it the right way
+            Raylib.DrawTextureRec(tex, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+        }
+
+        void Release()
+        {
+            // raylib frees an attached depth texture with its frame buffer, not the colour one
+            if (sceneFbo != 0) Rlgl.UnloadFramebuffer(sceneFbo);
+            if (particleFbo != 0) Rlgl.UnloadFramebuffer(particleFbo);
+            if (colorTex != 0) Rlgl.UnloadTexture(colorTex);
+            sceneFbo = particleFbo = colorTex = depthTex = 0;
+            width = height = 0;
+        }
+
+        public void Dispose()
+        {
+            Release();
+            if (!Valid) return;
+            Raylib.UnloadShader(fxaa);
+            Raylib.UnloadShader(copy);
+            Raylib.UnloadShader(particles);
+        }
+    }
+}
