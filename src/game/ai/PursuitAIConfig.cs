@@ -3,7 +3,10 @@ using Bruzel.Platform;
 
 namespace Bruzel.Game.AI
 {
-    /// <summary>How a pursuer looks for its target: what blocks the view, how far it sees and how often it looks.</summary>
+    /// <summary>
+    /// How a pursuer looks for its target (what blocks the view, how far it sees and how often it looks) and how it
+    /// rams it.
+    /// </summary>
     [Serializable]
     public class PursuitAIConfig
     {
@@ -15,5 +18,16 @@ namespace Bruzel.Game.AI
         public float VisibilityArea = 150f;
         public float VisibilityAreaIgnoreObstacle = 30f;
         public float HitDellayTime = 5f;
+        /// <summary>
+        /// Seconds the driver backs straight off after it has run into its target, for the run-up of its next ram; 0
+        /// leaves it pushing against the target until it is stuck.
+        /// </summary>
+        public float BackOffAfterRam;
+        /// <summary>
+        /// Closer than this to its target the driver eases off, down to <see cref="RamSpeed"/> at the target, so a car
+        /// standing still is rammed at that speed; 0 drives at the target at full speed.
+        /// </summary>
+        public float RamDistance;
+        public float RamSpeed;
     }
 }

@@ -27,6 +27,13 @@ namespace Bruzel.Game.AI
         /// <summary>How many sight rays were cast (diagnostics and tests).</summary>
         public int SightRays { get; private set; }
 
+        /// <summary>How many times the driver has backed off after running into its target.</summary>
+        public int BackOffs { get; private set; }
+
+        /// <summary>Seconds a back-off after a ram lasts; it is not a stuck episode, so it never leads to a reset.</summary>
+        [NonSerialized] float reverseFor;
+        [NonSerialized] bool backingOff;
+
         protected override void StartAI()
         {
             base.StartAI();
@@ -50,14 +57,31 @@ namespace Bruzel.Game.AI
 
         void RunReverse()
         {
-            if (ReverseTimer < ReverceTime)
+            if (ReverseTimer < (backingOff ? reverseFor : ReverceTime))
             {
                 ReverseTimer += Time.fixedDeltaTime;
                 return;
             }
-            LastReverceTime = Time.time;
+            if (!backingOff) LastReverceTime = Time.time;
             ReverseTimer = 0f;
             Reverse = false;
+            backingOff = false;
+        }
+
+        /// <summary>Having rammed its target, the driver backs straight off for a run-up (when its settings ask for one).</summary>
+        public override void OnCollisionEnter(Collision collision)
+        {
+            float seconds = PursuitAIConfig.BackOffAfterRam;
+            if (seconds <= 0f || !InPursuit || Reverse || TargetRB == null || collision.rigidbody != TargetRB) return;
+            Horizontal = 0f;
+            Acceleration = 0f;
+            BrakeReverse = 1f;
+            HandBrake = false;
+            ReverseTimer = 0f;
+            reverseFor = seconds;
+            backingOff = true;
+            Reverse = true;
+            BackOffs++;
         }
 
         void Drive()
@@ -84,6 +108,7 @@ namespace Bruzel.Game.AI
             float targetSpeed = Math.Clamp(MinSpeed + k * (MaxSpeed - MinSpeed), MinSpeed, MaxSpeed);
             var localTarget = frame.InverseTransformPoint(TargetPoint);
             if (localTarget.Z < 0f) targetSpeed = MinSpeed;
+            targetSpeed = EaseOffNear(p, targetSpeed);
 
             float speed = car.CurrentSpeed;
             float r = speed > 0f ? Math.Clamp(targetSpeed / speed - 1f, -1f, 1f) : 1f;
@@ -95,6 +120,16 @@ namespace Bruzel.Game.AI
             Horizontal = Math.Clamp(steer, -1f, 1f);
 
             StuckTest(speed);
+        }
+
+        /// <summary>The target speed, lowered towards the ram speed as the target comes within the ram distance.</summary>
+        float EaseOffNear(Vector3 target, float targetSpeed)
+        {
+            float reach = PursuitAIConfig.RamDistance, ram = PursuitAIConfig.RamSpeed;
+            if (!(reach > 0f) || !(ram > 0f) || ram >= targetSpeed) return targetSpeed;
+            float distance = Vector3.Distance(transform.position, target);
+            if (distance >= reach) return targetSpeed;
+            return ram + (targetSpeed - ram) * distance / reach;
         }
 
         void StuckTest(float speed)

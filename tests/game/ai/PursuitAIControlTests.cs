@@ -1,7 +1,9 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Game.AI;
 using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 using Xunit;
 using Xunit.Abstractions;
@@ -180,6 +182,60 @@ namespace Bruzel.Tests
             output.WriteLine($"first ram at {reachedAt:F1} s, {rams.contacts} rams in 90 s");
             Assert.InRange(reachedAt, 0f, 30f);
             Assert.True(rams.contacts >= 4, $"only {rams.contacts} rams");
+        }
+
+        /// <summary>Closing speed at every time the driver's car runs into one body.</summary>
+        sealed class RamSpeeds : Behaviour
+        {
+            public Rigidbody? other;
+            public readonly List<float> closing = new();
+            public override void OnCollisionEnter(Collision collision)
+            {
+                if (other != null && collision.rigidbody == other) closing.Add(collision.relativeVelocity.Length());
+            }
+        }
+
+        [Fact]
+        public void Set_to_ram_it_eases_off_before_a_standing_car_and_backs_off_after_each_ram_for_the_next_run_up()
+        {
+            using var s = new PursuitScene();
+            var target = s.Car(new Vector3(0f, 0.05f, 70f), 90f);
+            target.CarControl = new ScriptedCarControl { HandBrake = true };
+            var asset = Asset(c => { c.MaxSpeed = 18f; c.MinSpeed = 5f; c.LookAngleSppedFactor = 60f; });
+            asset.PursuitAIConfig.RamDistance = 25f;
+            asset.PursuitAIConfig.RamSpeed = 10f;
+            asset.PursuitAIConfig.BackOffAfterRam = 3f;
+            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, asset, d => d.TargetRB = target.RB);
+            var rams = driver.gameObject.AddComponent<RamSpeeds>();
+            rams.other = target.RB;
+            int resets = 0;
+            var car = driver.GetComponent<CarController>()!;
+            car.ResetVehicleAction += () => resets++;
+            float fastest = 0f;
+            s.Until(() => false, 45f, () => fastest = MathF.Max(fastest, car.CurrentSpeed));
+            output.WriteLine($"top speed {fastest:F1} m/s, {driver.BackOffs} back-offs, rams at {string.Join(", ", rams.closing.ConvertAll(v => v.ToString("F1")))} m/s");
+            // it crosses the open ground well above the ram speed, then meets the car at about the ram speed, again and again
+            Assert.True(fastest > 13f, $"top speed {fastest:F1}");
+            var hard = rams.closing.FindAll(v => v >= 6f);
+            Assert.True(hard.Count >= 3, $"only {hard.Count} rams of 6 m/s or more");
+            Assert.All(rams.closing, v => Assert.True(v < 13.5f, $"a ram at {v:F1} m/s"));
+            Assert.True(driver.BackOffs >= 3);
+            Assert.Equal(0, resets);
+        }
+
+        [Fact]
+        public void Without_ram_settings_a_pursuer_keeps_pushing_a_car_it_has_hit()
+        {
+            using var s = new PursuitScene();
+            var target = s.Car(new Vector3(0f, 0.05f, 30f), 90f);
+            var driver = s.Driver<PursuitAIControl>(Vector3.Zero, 0f, Asset(c => { c.MaxSpeed = 12f; }), d => d.TargetRB = target.RB);
+            var rams = driver.gameObject.AddComponent<RamSpeeds>();
+            rams.other = target.RB;
+            s.Until(() => rams.closing.Count > 0, 15f);
+            s.Seconds(0.5f);
+            Assert.Equal(0, driver.BackOffs);
+            Assert.False(driver.Reverse);
+            Assert.True(driver.Acceleration > 0f);
         }
     }
 }

@@ -24,7 +24,7 @@ namespace Bruzel.Game.Modes.Derby
         /// <summary>Closer than this to the opponent counts as a hit.</summary>
         public float contactDistance = 5f;
         /// <summary>Seconds of backing off after a hit: the run-up for the next ram.</summary>
-        public float backOffSeconds = 1.6f;
+        public float backOffSeconds = 3f;
 
         public float Acceleration { get; private set; }
         public float BrakeReverse { get; private set; }

@@ -10,7 +10,7 @@ namespace Bruzel.Game.Content.Modes.Derby
 {
     /// <summary>
     /// The derby opponents of both arenas: catalogue cars given a pursuit driver tuned for arena ramming (a short
-    /// lead on the target, arena speeds, quick to back out of a wall).
+    /// lead on the target, arena speeds, easing off before a ram and backing off after it, quick to back out of a wall).
     /// </summary>
     public static class DerbyOpponents
     {
@@ -32,16 +32,16 @@ namespace Bruzel.Game.Content.Modes.Derby
             var asset = ScriptableObject.CreateInstance<PursuitAIConfigAsset>();
             asset.name = "DerbyPursuit";
             var c = asset.AIConfig;
-            // never crawling: every hit of the opponent is worth hit points
-            c.MaxSpeed = 26f;
-            c.MinSpeed = 11f;
+            // quick on the straight, easing off to turn (full lock takes a wide circle at speed)
+            c.MaxSpeed = 18f;
+            c.MinSpeed = 5f;
             c.SetSteerAngleMultiplayer = 2f;
             // seconds of the target's motion: aim half a second ahead, judge the bend one second ahead
             c.OffsetToTargetPoint = 0.4f;
             c.SpeedFactorToTargetPoint = 0.1f;
             c.OffsetTurnPrediction = 0.8f;
             c.SpeedFactorToTurnPrediction = 0.2f;
-            c.LookAngleSppedFactor = 150f;
+            c.LookAngleSppedFactor = 60f;
             c.ReverceWaitTime = 1.5f;
             c.ReverceTime = 1.6f;
             c.BetweenReverceTimeForReset = 6f;
@@ -50,6 +50,11 @@ namespace Bruzel.Game.Content.Modes.Derby
             sight.VisibilityArea = 200f;
             sight.VisibilityAreaIgnoreObstacle = 30f;
             sight.HitDellayTime = 2f;
+            // it rams a car standing still at 10 m/s and backs off for the next run-up, so it keeps coming; a player who
+            // drives at it meets it faster
+            sight.RamDistance = 25f;
+            sight.RamSpeed = 10f;
+            sight.BackOffAfterRam = 4f;
             return asset;
         }
 
