@@ -44,6 +44,7 @@ namespace Bruzel.Game.Content
             (CrashTestScene.Name, CrashTestScene.Build),
             (EffectsTestScene.Name, EffectsTestScene.Build),
             (RaceAITestScene.Name, RaceAITestScene.Build),
+            (PeopleTestScene.Name, PeopleTestScene.Build),
         };
 
         public static readonly string[] BuildOrder = Array.ConvertAll(Built, s => s.Name);
