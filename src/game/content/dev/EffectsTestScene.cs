@@ -60,7 +60,7 @@ namespace Bruzel.Game.Content.Dev
         static GameObject Ground()
         {
             var root = new GameObject("Ground");
-            var asphalt = new GroundConfig { Caption = "Asphalt", WheelStiffness = 1f };
+            var asphalt = Surfaces.Make(Surfaces.Asphalt);
             var plate = new GameObject("Asphalt", root.transform);
             var size = new Vector3(300f, 1f, 300f);
             plate.transform.localPosition = new Vector3(0f, -0.5f, 0f);
