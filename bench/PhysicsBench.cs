@@ -19,6 +19,7 @@ namespace Bruzel.Bench
 
         public void Run()
         {
+            SceneStartBench.Run("Game5", 5f);
             using var engine = new Engine();
             var scene = PhysicsBenchScene.Build(16, 200);
             // settle and warm up the JIT

@@ -3,6 +3,7 @@ using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using System.IO;
 using Bruzel.Game.Content;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Control;
 using Bruzel.Platform;
 
@@ -18,6 +19,7 @@ namespace Bruzel.Desktop
             Debug.OpenLogFile(Path.Combine(dataDir, "bruzel.log"));
 
             GameContent.Register();
+            CarWarmUp.Run();
             var catalog = GameScenes.CreateCatalog();
             var engine = new Engine(catalog, prefs);
             var app = engine.App;

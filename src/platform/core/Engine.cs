@@ -52,6 +52,9 @@ namespace Bruzel.Platform
         readonly List<EngineSystem> systems = new();
         readonly Stopwatch clock = Stopwatch.StartNew();
         float fixedAccumulator;
+
+        /// <summary>How far the frame is between the last fixed step and the next one (0 to 1): what interpolation shows.</summary>
+        public float FixedStepFraction => TimeState.fixedDeltaTime > 0f ? Math.Clamp(fixedAccumulator / TimeState.fixedDeltaTime, 0f, 1f) : 0f;
         object? pendingLoad;
 
         public event Action<Scene>? SceneLoaded;
@@ -130,6 +133,7 @@ namespace Bruzel.Platform
                 fixedAccumulator -= t.fixedDeltaTime;
                 FixedStep();
             }
+            ForEachSystem(static s => s.AfterFixedSteps());
 
             t.time += scaled;
             t.timeSinceLevelLoad += scaled;

@@ -14,6 +14,9 @@ namespace Bruzel.Platform
         /// <summary>After all FixedUpdates of one fixed step (physics step and contact callbacks).</summary>
         public virtual void FixedStep() { }
 
+        /// <summary>After the frame's fixed steps, before Update (rigid-body interpolation).</summary>
+        public virtual void AfterFixedSteps() { }
+
         /// <summary>After Update and coroutines, before LateUpdate (tweens).</summary>
         public virtual void AfterUpdate() { }
 

@@ -21,8 +21,11 @@ namespace Bruzel.Platform
         [NonSerialized] bool worldDirty = true;
         [NonSerialized] bool inverseDirty = true;
 
-        /// <summary>Increments whenever this transform's world pose may have changed (physics uses it to spot teleports).</summary>
+        /// <summary>Increments whenever this transform's world pose may have changed.</summary>
         [NonSerialized] public int version;
+
+        /// <summary>The same, except for the interpolated poses the physics shows between steps (it spots teleports by it).</summary>
+        [NonSerialized] internal int poseVersion;
 
         public bool hasChanged { get; set; }
 
@@ -299,24 +302,46 @@ namespace Bruzel.Platform
             child.parentTransform = null;
         }
 
-        void MarkDirty()
+        /// <summary>
+        /// Sets the world pose as the physics' interpolation shows it: everything sees the new pose, but the physics
+        /// does not take it for a move of the body or of the colliders below it.
+        /// </summary>
+        internal void SetInterpolatedPose(Vector3 pos, Quaternion rot)
         {
-            hasChanged = true;
-            version++;
-            if (worldDirty && inverseDirty) return;
-            worldDirty = true;
-            inverseDirty = true;
-            for (int i = 0; i < childList.Count; i++) childList[i].MarkDirtyFromParent();
+            var r = QuaternionExtensions.Normalize(rot);
+            localRot = parentTransform == null ? r : QuaternionExtensions.Normalize(Quaternion.Inverse(parentTransform.rotation) * r);
+            localPos = parentTransform == null ? pos : parentTransform.InverseTransformPoint(pos);
+            MarkDirty(interpolated: true);
         }
 
-        void MarkDirtyFromParent()
+        /// <summary>Puts back a local pose exactly as it was, as the physics does after showing an interpolated one.</summary>
+        internal void RestoreLocalPose(Vector3 pos, Quaternion rot)
+        {
+            localPos = pos;
+            localRot = rot;
+            MarkDirty(interpolated: true);
+        }
+
+        void MarkDirty(bool interpolated = false)
+        {
+            hasChanged = true;
+            version++;
+            if (!interpolated) poseVersion++;
+            if (worldDirty && inverseDirty) return;
+            worldDirty = true;
+            inverseDirty = true;
+            for (int i = 0; i < childList.Count; i++) childList[i].MarkDirtyFromParent(interpolated);
+        }
+
+        void MarkDirtyFromParent(bool interpolated)
         {
             version++;
+            if (!interpolated) poseVersion++;
             hasChanged = true;
             if (worldDirty && inverseDirty) return;
             worldDirty = true;
             inverseDirty = true;
-            for (int i = 0; i < childList.Count; i++) childList[i].MarkDirtyFromParent();
+            for (int i = 0; i < childList.Count; i++) childList[i].MarkDirtyFromParent(interpolated);
         }
 
         void EnsureWorld()

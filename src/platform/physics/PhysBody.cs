@@ -18,6 +18,7 @@ namespace Bruzel.Platform
         public readonly int id;
         public bool shapesDirty = true;
         public bool sprungDirty = true;
+        public int[] wheelOrder = Array.Empty<int>(), wheelMirrorOrder = Array.Empty<int>();   // tyre solve orders (left first, right first)
         public bool removed;
         public int seenVersion = int.MinValue;
         public Vector3 com;                       // centre of mass in the body frame (transform pose, unscaled)
@@ -26,6 +27,15 @@ namespace Bruzel.Platform
         public Vector3 preVel, preAngVel, preCom;
         public int depth;
         public Vector3 wheelDv, wheelDw;          // wheel impulses of this step, spread over the sub-steps
+        // transform poses after the last two steps; whether the transform shows an interpolated pose instead
+        public Vector3 prevPose, realPose;
+        public Quaternion prevRot = Quaternion.Identity, realRot = Quaternion.Identity;
+        public Vector3 realLocalPos;
+        public Quaternion realLocalRot = Quaternion.Identity;
+        public bool showing, untouched;
+
+        /// <summary>The transform shows an interpolated pose, not the physics one (until someone moves it).</summary>
+        public bool ShowsVisualPose => showing && transform.poseVersion == seenVersion;
 
         public PhysBody(RigidBody jb, Rigidbody? rb, Collider? staticOwner, Transform t, int id)
         {

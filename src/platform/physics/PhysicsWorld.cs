@@ -12,7 +12,7 @@ namespace Bruzel.Platform
     /// <summary>
     /// The physics of one engine: a Jitter2 world stepped single-threaded and deterministically inside the fixed step,
     /// after all FixedUpdates. Transforms are pushed to bodies before the step (teleports are found by
-    /// <see cref="Transform.version"/>) and bodies are written back after it; then contacts, triggers and broken
+    /// <see cref="Transform.poseVersion"/>) and bodies are written back after it; then contacts, triggers and broken
     /// joints are reported.
     /// </summary>
     public sealed class PhysicsWorld : EngineSystem
@@ -27,6 +27,7 @@ namespace Bruzel.Platform
         internal readonly CollisionRules rules;
         internal readonly PhysicsQueries queries;
         readonly VehicleStepper vehicles;
+        readonly BodyInterpolator interpolator;
         readonly Action<Arbiter> beginCollide;
         int nextColliderId = 1, nextBodyId = 1;
         bool flushing;
@@ -61,6 +62,7 @@ namespace Bruzel.Platform
             queries = new PhysicsQueries(this);
             vehicles = new VehicleStepper(this);
             joints = new JointStepper(this);
+            interpolator = new BodyInterpolator(this);
             beginCollide = rules.OnBeginCollide;
         }
 
@@ -115,7 +117,8 @@ namespace Bruzel.Platform
             var t = rb.transform;
             jb.Orientation = J.Q(t.rotation);
             jb.Position = J.V(t.position + Vector3.Transform(body.com, t.rotation));
-            body.seenVersion = t.version;
+            body.seenVersion = t.poseVersion;
+            BodyInterpolator.Reset(body);
             ApplyConstraints(body);
             if (!rb.isKinematic)
             {
@@ -176,7 +179,7 @@ namespace Bruzel.Platform
             var rb = NearestRigidbody(c);
             if (rb?.body != null) Attach(c, rb.body);
             else CreateStatic(c);
-            c.seenVersion = c.transform.version;
+            c.seenVersion = c.transform.poseVersion;
         }
 
         internal void RemoveCollider(Collider c)
@@ -221,7 +224,7 @@ namespace Bruzel.Platform
             jb.Tag = body;
             jb.Position = J.V(c.transform.position);
             jb.Orientation = J.Q(c.transform.rotation);
-            body.seenVersion = c.transform.version;
+            body.seenVersion = c.transform.poseVersion;
             bodies.Add(body);
             body.colliders.Add(c);
             c.body = body;
@@ -279,7 +282,7 @@ namespace Bruzel.Platform
                 for (int i = 0; i < colliders.Count; i++)
                 {
                     var c = colliders[i];
-                    int v = c.transform.version;
+                    int v = c.transform.poseVersion;
                     if (v == c.seenVersion) continue;
                     c.seenVersion = v;
                     CheckCollider(c);
@@ -288,7 +291,7 @@ namespace Bruzel.Platform
                 {
                     var b = bodies[i];
                     if (b.shapesDirty) BodyShapes.Rebuild(this, b);
-                    if (b.transform.version != b.seenVersion) Teleport(b);
+                    if (b.transform.poseVersion != b.seenVersion) Teleport(b);
                 }
                 joints.RebuildPending();
             }
@@ -331,7 +334,7 @@ namespace Bruzel.Platform
         void Teleport(PhysBody b)
         {
             var t = b.transform;
-            b.seenVersion = t.version;
+            b.seenVersion = t.poseVersion;
             var rot = t.rotation;
             var pos = t.position;
             if (!J.Finite(pos) || !J.Finite(rot))
@@ -342,6 +345,7 @@ namespace Bruzel.Platform
             }
             b.jb.Orientation = J.Q(rot);
             b.jb.Position = J.V(b.rigidbody != null ? pos + Vector3.Transform(b.com, rot) : pos);
+            if (b.rigidbody != null) BodyInterpolator.Reset(b);
             UpdateProxies(b);
             if (b.rigidbody != null && !b.rigidbody.isKinematic) b.jb.SetActivationState(true);
         }
@@ -362,7 +366,7 @@ namespace Bruzel.Platform
             var rot = J.Q(b.jb.Orientation);
             var pos = J.V(b.jb.Position) - Vector3.Transform(b.com, rot);
             b.transform.SetPositionAndRotation(pos, rot);
-            b.seenVersion = b.transform.version;
+            b.seenVersion = b.transform.poseVersion;
         }
 
         // ---------- the step ----------
@@ -378,6 +382,10 @@ namespace Bruzel.Platform
 
         /// <summary>Raised after each step, once the transforms are written and the messages sent.</summary>
         public event Action<PhysicsWorld>? Stepped;
+
+        public override void FrameStart() => interpolator.Restore();
+
+        public override void AfterFixedSteps() => interpolator.Show(Engine.FixedStepFraction, Engine.TimeState.fixedDeltaTime);
 
         public override void FixedStep()
         {
@@ -583,13 +591,17 @@ namespace Bruzel.Platform
             for (int i = 0; i < moving.Count; i++)
             {
                 var b = moving[i];
-                if (b.jb.IsActive || b.rigidbody!.isKinematic || b.transform.version != b.seenVersion) WriteTransform(b);
+                if (b.jb.IsActive || b.rigidbody!.isKinematic || b.transform.poseVersion != b.seenVersion) WriteTransform(b);
             }
-            for (int i = 0; i < moving.Count; i++) moving[i].seenVersion = moving[i].transform.version;
+            for (int i = 0; i < moving.Count; i++)
+            {
+                moving[i].seenVersion = moving[i].transform.poseVersion;
+                interpolator.Record(moving[i]);
+            }
             for (int i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
-                if (c.body != null && c.body.rigidbody != null) c.seenVersion = c.transform.version;
+                if (c.body != null && c.body.rigidbody != null) c.seenVersion = c.transform.poseVersion;
             }
         }
 

@@ -194,15 +194,16 @@ namespace Bruzel.Platform
         internal Vector3 PendingVelocity => pendingVelocity;
         internal Vector3 PendingAngular => pendingAngular;
 
+        /// <summary>The physics pose (the transform may show an interpolated one between steps).</summary>
         public Vector3 position
         {
-            get => transform.position;
+            get => body != null && body.ShowsVisualPose ? body.realPose : transform.position;
             set => transform.position = value;
         }
 
         public Quaternion rotation
         {
-            get => transform.rotation;
+            get => body != null && body.ShowsVisualPose ? body.realRot : transform.rotation;
             set => transform.rotation = value;
         }
 

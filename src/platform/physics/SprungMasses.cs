@@ -4,7 +4,10 @@ using System.Numerics;
 
 namespace Bruzel.Platform
 {
-    /// <summary>How much of a vehicle's weight each wheel carries at rest, so that the springs hold it level.</summary>
+    /// <summary>
+    /// How much of a vehicle's weight each wheel carries at rest, so that the springs hold it level; and the order
+    /// in which the tyres are solved, front to back and left to right, with its mirror image.
+    /// </summary>
     internal static class SprungMasses
     {
         /// <summary>Sprung masses that balance the body's weight about its centre of mass (least squares over the wheels).</summary>
@@ -13,6 +16,12 @@ namespace Bruzel.Platform
             b.sprungDirty = false;
             var wheels = b.wheels;
             int n = wheels.Count;
+            if (b.wheelOrder.Length != n)
+            {
+                b.wheelOrder = new int[n];
+                b.wheelMirrorOrder = new int[n];
+            }
+            for (int i = 0; i < n; i++) b.wheelOrder[i] = b.wheelMirrorOrder[i] = i;
             if (n == 0 || b.rigidbody == null) return;
             float m = b.rigidbody.mass;
             var bt = b.transform;
@@ -28,6 +37,28 @@ namespace Bruzel.Platform
             }
             var result = Solve(xs, zs, m);
             for (int i = 0; i < n; i++) if (!wheels[i].SprungSet) wheels[i].sprung = result[i];
+            Order(b.wheelOrder, xs, zs, b.com, 1);
+            Order(b.wheelMirrorOrder, xs, zs, b.com, -1);
+        }
+
+        /// <summary>Front axle first (to the centimetre), then by side: left first, or right first for the mirror image.</summary>
+        static void Order(int[] order, float[] xs, float[] zs, Vector3 com, int side)
+        {
+            int Axle(int i) => (int)MathF.Round((zs[i] + com.Z) * 100f);
+            for (int a = 1; a < order.Length; a++)
+            {
+                int x = order[a], j = a - 1;
+                while (j >= 0 && Before(x, order[j])) { order[j + 1] = order[j]; j--; }
+                order[j + 1] = x;
+            }
+
+            bool Before(int p, int q)
+            {
+                int ap = Axle(p), aq = Axle(q);
+                if (ap != aq) return ap > aq;
+                float xp = (xs[p] + com.X) * side, xq = (xs[q] + com.X) * side;
+                return xp < xq;
+            }
         }
 
         public static float[] Solve(float[] xs, float[] zs, float m)

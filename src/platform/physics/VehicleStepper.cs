@@ -23,6 +23,7 @@ namespace Bruzel.Platform
             public bool active;
             public Vector3 up, n, contact, app, vGround;
             public float fs;
+            public float sx, sy, sxA, syA, omega0, omegaA;   // slips and spin of the two tyre orders
         }
 
         WheelScratch[] scratch = new WheelScratch[8];
@@ -192,96 +193,33 @@ namespace Bruzel.Platform
                     var gb = wheels[i].groundBody;
                     if (gb != null && gb.IsDynamic) groundReactions.Add((gb, -j, k.contact));
                 }
-                // pass 2: tyre forces, one wheel after the other on the updated body state
+                // pass 2: tyre forces, one wheel after the other on the updated body state; solved once front-left
+                // first and once in the mirrored order, from the same state, and averaged: left and right alike
+                for (int i = 0; i < wheels.Count; i++) scratch[i].omega0 = wheels[i].omega;
+                var vA = v;
+                var avA = av;
+                SolveTyres(b, b.wheelOrder, h, invM, pos, q, ref vA, ref avA);
                 for (int i = 0; i < wheels.Count; i++)
                 {
-                    var w = wheels[i];
+                    ref var k = ref scratch[i];
+                    k.omegaA = wheels[i].omega;
+                    k.sxA = k.sx;
+                    k.syA = k.sy;
+                    wheels[i].omega = k.omega0;
+                }
+                var vB = v;
+                var avB = av;
+                SolveTyres(b, b.wheelMirrorOrder, h, invM, pos, q, ref vB, ref avB);
+                v = (vA + vB) * 0.5f;
+                av = (avA + avB) * 0.5f;
+                for (int i = 0; i < wheels.Count; i++)
+                {
                     ref var k = ref scratch[i];
                     if (!k.active) continue;
-                    float r = w.Radius, I = w.Inertia, fs = k.fs;
-                    var n = k.n;
-                    var contact = k.contact;
-                    var arm = k.app - pos;
-                    var vrel = v + Vector3.Cross(av, contact - pos) - k.vGround;
-
-                    // tyre frame on the ground plane
-                    var fwdW = Vector3.Transform(Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Quaternion.AngleAxis(w.Steer, Vector3.UnitY)), w.rotLocal), q);
-                    var f = fwdW - n * Vector3.Dot(fwdW, n);
-                    float fl = f.Length();
-                    if (fl < 1e-5f) { FreeSpin(w, h); continue; }
-                    f /= fl;
-                    var sd = Vector3.Cross(n, f);
-                    float vf = Vector3.Dot(vrel, f);
-                    float vs = Vector3.Dot(vrel, sd);
-
-                    var fc = w.Fwd;
-                    var sc = w.Side;
-                    float denom = MathF.Max(MathF.Abs(vf), SlipReferenceSpeed);
-                    // motor and rolling damping
-                    w.omega += (w.Motor - w.Damping * w.omega) * h / I;
-                    float u = w.omega * r - vf;
-                    float sx = -u / denom;
-                    float sy = vs / denom;
-                    w.hit.forwardSlip = sx;
-                    w.hit.sidewaysSlip = sy;
-                    w.hit.forwardDir = f;
-                    w.hit.sidewaysDir = sd;
-
-                    // combined slip: direction from the normalised slips, size from the curves at the combined slip
-                    float nx = sx / MathF.Max(fc.extremumSlip, 1e-4f);
-                    float ny = sy / MathF.Max(sc.extremumSlip, 1e-4f);
-                    float rho = MathF.Sqrt(nx * nx + ny * ny);
-                    float capX = 0f, capY = 0f;
-                    if (rho > 1e-6f)
-                    {
-                        capX = fs * fc.stiffness * fc.Evaluate(rho * fc.extremumSlip) * MathF.Abs(nx) / rho;
-                        capY = fs * sc.stiffness * sc.Evaluate(rho * sc.extremumSlip) * MathF.Abs(ny) / rho;
-                    }
-                    float hold = Mathf.Clamp01(1f - MathF.Sqrt(vf * vf + vs * vs) / StaticHoldSpeed);
-                    capX = MathF.Max(capX, hold * fs * fc.stiffness * fc.Peak);
-                    capY = MathF.Max(capY, hold * fs * sc.stiffness * sc.Peak);
-
-                    // velocity change at the contact per unit impulse applied at the application point
-                    var rc = contact - pos;
-                    float invMf = invM + Vector3.Dot(Vector3.Cross(b.InvInertia(Vector3.Cross(arm, f)), rc), f);
-                    float invMs = invM + Vector3.Dot(Vector3.Cross(b.InvInertia(Vector3.Cross(arm, sd)), rc), sd);
-                    invMf = MathF.Max(invMf, invM * 0.25f);
-                    invMs = MathF.Max(invMs, invM * 0.25f);
-
-                    // longitudinal: a braked wheel that the brake can hold is locked to the body
-                    float Fx = 0f;
-                    float brakeCap = w.Brake * h / I;
-                    bool held = false;
-                    if (w.Brake > 0f && MathF.Abs(w.omega) <= brakeCap)
-                    {
-                        float stick = -vf / (invMf * h);
-                        float fl2 = Math.Clamp(stick, -capX, capX);
-                        if (MathF.Abs(fl2) * r * h + MathF.Abs(w.omega) * I <= w.Brake * h)
-                        {
-                            Fx = fl2;
-                            w.omega = 0f;
-                            held = true;
-                        }
-                    }
-                    if (!held)
-                    {
-                        float K = r * r / I + invMf;
-                        float stick = u / (K * h);
-                        Fx = Math.Clamp(stick, -capX, capX);
-                        w.omega -= Fx * r * h / I;
-                        if (w.Brake > 0f)
-                        {
-                            float dw = MathF.Min(MathF.Abs(w.omega), brakeCap);
-                            w.omega -= MathF.Sign(w.omega) * dw;
-                        }
-                    }
-                    float Fy = Math.Clamp(-vs / (invMs * h), -capY, capY);
-
-                    var impulse = (f * Fx + sd * Fy) * h;
-                    if (!J.Finite(impulse)) continue;
-                    v += impulse * invM;
-                    av += b.InvInertia(Vector3.Cross(arm, impulse));
-                    if (w.groundBody != null && w.groundBody.IsDynamic) groundReactions.Add((w.groundBody, -impulse, contact));
+                    var w = wheels[i];
+                    w.omega = (k.omegaA + w.omega) * 0.5f;
+                    w.hit.forwardSlip = (k.sxA + k.sx) * 0.5f;
+                    w.hit.sidewaysSlip = (k.syA + k.sy) * 0.5f;
                 }
                 // predict the body for the next sub-step
                 pos += v * h;
@@ -303,6 +241,105 @@ namespace Bruzel.Platform
                 w.hit.force = w.forceSum / steps;
                 if (!w.grounded) { w.hit = default; w.compression = 0f; }
                 w.AdvanceSpin(dt);
+            }
+        }
+
+        /// <summary>Tyre impulses of one sub-step, wheel after wheel in the given order, each on the body state the previous left.</summary>
+        void SolveTyres(PhysBody b, int[] order, float h, float invM, Vector3 pos, Quaternion q, ref Vector3 v, ref Vector3 av)
+        {
+            var wheels = b.wheels;
+            const float share = 0.5f;   // each of the two orders carries half of the ground's reaction
+            for (int o = 0; o < order.Length; o++)
+            {
+                int i = order[o];
+                var w = wheels[i];
+                ref var k = ref scratch[i];
+                if (!k.active) continue;
+                k.sx = k.sy = 0f;
+                float r = w.Radius, I = w.Inertia, fs = k.fs;
+                var n = k.n;
+                var contact = k.contact;
+                var arm = k.app - pos;
+                var vrel = v + Vector3.Cross(av, contact - pos) - k.vGround;
+
+                // tyre frame on the ground plane
+                var fwdW = Vector3.Transform(Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Quaternion.AngleAxis(w.Steer, Vector3.UnitY)), w.rotLocal), q);
+                var f = fwdW - n * Vector3.Dot(fwdW, n);
+                float fl = f.Length();
+                if (fl < 1e-5f) { FreeSpin(w, h); continue; }
+                f /= fl;
+                var sd = Vector3.Cross(n, f);
+                float vf = Vector3.Dot(vrel, f);
+                float vs = Vector3.Dot(vrel, sd);
+
+                var fc = w.Fwd;
+                var sc = w.Side;
+                float denom = MathF.Max(MathF.Abs(vf), SlipReferenceSpeed);
+                // motor and rolling damping
+                w.omega += (w.Motor - w.Damping * w.omega) * h / I;
+                float u = w.omega * r - vf;
+                float sx = -u / denom;
+                float sy = vs / denom;
+                k.sx = sx;
+                k.sy = sy;
+                w.hit.forwardDir = f;
+                w.hit.sidewaysDir = sd;
+
+                // combined slip: direction from the normalised slips, size from the curves at the combined slip
+                float nx = sx / MathF.Max(fc.extremumSlip, 1e-4f);
+                float ny = sy / MathF.Max(sc.extremumSlip, 1e-4f);
+                float rho = MathF.Sqrt(nx * nx + ny * ny);
+                float capX = 0f, capY = 0f;
+                if (rho > 1e-6f)
+                {
+                    capX = fs * fc.stiffness * fc.Evaluate(rho * fc.extremumSlip) * MathF.Abs(nx) / rho;
+                    capY = fs * sc.stiffness * sc.Evaluate(rho * sc.extremumSlip) * MathF.Abs(ny) / rho;
+                }
+                float hold = Mathf.Clamp01(1f - MathF.Sqrt(vf * vf + vs * vs) / StaticHoldSpeed);
+                capX = MathF.Max(capX, hold * fs * fc.stiffness * fc.Peak);
+                capY = MathF.Max(capY, hold * fs * sc.stiffness * sc.Peak);
+
+                // velocity change at the contact per unit impulse applied at the application point
+                var rc = contact - pos;
+                float invMf = invM + Vector3.Dot(Vector3.Cross(b.InvInertia(Vector3.Cross(arm, f)), rc), f);
+                float invMs = invM + Vector3.Dot(Vector3.Cross(b.InvInertia(Vector3.Cross(arm, sd)), rc), sd);
+                invMf = MathF.Max(invMf, invM * 0.25f);
+                invMs = MathF.Max(invMs, invM * 0.25f);
+
+                // longitudinal: a braked wheel that the brake can hold is locked to the body
+                float Fx = 0f;
+                float brakeCap = w.Brake * h / I;
+                bool held = false;
+                if (w.Brake > 0f && MathF.Abs(w.omega) <= brakeCap)
+                {
+                    float stick = -vf / (invMf * h);
+                    float fl2 = Math.Clamp(stick, -capX, capX);
+                    if (MathF.Abs(fl2) * r * h + MathF.Abs(w.omega) * I <= w.Brake * h)
+                    {
+                        Fx = fl2;
+                        w.omega = 0f;
+                        held = true;
+                    }
+                }
+                if (!held)
+                {
+                    float K = r * r / I + invMf;
+                    float stick = u / (K * h);
+                    Fx = Math.Clamp(stick, -capX, capX);
+                    w.omega -= Fx * r * h / I;
+                    if (w.Brake > 0f)
+                    {
+                        float dw = MathF.Min(MathF.Abs(w.omega), brakeCap);
+                        w.omega -= MathF.Sign(w.omega) * dw;
+                    }
+                }
+                float Fy = Math.Clamp(-vs / (invMs * h), -capY, capY);
+
+                var impulse = (f * Fx + sd * Fy) * h;
+                if (!J.Finite(impulse)) continue;
+                v += impulse * invM;
+                av += b.InvInertia(Vector3.Cross(arm, impulse));
+                if (w.groundBody != null && w.groundBody.IsDynamic) groundReactions.Add((w.groundBody, -impulse * share, contact));
             }
         }
 

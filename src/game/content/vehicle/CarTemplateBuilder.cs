@@ -35,6 +35,7 @@ namespace Bruzel.Game.Content.Vehicle
             rb.drag = t.Drag;
             rb.angularDrag = t.AngularDrag;
             rb.maxAngularVelocity = 12f;
+            rb.interpolation = RigidbodyInterpolation.Interpolate;          // smooth on a 60 Hz display over 50 Hz physics
             rb.collisionDetectionMode = CollisionDetectionMode.Discrete;
 
             var body = Child(root, CarParts.Body);

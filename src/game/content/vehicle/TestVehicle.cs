@@ -43,6 +43,7 @@ namespace Bruzel.Game.Content.Vehicle
             rb.mass = CarMass;
             rb.angularDrag = 0.05f;
             rb.maxAngularVelocity = 20f;
+            rb.interpolation = RigidbodyInterpolation.Interpolate;          // smooth on a 60 Hz display over 50 Hz physics
             rb.collisionDetectionMode = CollisionDetectionMode.Discrete;   // a 4 m body does not tunnel at car speeds; continuous costs 4x on meshes
 
             var body = new GameObject("CarCollider", root.transform);
