@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Effects.Sounds;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Damage;
 using Bruzel.Game.Vehicle.Car;
@@ -67,6 +69,9 @@ namespace Bruzel.Game.Content.Damage
                 // the screens craze in their frames; side windows fall out
                 glass.Health = pane ? v.GlassHealth : v.SideGlassHealth;
                 if (pane) glass.BrokenGlassMaterial = CarDamageMaterials.CrackedGlass;
+                var middle = t.GetComponent<MeshFilter>()?.sharedMesh?.bounds.center ?? Vector3.Zero;
+                glass.ShardsParticles = ParticleLooks.Build(t, ParticleLooks.GlassShards, middle, ParticleLooks.Up);
+                glass.DestroyClip = CarSounds.GlassBreak;
             }
         }
 

@@ -29,7 +29,7 @@ namespace Bruzel.Game.Content.Dev
         public static void Build(Scene scene)
         {
             DrivingSceneKit.Daylight(Sky);
-            var asphalt = new GroundConfig { Caption = "Asphalt", WheelStiffness = 1f };
+            var asphalt = Surfaces.Make(Surfaces.Asphalt);
             new GameObject("GroundDetection").AddComponent<GroundDetection>().DefaultGroundConfig = asphalt;
             var material = Material.Create(Color.white, name: "crash test");
             Ground(material, asphalt);
@@ -50,6 +50,7 @@ namespace Bruzel.Game.Content.Dev
             var controller = new GameObject("CrashTest").AddComponent<CrashTestController>();
             controller.View = camera.transform;
             controller.Help = Help();
+            SurfaceEffects.DressScene();
         }
 
         static void Ground(Material material, GroundConfig asphalt)

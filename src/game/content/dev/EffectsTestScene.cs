@@ -60,7 +60,7 @@ namespace Bruzel.Game.Content.Dev
         internal static GameObject Ground(float side = 300f)
         {
             var root = new GameObject("Ground");
-            var asphalt = new GroundConfig { Caption = "Asphalt", WheelStiffness = 1f };
+            var asphalt = Surfaces.Make(Surfaces.Asphalt);
             var plate = new GameObject("Asphalt", root.transform);
             var size = new Vector3(side, 1f, side);
             plate.transform.localPosition = new Vector3(0f, -0.5f, 0f);

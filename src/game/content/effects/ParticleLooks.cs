@@ -26,6 +26,14 @@ namespace Bruzel.Game.Content.Effects
             ShapeRadius = 0.05f, MaxParticles = 120,
         };
 
+        /// <summary>A window bursting into glittering crumbs that drop to the ground.</summary>
+        public static readonly ParticleLook GlassShards = new()
+        {
+            Name = "GlassShards", Lifetime = 1.1f, Spread = 0.6f, Speed = 2.6f, Size = 0.05f, Gravity = 1f, Burst = 40, Duration = 0.2f,
+            Color = new Color(0.85f, 0.95f, 1f, 0.95f), EndColor = new Color(0.75f, 0.88f, 0.95f, 0f), Shape = ParticleSystemShapeType.Sphere,
+            ShapeRadius = 0.3f, MaxParticles = 80,
+        };
+
         public static readonly ParticleLook ImpactDust = new()
         {
             Name = "ImpactDust", Lifetime = 0.9f, Spread = 0.4f, Speed = 1.4f, Size = 0.45f, Grow = 3f, Burst = 7, Duration = 0.2f,

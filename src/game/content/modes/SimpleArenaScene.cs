@@ -15,7 +15,7 @@ namespace Bruzel.Game.Content.Modes
         public static void Build(Scene scene)
         {
             DrivingSceneKit.Daylight(Sky);
-            var asphalt = new GroundConfig { Caption = "Asphalt", WheelStiffness = 1f };
+            var asphalt = Surfaces.Make(Surfaces.Asphalt);
             ArenaBuilder.Build(asphalt);
             // with a spawn point the car drops in at (0, 5, 0) facing +x, down the clear lane
             DrivingSceneKit.SpawnPoint(new Vector3(0f, 1f, 0f), 90f);

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Game.Content.Damage;
 using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Menus.Garage;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Vehicle;
 using Bruzel.Game.Vehicle.Car;
@@ -62,6 +63,8 @@ namespace Bruzel.Game.Content.Vehicle
             CarDamageSetup.Apply(root, d);
 
             CarEffectsSetup.Apply(root, t.Id);
+            // the garage's paint and wheel skin follow the car onto the road
+            CarCustomization.Attach(root, t.Id);
             root.SetLayerRecursively(CarLayer);
             return root;
         }

@@ -1,12 +1,14 @@
 using System.Collections.Generic;
 using Bruzel.Game.Progression;
+using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Menus.Garage
 {
     /// <summary>
     /// On every car: applies the saved paint and wheel skin when the car appears. In the garage it follows the car on
-    /// display, in a driving scene the selected car ("CAR").
+    /// display, in a driving scene the selected car ("CAR"); a car driven by an AI keeps its factory look, since the
+    /// choices are the player's.
     /// </summary>
     public class ViewController : Behaviour
     {
@@ -29,7 +31,11 @@ namespace Bruzel.Game.Menus.Garage
                 carId = menu.carViewController != null ? menu.carViewController.GetSelectedId() : 0;
                 SaveUtils.SaveOnlineMode(0);
             }
-            else carId = CarViewController.GetSelectedCarId();
+            else
+            {
+                carId = CarViewController.GetSelectedCarId();
+                if (DrivesItself()) return;
+            }
 
             if (SaveUtils.isOnlineMode())
             {
@@ -39,6 +45,13 @@ namespace Bruzel.Game.Menus.Garage
             }
             SetTexture(SaveUtils.GetTextureId(carId));
             ActivateWheelSkin(SaveUtils.GetCarWheelId(carId));
+        }
+
+        /// <summary>A car whose control sits on the car itself: an AI driver, not the player.</summary>
+        bool DrivesItself()
+        {
+            var car = GetComponentInParent<CarController>();
+            return car != null && car.CarControl is Component control && control.gameObject == car.gameObject;
         }
 
         /// <summary>Paint <paramref name="textureId"/> on material k of the renderers of group k; an unknown id changes nothing.</summary>

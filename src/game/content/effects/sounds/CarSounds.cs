@@ -15,6 +15,7 @@ namespace Bruzel.Game.Content.Effects.Sounds
         static readonly Lazy<AudioClip> whistle = new(TurboSynth.Whistle);
         static readonly Lazy<AudioClip> blowOff = new(TurboSynth.BlowOff);
         static readonly Lazy<AudioClip> boost = new(BoostSynth.Roar);
+        static readonly Lazy<AudioClip> glassBreak = new(ImpactSynth.GlassBreak);
         static readonly Lazy<AudioClip[]> backfires = new(() => new[] { BackfireSynth.Bang(0), BackfireSynth.Bang(1), BackfireSynth.Bang(2) });
 
         /// <summary>The engine loop while coasting (smooth) and while pulling (rough), the same pitch at the same speed.</summary>
@@ -69,6 +70,7 @@ namespace Bruzel.Game.Content.Effects.Sounds
         public static AudioClip TurboWhistle => whistle.Value;
         public static AudioClip TurboBlowOff => blowOff.Value;
         public static AudioClip Boost => boost.Value;
+        public static AudioClip GlassBreak => glassBreak.Value;
         public static IReadOnlyList<AudioClip> Backfires => backfires.Value;
     }
 }

@@ -41,7 +41,7 @@ namespace Bruzel.Game.Content.Effects.Sounds
             if (strength == 2)
             {
                 Debris(buf, 0.05f, 1.1f, 0.5f, ref rnd);
-                Glass(buf, ref rnd);
+                Glass(buf, 9, 0.02f, 0.3f, ref rnd);
             }
             float peak = strength switch { 0 => 0.4f, 1 => 0.7f, _ => 0.95f };
             return buf.Edges(0.0005f, 0.06f).Saturate(1.2f + strength * 0.4f).Normalize(peak).ToClip("Impact" + material + strength);
@@ -79,12 +79,28 @@ namespace Bruzel.Game.Content.Effects.Sounds
             }
         }
 
-        /// <summary>A scatter of short high pings: a window giving way.</summary>
-        static void Glass(PcmBuffer buf, ref NoiseSource rnd)
+        /// <summary>A window breaking: a sharp crack, a shower of pings and the tinkle of shards landing.</summary>
+        public static AudioClip GlassBreak()
         {
-            for (int k = 0; k < 9; k++)
+            var buf = PcmBuffer.Seconds(1.1f);
+            var rnd = new NoiseSource(470u);
+            var crack = Biquad.HighPass(1800f, 0.8f);
+            for (int i = 0; i < buf.Frames; i++)
             {
-                int at = (int)((0.02f + 0.3f * rnd.Next01()) * PcmBuffer.Rate);
+                float t = (float)i / PcmBuffer.Rate;
+                buf.Data[i] = 1.4f * MathF.Exp(-t / 0.012f) * crack.Process(rnd.Next());
+            }
+            Glass(buf, 14, 0.005f, 0.12f, ref rnd);
+            Glass(buf, 10, 0.25f, 0.6f, ref rnd);
+            return buf.Edges(0.0003f, 0.08f).Normalize(0.8f).ToClip("GlassBreak");
+        }
+
+        /// <summary>A scatter of <paramref name="count"/> short high pings starting between two times: a window giving way.</summary>
+        static void Glass(PcmBuffer buf, int count, float from, float span, ref NoiseSource rnd)
+        {
+            for (int k = 0; k < count; k++)
+            {
+                int at = (int)((from + span * rnd.Next01()) * PcmBuffer.Rate);
                 float hz = 3800f + 3500f * rnd.Next01();
                 float w = 2f * MathF.PI * hz / PcmBuffer.Rate;
                 float a = 0.06f + 0.06f * rnd.Next01();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
@@ -25,9 +26,10 @@ namespace Bruzel.Game.Content.Modes.Derby
         public static void Build(Scene scene)
         {
             DrivingSceneKit.Daylight(Sky);
-            var dirt = new GroundConfig { Caption = "Dirt", WheelStiffness = 0.9f };
+            var dirt = Surfaces.Make(Surfaces.Dirt);
             DerbyArenaBuilder.Build(dirt);
             DerbySceneKit.Create(Plan(), dirt);
+            SurfaceEffects.DressScene();
         }
     }
 }

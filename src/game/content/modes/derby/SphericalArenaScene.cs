@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
@@ -31,9 +32,10 @@ namespace Bruzel.Game.Content.Modes.Derby
         {
             DrivingSceneKit.Daylight(Sky);
             RenderSettings.ambientLight = new Color(0.4f, 0.44f, 0.54f);
-            var surface = new GroundConfig { Caption = "Bowl", WheelStiffness = 1f };
+            var surface = Surfaces.Make(Surfaces.Bowl);
             SphericalBowlBuilder.Build(surface);
             DerbySceneKit.Create(Plan(), surface);
+            SurfaceEffects.DressScene();
         }
 
         static Vector3 OnSurface(Vector3 flat, float above) =>
