@@ -32,16 +32,23 @@ namespace Bruzel.Bench
         }
 
         const int Warmup = 30, Frames = 120;
+        static RenderQuality? quality;
 
         public static void Run()
         {
             if (File.Exists("/proc/loadavg")) Console.WriteLine($"machine load (1, 5, 15 min): {File.ReadAllText("/proc/loadavg").Trim()} on {Environment.ProcessorCount} cores");
             Remake();
-            Showroom(lod: true);
-            Showroom(lod: false);
-            Props(PropMode.OneByOne);
-            Props(PropMode.Instanced);
-            Props(PropMode.Batched);
+            // at the game's quality level (shadows and FXAA at High), then at Low (no shadows, straight to the screen)
+            foreach (var level in new[] { (int?)null, 0 })
+            {
+                quality = level is { } l ? RenderQuality.ForLevel(l) : null;
+                Console.WriteLine(level is null ? "-- quality level of the game (default)" : "-- quality Low");
+                Showroom(lod: true);
+                Showroom(lod: false);
+                Props(PropMode.OneByOne);
+                Props(PropMode.Instanced);
+                Props(PropMode.Batched);
+            }
         }
 
         static void Showroom(bool lod)
@@ -124,6 +131,7 @@ namespace Bruzel.Bench
             var world = RenderWorld.Of(engine)!;
             using var renderer = new SceneRenderer();
             if (!instancing) renderer.InstancingThreshold = int.MaxValue;
+            renderer.QualityOverride = quality;
             for (int f = 0; f < Warmup; f++) Frame(engine, world, renderer);
             // other work on the machine comes and goes: keep the best of three runs
             double best = double.MaxValue, bestCpu = 0;
