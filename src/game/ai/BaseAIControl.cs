@@ -17,6 +17,10 @@ namespace Bruzel.Game.AI
         CarController? car;
         protected AITrigger? ActiveTrigger;
 
+        public bool Reverse;
+        public float ReverseTimer;
+        public float LastReverceTime;
+
         public virtual float Acceleration { get => acceleration; protected set => acceleration = value; }
         public virtual float BrakeReverse { get => brakeReverse; protected set => brakeReverse = value; }
         public virtual float Horizontal { get => horizontal; protected set => horizontal = value; }
@@ -90,6 +94,38 @@ namespace Bruzel.Game.AI
             if (ActiveTrigger != null && ActiveTrigger.BoostProbability > 0f && Boost) Boost = false;
             ActiveTrigger = trigger;
             if (trigger != null && trigger.BoostProbability > 0f && Rng.value < trigger.BoostProbability) Boost = true;
+        }
+
+        /// <summary>
+        /// Below speed 1 under a pedal for the wait time: back out with mirrored steering, or, when the last reverse
+        /// ended too recently, stop and reset the car.
+        /// </summary>
+        protected void StuckTest(float speed, float reversePedal)
+        {
+            if (speed >= 1f || Acceleration + BrakeReverse <= 0.1f)
+            {
+                ReverseTimer = 0f;
+                return;
+            }
+            if (ReverseTimer < ReverceWaitTime)
+            {
+                ReverseTimer += Time.fixedDeltaTime;
+                return;
+            }
+            if (Time.time - LastReverceTime > BetweenReverceTimeForReset)
+            {
+                Horizontal = -Horizontal;
+                BrakeReverse = reversePedal;
+                Acceleration = 0f;
+                ReverseTimer = 0f;
+                Reverse = true;
+                return;
+            }
+            Horizontal = 0f;
+            Acceleration = 0f;
+            BrakeReverse = 0f;
+            Car!.ResetVehicle();
+            ReverseTimer = 0f;
         }
     }
 }

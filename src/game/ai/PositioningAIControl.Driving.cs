@@ -10,10 +10,9 @@ namespace Bruzel.Game.AI
     /// </summary>
     public partial class PositioningAIControl
     {
-        public bool Reverse;
-        public float ReverseTimer;
         /// <summary>Never, at first: a car stuck in the first seconds of a race backs out rather than being reset.</summary>
-        public float LastReverceTime = float.NegativeInfinity;
+        public PositioningAIControl() => LastReverceTime = float.NegativeInfinity;
+
         RoutePoint targetPoint, turnPredictionPoint;
 
         public RoutePoint TargetPoint => targetPoint;
@@ -50,38 +49,6 @@ namespace Bruzel.Game.AI
                 Reverse = false;
             }
             return true;
-        }
-
-        /// <summary>
-        /// Below speed 1 under a pedal for the wait time: back out with mirrored steering, or, when the last reverse
-        /// ended too recently, stop and reset the car.
-        /// </summary>
-        protected void StuckTest(float speed, float reversePedal)
-        {
-            if (speed >= 1f || Acceleration + BrakeReverse <= 0.1f)
-            {
-                ReverseTimer = 0f;
-                return;
-            }
-            if (ReverseTimer < ReverceWaitTime)
-            {
-                ReverseTimer += Time.fixedDeltaTime;
-                return;
-            }
-            if (Time.time - LastReverceTime > BetweenReverceTimeForReset)
-            {
-                Horizontal = -Horizontal;
-                BrakeReverse = reversePedal;
-                Acceleration = 0f;
-                ReverseTimer = 0f;
-                Reverse = true;
-                return;
-            }
-            Horizontal = 0f;
-            Acceleration = 0f;
-            BrakeReverse = 0f;
-            Car!.ResetVehicle();
-            ReverseTimer = 0f;
         }
 
         /// <summary>Steering toward a world point: its angle over the car's steering range, times the gain.</summary>

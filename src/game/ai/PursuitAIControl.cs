@@ -16,9 +16,6 @@ namespace Bruzel.Game.AI
         public Vector3 TargetPoint;
         public Vector3 TurnPredictionPoint;
         public float VisibilityAreaIgnoreObstacleSqr;
-        public bool Reverse;
-        public float ReverseTimer;
-        public float LastReverceTime;
         public float LastHitTime;
         public float StartHitPointDistance;
         public RaycastHit Hit;
@@ -119,7 +116,7 @@ namespace Bruzel.Game.AI
             float steer = maxSteer > 0f ? FlatAngle(localTarget) / maxSteer * SetSteerAngleMultiplayer : 0f;
             Horizontal = Math.Clamp(steer, -1f, 1f);
 
-            StuckTest(speed);
+            StuckTest(speed, Acceleration + BrakeReverse);
         }
 
         /// <summary>The target speed, lowered towards the ram speed as the target comes within the ram distance.</summary>
@@ -130,34 +127,6 @@ namespace Bruzel.Game.AI
             float distance = Vector3.Distance(transform.position, target);
             if (distance >= reach) return targetSpeed;
             return ram + (targetSpeed - ram) * distance / reach;
-        }
-
-        void StuckTest(float speed)
-        {
-            if (speed >= 1f || Acceleration + BrakeReverse <= 0.1f)
-            {
-                ReverseTimer = 0f;
-                return;
-            }
-            if (ReverseTimer < ReverceWaitTime)
-            {
-                ReverseTimer += Time.fixedDeltaTime;
-                return;
-            }
-            if (Time.time - LastReverceTime > BetweenReverceTimeForReset)
-            {
-                Horizontal = -Horizontal;
-                BrakeReverse = Acceleration + BrakeReverse;
-                Acceleration = 0f;
-                ReverseTimer = 0f;
-                Reverse = true;
-                return;
-            }
-            Horizontal = 0f;
-            Acceleration = 0f;
-            BrakeReverse = 0f;
-            Car!.ResetVehicle();
-            ReverseTimer = 0f;
         }
 
         void LookForTarget()
