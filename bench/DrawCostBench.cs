@@ -31,29 +31,65 @@ namespace Bruzel.Bench
             finally { Raylib.CloseWindow(); }
         }
 
-        const int Warmup = 30, Frames = 120;
+        const int Warmup = 20, Frames = 60;
         static RenderQuality? quality;
+
+        /// <summary>The looks switched on one at a time, each against the one before it.</summary>
+        static readonly (string name, RenderQuality quality)[] Features =
+        {
+            ("no shadows, straight to the screen", new RenderQuality(0, false, false)),
+            ("+ sun shadow 1024", new RenderQuality(1024, false, false)),
+            ("  sun shadow 2048 instead", new RenderQuality(2048, false, false)),
+            ("+ off-screen frame, soft particles", new RenderQuality(1024, false, true)),
+            ("+ FXAA", new RenderQuality(1024, true, true)),
+        };
 
         public static void Run()
         {
             if (File.Exists("/proc/loadavg")) Console.WriteLine($"machine load (1, 5, 15 min): {File.ReadAllText("/proc/loadavg").Trim()} on {Environment.ProcessorCount} cores");
             Remake();
-            // at the game's quality level (shadows and FXAA at High), then at Low (no shadows, straight to the screen)
-            foreach (var level in new[] { (int?)null, 0 })
+            Console.WriteLine("-- what each feature costs at 1280x720 (frame time, best of three runs)");
+            FeatureCosts("16 catalogue cars", Showroom(lod: true), instancing: true);
+            FeatureCosts("2,000 static props instanced", Props(PropMode.Instanced), instancing: true);
+            FeatureCosts("2,000 static props batched", Props(PropMode.Batched), instancing: true);
+            Console.WriteLine("-- what levels of detail, instancing and batching buy, without shadows");
+            quality = RenderQuality.ForLevel(0);
+            Report("16 catalogue cars, levels of detail off", Showroom(lod: false), instancing: true);
+            Report("2,000 static props, one draw each", Props(PropMode.OneByOne), instancing: false);
+            // each level as the player picks it (the game's default first)
+            for (int level = QualitySettings.GetQualityLevel(); level >= 0; level--)
             {
-                quality = level is { } l ? RenderQuality.ForLevel(l) : null;
-                Console.WriteLine(level is null ? "-- quality level of the game (default)" : "-- quality Low");
-                Showroom(lod: true);
-                Showroom(lod: false);
-                Props(PropMode.OneByOne);
-                Props(PropMode.Instanced);
-                Props(PropMode.Batched);
+                quality = RenderQuality.ForLevel(level);
+                Console.WriteLine($"-- quality {QualitySettings.names[level]}{(level == QualitySettings.GetQualityLevel() ? " (the game's default)" : "")}: {quality}");
+                Report("16 catalogue cars", Showroom(lod: true), instancing: true);
+                Report("2,000 static props, instanced", Props(PropMode.Instanced), instancing: true);
+                Report("2,000 static props, static batching", Props(PropMode.Batched), instancing: true);
             }
+            quality = null;
         }
 
-        static void Showroom(bool lod)
+        static void FeatureCosts(string what, Engine engine, bool instancing)
         {
-            using var engine = new Engine(new SceneCatalog().Add(CarShowroomScene.Name, CarShowroomScene.Build));
+            using (engine)
+            {
+                double previous = 0;
+                foreach (var (name, q) in Features)
+                {
+                    quality = q;
+                    var (ms, renderer) = Time(engine, instancing, name);
+                    bool replaces = name.StartsWith(' ');
+                    string delta = previous > 0 ? $" ({ms - previous:+0.00;-0.00} ms)" : "";
+                    Console.WriteLine($"{what}, {name,-36} {1000.0 / ms,6:F1} FPS {ms,6:F2} ms{delta,-12} {(ms <= Bruzel.Bench.Measure.FrameBudgetMs ? "ok" : "UNDER 60 FPS")}; " +
+                        $"{renderer.drawCalls} draws, {renderer.casters} shadow draws");
+                    if (!replaces) previous = ms;
+                }
+            }
+            quality = null;
+        }
+
+        static Engine Showroom(bool lod)
+        {
+            var engine = new Engine(new SceneCatalog().Add(CarShowroomScene.Name, CarShowroomScene.Build));
             engine.App.screenWidth = 1280;
             engine.App.screenHeight = 720;
             engine.LoadSceneNow(CarShowroomScene.Name);
@@ -61,7 +97,7 @@ namespace Bruzel.Bench
             if (!lod)
                 foreach (var g in RenderWorld.Of(engine)!.Renderers)
                     if (g.GetComponentInParent<LODGroup>() is { } group) group.ForceLOD(0);
-            Report($"16 catalogue cars (\"{CarShowroomScene.Name}\"), levels of detail {(lod ? "on " : "off")}", engine, instancing: true);
+            return engine;
         }
 
         /// <summary>What a dent costs the levels of detail: the coarse meshes of each car made again.</summary>
@@ -83,9 +119,9 @@ namespace Bruzel.Bench
 
         enum PropMode { OneByOne, Instanced, Batched }
 
-        static void Props(PropMode mode)
+        static Engine Props(PropMode mode)
         {
-            using var engine = new Engine();
+            var engine = new Engine();
             engine.App.screenWidth = 1280;
             engine.App.screenHeight = 720;
             var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
@@ -117,16 +153,23 @@ namespace Bruzel.Bench
             ground.AddComponent<MeshRenderer>().sharedMaterial = Material.Create(PColor.white);
             ground.transform.position = new Vector3(0f, -0.1f, 46f);
             if (mode == PropMode.Batched) StaticBatchingUtility.Combine(root);
-            string what = mode switch
-            {
-                PropMode.OneByOne => "one draw each",
-                PropMode.Instanced => "instanced",
-                _ => "static batching",
-            };
-            Report($"2,000 static props, {what}", engine, instancing: mode != PropMode.OneByOne);
+            return engine;
         }
 
+        /// <summary>Measures <paramref name="engine"/>'s scene at the current <see cref="quality"/>, prints it and disposes the engine.</summary>
         static void Report(string what, Engine engine, bool instancing)
+        {
+            using (engine)
+            {
+                var (ms, r) = Time(engine, instancing, what + (quality is { } q ? " " + q : ""));
+                double fps = 1000.0 / ms;
+                Console.WriteLine($"{what}: {fps:F1} FPS ({ms:F2} ms a frame, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
+                    $"{r.drawCalls} draw calls, {r.triangles:N0} triangles, {r.casters} shadow draws, {r.cpu:F2} ms issuing draws");
+            }
+        }
+
+        /// <summary>Best frame time of three runs, and what the renderer drew in it.</summary>
+        static (double ms, (int drawCalls, int triangles, int casters, double cpu) drawn) Time(Engine engine, bool instancing, string shot)
         {
             var world = RenderWorld.Of(engine)!;
             using var renderer = new SceneRenderer();
@@ -144,10 +187,8 @@ namespace Bruzel.Bench
                 double ms = clock.Elapsed.TotalMilliseconds / Frames;
                 if (ms < best) { best = ms; bestCpu = cpu / Frames; }
             }
-            Shoot(what, engine, world, renderer);
-            double fps = 1000.0 / best;
-            Console.WriteLine($"{what}: {fps:F1} FPS ({best:F2} ms a frame, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
-                $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles, {bestCpu:F2} ms issuing draws");
+            Shoot(shot, engine, world, renderer);
+            return (best, (renderer.DrawCalls, renderer.Triangles, renderer.ShadowCasters, bestCpu));
         }
 
         /// <summary>With BRUZEL_BENCH_SHOTS=DIR, the last frame of each case as a PNG there, to see what was measured.</summary>
