@@ -35,13 +35,14 @@ namespace Bruzel.Bench
         static RenderQuality? quality;
 
         /// <summary>The looks switched on one at a time, each against the one before it.</summary>
-        static readonly (string name, RenderQuality quality)[] Features =
+        static readonly (string name, RenderQuality quality, Action<SceneRenderer>? setup)[] Features =
         {
-            ("no shadows, straight to the screen", new RenderQuality(0, false, false)),
-            ("+ sun shadow 1024", new RenderQuality(1024, false, false)),
-            ("  sun shadow 2048 instead", new RenderQuality(2048, false, false)),
-            ("+ off-screen frame, soft particles", new RenderQuality(1024, false, true)),
-            ("+ FXAA", new RenderQuality(1024, true, true)),
+            ("no shadows, straight to the screen", new RenderQuality(0, false, false), null),
+            ("+ sun shadow 1024", new RenderQuality(1024, false, false), null),
+            ("  casters one by one, full detail", new RenderQuality(1024, false, false), r => { r.InstancedShadows = false; r.ShadowDetailBias = 0; }),
+            ("  sun shadow 2048 instead", new RenderQuality(2048, false, false), null),
+            ("+ off-screen frame, soft particles", new RenderQuality(1024, false, true), null),
+            ("+ FXAA", new RenderQuality(1024, true, true), null),
         };
 
         public static void Run()
@@ -68,23 +69,44 @@ namespace Bruzel.Bench
             quality = null;
         }
 
+        /// <summary>Each feature row of <see cref="Features"/>, alternated over rounds so drift in the machine's load hits all alike.</summary>
         static void FeatureCosts(string what, Engine engine, bool instancing)
         {
             using (engine)
             {
-                double previous = 0;
-                foreach (var (name, q) in Features)
+                var world = RenderWorld.Of(engine)!;
+                var renderers = Array.ConvertAll(Features, f =>
                 {
-                    quality = q;
-                    var (ms, renderer) = Time(engine, instancing, name);
-                    bool replaces = name.StartsWith(' ');
-                    string delta = previous > 0 ? $" ({ms - previous:+0.00;-0.00} ms)" : "";
-                    Console.WriteLine($"{what}, {name,-36} {1000.0 / ms,6:F1} FPS {ms,6:F2} ms{delta,-12} {(ms <= Bruzel.Bench.Measure.FrameBudgetMs ? "ok" : "UNDER 60 FPS")}; " +
-                        $"{renderer.drawCalls} draws, {renderer.casters} shadow draws");
-                    if (!replaces) previous = ms;
+                    var r = new SceneRenderer { QualityOverride = f.quality };
+                    f.setup?.Invoke(r);
+                    return r;
+                });
+                var best = new double[Features.Length];
+                Array.Fill(best, double.MaxValue);
+                try
+                {
+                    foreach (var r in renderers) for (int f = 0; f < Warmup; f++) Frame(engine, world, r);
+                    for (int round = 0; round < 3; round++)
+                        for (int i = 0; i < renderers.Length; i++)
+                            best[i] = Math.Min(best[i], Run(engine, world, renderers[i]).ms);
+                    double previous = 0;
+                    for (int i = 0; i < Features.Length; i++)
+                    {
+                        var (name, _, _) = Features[i];
+                        double ms = best[i];
+                        string delta = previous > 0 ? $" ({ms - previous:+0.00;-0.00} ms)" : "";
+                        Console.WriteLine($"{what}, {name,-36} {1000.0 / ms,6:F1} FPS {ms,6:F2} ms{delta,-12} {(ms <= Bruzel.Bench.Measure.FrameBudgetMs ? "ok" : "UNDER 60 FPS")}; " +
+                            $"{renderers[i].DrawCalls} draws, {renderers[i].ShadowCasters} shadow draws");
+                        // a row that replaces a feature is measured against the row before it, not built on
+                        if (!name.StartsWith(' ')) previous = ms;
+                    }
+                    for (int i = 0; i < renderers.Length; i++) Shoot(what + " " + Features[i].name, engine, world, renderers[i]);
+                }
+                finally
+                {
+                    foreach (var r in renderers) r.Dispose();
                 }
             }
-            quality = null;
         }
 
         static Engine Showroom(bool lod)
@@ -178,17 +200,22 @@ namespace Bruzel.Bench
             for (int f = 0; f < Warmup; f++) Frame(engine, world, renderer);
             // other work on the machine comes and goes: keep the best of three runs
             double best = double.MaxValue, bestCpu = 0;
-            var clock = new Stopwatch();
             for (int round = 0; round < 3; round++)
             {
-                double cpu = 0;
-                clock.Restart();
-                for (int f = 0; f < Frames; f++) cpu += Frame(engine, world, renderer);
-                double ms = clock.Elapsed.TotalMilliseconds / Frames;
-                if (ms < best) { best = ms; bestCpu = cpu / Frames; }
+                var (ms, cpu) = Run(engine, world, renderer);
+                if (ms < best) { best = ms; bestCpu = cpu; }
             }
             Shoot(shot, engine, world, renderer);
             return (best, (renderer.DrawCalls, renderer.Triangles, renderer.ShadowCasters, bestCpu));
+        }
+
+        /// <summary>Milliseconds a frame over <see cref="Frames"/> frames, and of it issuing draws.</summary>
+        static (double ms, double cpu) Run(Engine engine, RenderWorld world, SceneRenderer renderer)
+        {
+            double cpu = 0;
+            var clock = Stopwatch.StartNew();
+            for (int f = 0; f < Frames; f++) cpu += Frame(engine, world, renderer);
+            return (clock.Elapsed.TotalMilliseconds / Frames, cpu / Frames);
         }
 
         /// <summary>With BRUZEL_BENCH_SHOTS=DIR, the last frame of each case as a PNG there, to see what was measured.</summary>
