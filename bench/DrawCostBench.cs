@@ -38,11 +38,12 @@ namespace Bruzel.Bench
         static readonly (string name, RenderQuality quality, Action<SceneRenderer>? setup)[] Features =
         {
             ("no shadows, straight to the screen", new RenderQuality(0, false, false), null),
-            ("+ sun shadow 1024", new RenderQuality(1024, false, false), null),
+            ("+ sun shadow 1024, one tap", new RenderQuality(1024, false, false), null),
             ("  casters one by one, full detail", new RenderQuality(1024, false, false), r => { r.InstancedShadows = false; r.ShadowDetailBias = 0; }),
-            ("  sun shadow 2048 instead", new RenderQuality(2048, false, false), null),
+            ("  shadow 2048, four taps instead", new RenderQuality(2048, false, false, SoftShadows: true), null),
             ("+ off-screen frame, soft particles", new RenderQuality(1024, false, true), null),
             ("+ FXAA", new RenderQuality(1024, true, true), null),
+            ("  MSAA 4x instead of FXAA", new RenderQuality(1024, false, true, Msaa: 4), null),
         };
 
         public static void Run()
@@ -55,16 +56,17 @@ namespace Bruzel.Bench
             FeatureCosts("2,000 static props batched", Props(PropMode.Batched), instancing: true);
             Console.WriteLine("-- what levels of detail, instancing and batching buy, without shadows");
             quality = RenderQuality.ForLevel(0);
-            Report("16 catalogue cars, levels of detail off", Showroom(lod: false), instancing: true);
-            Report("2,000 static props, one draw each", Props(PropMode.OneByOne), instancing: false);
+            Report("16 catalogue cars, levels of detail off", Showroom(lod: false), instancing: true, "Low");
+            Report("2,000 static props, one draw each", Props(PropMode.OneByOne), instancing: false, "Low");
             // each level as the player picks it (the game's default first)
             for (int level = QualitySettings.GetQualityLevel(); level >= 0; level--)
             {
                 quality = RenderQuality.ForLevel(level);
                 Console.WriteLine($"-- quality {QualitySettings.names[level]}{(level == QualitySettings.GetQualityLevel() ? " (the game's default)" : "")}: {quality}");
-                Report("16 catalogue cars", Showroom(lod: true), instancing: true);
-                Report("2,000 static props, instanced", Props(PropMode.Instanced), instancing: true);
-                Report("2,000 static props, static batching", Props(PropMode.Batched), instancing: true);
+                string name = QualitySettings.names[level];
+                Report("16 catalogue cars", Showroom(lod: true), instancing: true, name);
+                Report("2,000 static props, instanced", Props(PropMode.Instanced), instancing: true, name);
+                Report("2,000 static props, static batching", Props(PropMode.Batched), instancing: true, name);
             }
             quality = null;
         }
@@ -179,11 +181,11 @@ namespace Bruzel.Bench
         }
 
         /// <summary>Measures <paramref name="engine"/>'s scene at the current <see cref="quality"/>, prints it and disposes the engine.</summary>
-        static void Report(string what, Engine engine, bool instancing)
+        static void Report(string what, Engine engine, bool instancing, string level)
         {
             using (engine)
             {
-                var (ms, r) = Time(engine, instancing, what + (quality is { } q ? " " + q : ""));
+                var (ms, r) = Time(engine, instancing, what + " " + level);
                 double fps = 1000.0 / ms;
                 Console.WriteLine($"{what}: {fps:F1} FPS ({ms:F2} ms a frame, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
                     $"{r.drawCalls} draw calls, {r.triangles:N0} triangles, {r.casters} shadow draws, {r.cpu:F2} ms issuing draws");

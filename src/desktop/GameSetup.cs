@@ -38,7 +38,7 @@ namespace Bruzel.Desktop
                 InputState.Of(engine)!.mouseAsTouch = true;
             }
             // the graphics quality chosen in the settings (shadows, edge smoothing, soft particles) from the first frame
-            app.qualityLevel = Math.Clamp(PlayerPrefs.GetInt(QualitySwitch.QualityKey, app.qualityLevel), 0, app.qualityNames.Length - 1);
+            app.qualityLevel = Math.Clamp(PlayerPrefs.GetInt(QualitySwitch.QualityKey, RenderQuality.DefaultLevel), 0, app.qualityNames.Length - 1);
             SyntheticInput.Install(engine, Environment.GetEnvironmentVariable(SyntheticInput.Variable));
             if (options.Lang != null)
             {

@@ -100,10 +100,17 @@ namespace Bruzel.Desktop
             foreach (var c in world.Cameras) cams.Add(c);
             cams.Sort(ByDepth);
             // a picture drawn into a texture skips the off-screen frame (it is already off screen)
-            offScreen = quality.OffScreen && targetW == 0 && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            offScreen = (quality.OffScreen || quality.SoftParticles && AnyParticles(world)) && targetW == 0 && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality.Msaa);
             if (cams.Count == 0) Raylib.ClearBackground(new RColor(24, 24, 28, 255));
             foreach (var cam in cams) DrawCamera(world, cam);
             if (offScreen) post.End(quality.Antialias);
+        }
+
+        static bool AnyParticles(RenderWorld world)
+        {
+            var systems = world.ParticleSystems;
+            for (int i = 0; i < systems.Count; i++) if (systems[i].particleCount > 0) return true;
+            return false;
         }
 
         /// <summary>Draws into a render texture instead of the window.</summary>
@@ -260,7 +267,7 @@ namespace Bruzel.Desktop
                 ShadowCasters += shadow.Casters;
             }
             SetMap(LitShader.ShadowUnit, on ? shadow.Depth : default);
-            foreach (var sh in shaders) sh.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld);
+            foreach (var sh in shaders) sh.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld, quality.SoftShadows);
         }
 
         /// <summary>The casters into the bound shadow map: copies of one mesh in one instanced call, the rest one by one.</summary>
