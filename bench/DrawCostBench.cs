@@ -38,12 +38,13 @@ namespace Bruzel.Bench
         static readonly (string name, RenderQuality quality, Action<SceneRenderer>? setup)[] Features =
         {
             ("no shadows, straight to the screen", new RenderQuality(0, false, false), null),
-            ("+ sun shadow 1024, one tap", new RenderQuality(1024, false, false), null),
-            ("  casters one by one, full detail", new RenderQuality(1024, false, false), r => { r.InstancedShadows = false; r.ShadowDetailBias = 0; }),
-            ("  shadow 2048, four taps instead", new RenderQuality(2048, false, false, SoftShadows: true), null),
-            ("+ off-screen frame, soft particles", new RenderQuality(1024, false, true), null),
-            ("+ FXAA", new RenderQuality(1024, true, true), null),
-            ("  MSAA 4x instead of FXAA", new RenderQuality(1024, false, true, Msaa: 4), null),
+            ("+ sun shadow 2048, one tap", new RenderQuality(2048, false, false), null),
+            ("  casters one by one, full detail", new RenderQuality(2048, false, false), r => { r.InstancedShadows = false; r.ShadowDetailBias = 0; }),
+            ("  shadow 1024 instead", new RenderQuality(1024, false, false), null),
+            ("+ four taps", new RenderQuality(2048, false, false, SoftShadows: true), null),
+            ("+ off-screen frame (soft particles)", new RenderQuality(2048, false, true, SoftShadows: true, Msaa: 1), null),
+            ("+ FXAA", new RenderQuality(2048, true, true, SoftShadows: true), null),
+            ("  MSAA 4x instead of FXAA", new RenderQuality(2048, false, true, SoftShadows: true, Msaa: 4), null),
         };
 
         public static void Run()

@@ -5,8 +5,8 @@ namespace Bruzel.Desktop
 {
     /// <summary>
     /// What each graphics quality level draws. Low draws straight to the screen without shadows; Medium, the game's
-    /// default, adds the sun's shadow (1024, one filtered tap) and particles that fade where they meet a surface (drawn
-    /// off screen only while particles are alive); High adds a sharper, softer-edged shadow (2048, four taps) and edge
+    /// default, adds the sun's shadow (2048, one filtered tap; at 1024 the shadows of cars come out faint) and particles that fade where they meet a surface (drawn
+    /// off screen only while particles are alive); High adds softer shadow edges (four taps) and edge
     /// smoothing (FXAA). Surface detail, the sky and per-fragment lamps stay on at every level: they cost little.
     /// MSAA (<see cref="Msaa"/> samples) is on no level: on the software renderer it costs more than FXAA and the
     /// frame budget has no room for it; the render benchmark prints its cost.
@@ -18,13 +18,13 @@ namespace Bruzel.Desktop
 
         public bool Shadows => ShadowMapSize > 0;
 
-        /// <summary>Whether frames must be drawn off screen whatever they hold (soft particles need it only while particles show).</summary>
-        public bool OffScreen => Antialias || Msaa > 1;
+        /// <summary>Whether frames are drawn off screen whatever they hold (soft particles need it only while particles show); Msaa 1 asks for that without multisampling.</summary>
+        public bool OffScreen => Antialias || Msaa > 0;
 
         public static RenderQuality ForLevel(int level) => Math.Clamp(level, 0, 2) switch
         {
             0 => new RenderQuality(0, false, false),
-            1 => new RenderQuality(1024, false, true),
+            1 => new RenderQuality(2048, false, true),
             _ => new RenderQuality(2048, true, true, SoftShadows: true),
         };
 

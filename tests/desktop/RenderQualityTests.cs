@@ -20,7 +20,7 @@ namespace Bruzel.Tests
             // High wraps round to Low, then Medium, then High again
             var expected = new[]
             {
-                new RenderQuality(0, false, false), new RenderQuality(1024, false, true), new RenderQuality(2048, true, true, SoftShadows: true),
+                new RenderQuality(0, false, false), new RenderQuality(2048, false, true), new RenderQuality(2048, true, true, SoftShadows: true),
             };
             foreach (var want in expected)
             {
