@@ -49,7 +49,7 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
-in mat4 instanceTransform;
+layout(location = 10) in mat4 instanceTransform;   // one slot for every instanced shader: raylib leaves it enabled on the mesh
 uniform mat4 mvp;
 uniform mat4 lightVP;
 uniform float shadowOffset;

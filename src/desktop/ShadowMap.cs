@@ -23,7 +23,7 @@ void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
         // many copies of one mesh in one call: each copy's model matrix comes as a vertex attribute
         const string DepthVertexInstanced = @"#version 330
 in vec3 vertexPosition;
-in mat4 instanceTransform;
+layout(location = 10) in mat4 instanceTransform;   // one slot for every instanced shader: raylib leaves it enabled on the mesh
 uniform mat4 mvp;
 void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }";
         const string DepthFragment = @"#version 330
