@@ -59,11 +59,11 @@ namespace Bruzel.Bench
             quality = RenderQuality.ForLevel(0);
             Report("16 catalogue cars, levels of detail off", Showroom(lod: false), instancing: true, "Low");
             Report("2,000 static props, one draw each", Props(PropMode.OneByOne), instancing: false, "Low");
-            // each level as the player picks it (the game's default first)
-            for (int level = QualitySettings.GetQualityLevel(); level >= 0; level--)
+            // each level as the player picks it
+            for (int level = QualitySettings.names.Length - 1; level >= 0; level--)
             {
                 quality = RenderQuality.ForLevel(level);
-                Console.WriteLine($"-- quality {QualitySettings.names[level]}{(level == QualitySettings.GetQualityLevel() ? " (the game's default)" : "")}: {quality}");
+                Console.WriteLine($"-- quality {QualitySettings.names[level]}{(level == RenderQuality.DefaultLevel ? " (the game's default)" : "")}: {quality}");
                 string name = QualitySettings.names[level];
                 Report("16 catalogue cars", Showroom(lod: true), instancing: true, name);
                 Report("2,000 static props, instanced", Props(PropMode.Instanced), instancing: true, name);
