@@ -204,15 +204,14 @@ void main()
         public void End(bool antialias)
         {
             Rlgl.DrawRenderBatchActive();
+            // resolved into the texture first: a multisampled buffer may go straight only to one of the same format
+            Resolve(GlNative.ColorBit);
             if (!antialias)
             {
-                if (!resolved) GlNative.Blit(msaaFbo, 0, width, height, GlNative.ColorBit, 0);
-                else GlNative.Blit(sceneFbo, 0, width, height, GlNative.ColorBit, 0);
-                resolved = true;
+                GlNative.Blit(sceneFbo, 0, width, height, GlNative.ColorBit, 0);
                 Rlgl.Viewport(0, 0, width, height);
                 return;
             }
-            Resolve(GlNative.ColorBit);
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, width, height);
             Raylib.SetShaderValue(fxaa, locTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
