@@ -34,12 +34,13 @@ namespace Bruzel.Bench
         const int Warmup = 20, Frames = 60;
         static RenderQuality? quality;
 
-        /// <summary>The looks switched on one at a time, each against the one before it.</summary>
+        /// <summary>The looks switched on one at a time, each against the one before it (rows starting with a space replace the one before instead).</summary>
         static readonly (string name, RenderQuality quality, Action<SceneRenderer>? setup)[] Features =
         {
             ("no shadows, straight to the screen", new RenderQuality(0, false, false), null),
             ("+ sun shadow 2048, one tap", new RenderQuality(2048, false, false), null),
             ("  casters one by one, full detail", new RenderQuality(2048, false, false), r => { r.InstancedShadows = false; r.ShadowDetailBias = 0; }),
+            ("  kept while nothing moves", new RenderQuality(2048, false, false), r => r.ReuseShadows = true),
             ("  shadow 1024 instead", new RenderQuality(1024, false, false), null),
             ("+ four taps", new RenderQuality(2048, false, false, SoftShadows: true), null),
             ("+ off-screen frame (soft particles)", new RenderQuality(2048, false, true, SoftShadows: true, Msaa: 1), null),
@@ -80,7 +81,8 @@ namespace Bruzel.Bench
                 var world = RenderWorld.Of(engine)!;
                 var renderers = Array.ConvertAll(Features, f =>
                 {
-                    var r = new SceneRenderer { QualityOverride = f.quality };
+                    // as if everything moved: the map is drawn every frame unless a row keeps it
+                    var r = new SceneRenderer { QualityOverride = f.quality, ReuseShadows = false };
                     f.setup?.Invoke(r);
                     return r;
                 });
@@ -98,7 +100,7 @@ namespace Bruzel.Bench
                         var (name, _, _) = Features[i];
                         double ms = best[i];
                         string delta = previous > 0 ? $" ({ms - previous:+0.00;-0.00} ms)" : "";
-                        Console.WriteLine($"{what}, {name,-36} {1000.0 / ms,6:F1} FPS {ms,6:F2} ms{delta,-12} {(ms <= Bruzel.Bench.Measure.FrameBudgetMs ? "ok" : "UNDER 60 FPS")}; " +
+                        Console.WriteLine($"{what}, {name,-38} {1000.0 / ms,6:F1} FPS {ms,6:F2} ms{delta,-12} {(ms <= Bruzel.Bench.Measure.FrameBudgetMs ? "ok" : "UNDER 60 FPS")}; " +
                             $"{renderers[i].DrawCalls} draws, {renderers[i].ShadowCasters} shadow draws");
                         // a row that replaces a feature is measured against the row before it, not built on
                         if (!name.StartsWith(' ')) previous = ms;

@@ -22,6 +22,9 @@ namespace Bruzel.Desktop
 
         public IReadOnlyList<DrawItem> Items => items;
 
+        /// <summary>What the list holds in one number (meshes, their versions, matrices): equal lists draw equal maps.</summary>
+        public int Signature { get; private set; }
+
         /// <summary>Stretches of <see cref="Items"/> that share mesh and part.</summary>
         public IReadOnlyList<(int start, int count)> Runs => runs;
 
@@ -30,6 +33,7 @@ namespace Bruzel.Desktop
         {
             items.Clear();
             runs.Clear();
+            var signature = new HashCode();
             var renderers = world.Renderers;
             int mask = cam.cullingMask;
             for (int i = 0; i < renderers.Count; i++)
@@ -42,6 +46,9 @@ namespace Bruzel.Desktop
                 if (!map.Covers(Gl.Point(b.center), b.extents) || !world.IsLevelCast(mr, cam, coarser)) continue;
                 var slots = mr.MaterialSlots;
                 var model = Gl.Model(mr.transform.localToWorldMatrix);
+                signature.Add(gpu.Id);
+                signature.Add(mesh.version);
+                signature.Add(model);
                 for (int s = 0; s < gpu.PartCount; s++)
                 {
                     var m = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
@@ -49,6 +56,8 @@ namespace Bruzel.Desktop
                     items.Add(new DrawItem { Gpu = gpu, Part = s, Renderer = mr, Model = model });
                 }
             }
+            signature.Add(items.Count);
+            Signature = signature.ToHashCode();
             items.Sort(ByMesh);
             int start = 0;
             for (int i = 1; i <= items.Count; i++)

@@ -46,6 +46,9 @@ namespace Bruzel.Desktop
         /// <summary>Levels of detail below the drawn one that cast the sun's shadow (a car's shadow needs no rims).</summary>
         public int ShadowDetailBias { get; set; } = 1;
 
+        /// <summary>An unchanged shadow map is kept rather than drawn again (off: drawn every frame, to compare).</summary>
+        public bool ReuseShadows { get; set; } = true;
+
         /// <summary>Copies of one caster go into the shadow map in one instanced call (off: one draw each, to compare).</summary>
         public bool InstancedShadows { get; set; } = true;
 
@@ -258,13 +261,18 @@ namespace Bruzel.Desktop
         void RenderShadow(RenderWorld world, Camera cam, bool hasSun, Vector3 sunDir)
         {
             bool on = hasSun && quality.Shadows && lit.Valid && !cam.orthographic
-                && shadow.Begin(quality.ShadowMapSize, sunDir, Gl.Point(cam.transform.position), Gl.Point(cam.transform.forward));
+                && shadow.Place(quality.ShadowMapSize, sunDir, Gl.Point(cam.transform.position), Gl.Point(cam.transform.forward));
             if (on)
             {
                 casters.Build(world, cam, shadow, ShadowDetailBias);
-                DrawCasters();
-                shadow.End();
-                ShadowCasters += shadow.Casters;
+                // nothing moved since the map was drawn (a still scene, a paused game): it holds the picture already
+                if (!ReuseShadows || !shadow.Holds(casters.Signature))
+                {
+                    shadow.Begin(casters.Signature);
+                    DrawCasters();
+                    shadow.End();
+                    ShadowCasters += shadow.Casters;
+                }
             }
             SetMap(LitShader.ShadowUnit, on ? shadow.Depth : default);
             foreach (var sh in shaders) sh.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld, quality.SoftShadows);

@@ -88,11 +88,10 @@ void main() { finalColor = vec4(1.0); }";
         }
 
         /// <summary>
-        /// Places the map around the part of the scene just in front of the camera and binds it for drawing casters
-        /// (with <see cref="Material"/> or <see cref="InstancedMaterial"/>) until <see cref="End"/>; false when there
-        /// is no map to use (nothing is bound then).
+        /// Places the map around the part of the scene just in front of the camera (it is bound for drawing casters by
+        /// <see cref="Begin"/>); false when there is no map to use.
         /// </summary>
-        public bool Begin(int mapSize, Vector3 sunDirGl, Vector3 camPosGl, Vector3 camForwardGl)
+        public bool Place(int mapSize, Vector3 sunDirGl, Vector3 camPosGl, Vector3 camForwardGl)
         {
             Casters = 0;
             if (!Raylib.IsShaderValid(depthShader) || !Ensure(mapSize)) return false;
@@ -115,19 +114,39 @@ void main() { finalColor = vec4(1.0); }";
             var view = Raymath.MatrixLookAt(eye, centre, up);
             var proj = Raymath.MatrixOrtho(-Radius, Radius, -Radius, Radius, 0.1, 2f * Radius + Above);
             ViewProjection = Raymath.MatrixMultiply(view, proj);
+            this.view = view;
+            this.proj = proj;
+            return true;
+        }
 
+        Matrix4x4 view, proj;
+        int drawnSignature, drawnSize;
+
+        /// <summary>
+        /// Whether the map already holds this picture: drawn last time with the same placement and casters
+        /// (<paramref name="casters"/> sums their meshes, versions and matrices), so it need not be drawn again.
+        /// </summary>
+        public bool Holds(int casters) => drawnSize == size && drawnSignature == HashCode.Combine(casters, ViewProjection, size);
+
+        /// <summary>
+        /// Clears the placed map and binds it for drawing casters (with <see cref="Material"/> or
+        /// <see cref="InstancedMaterial"/>) until <see cref="End"/>; <paramref name="casters"/> is remembered for <see cref="Holds"/>.
+        /// </summary>
+        public void Begin(int casters)
+        {
+            drawnSignature = HashCode.Combine(casters, ViewProjection, size);
+            drawnSize = size;
             Rlgl.DrawRenderBatchActive();
             back = Rlgl.GetActiveFramebuffer();
             savedProjection = Rlgl.GetMatrixProjection();
             savedModelView = Rlgl.GetMatrixModelview();
             Rlgl.EnableFramebuffer(fbo);
-            Rlgl.Viewport(0, 0, mapSize, mapSize);
+            Rlgl.Viewport(0, 0, size, size);
             Rlgl.EnableDepthTest();   // raylib turns it on only inside its 3D mode; without it nothing is written
             Rlgl.EnableDepthMask();
             Rlgl.ClearScreenBuffers();
             Rlgl.SetMatrixProjection(proj);
             Rlgl.SetMatrixModelView(view);
-            return true;
         }
 
         /// <summary>
@@ -166,7 +185,7 @@ void main() { finalColor = vec4(1.0); }";
         {
             if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);   // frees the attached depth texture too
             fbo = depthTex = 0;
-            size = 0;
+            size = drawnSize = 0;
         }
 
         public void Dispose()
