@@ -61,7 +61,7 @@ namespace Bruzel.Tests
         /// Where an object of a screen is on a W×H window (pixels from the top left), found by building the screen
         /// headless; <paramref name="prepare"/> opens what must be open first.
         /// </summary>
-        static (int x, int y) Centre(string scene, string path, Action? prepare = null)
+        internal static (int x, int y) Centre(string scene, string path, Action? prepare = null)
         {
             using var s = new CatalogueScene(scene, engine =>
             {
