@@ -8,7 +8,6 @@ using Bruzel.Desktop;
 using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Menus;
-using Bruzel.Platform;
 using Xunit;
 
 namespace Bruzel.Tests
@@ -57,24 +56,6 @@ namespace Bruzel.Tests
             return shots;
         }
 
-        /// <summary>A new profile whose reward calendar opened a moment ago (so it stays shut) and whose house ads do not fill.</summary>
-        static void Quiet(string data)
-        {
-            using var opened = (IDisposable)SqliteSettingsStore.Open(data);
-            var store = (ISettingsStore)opened;
-            store.SetString(HouseAdModes.Key, "nofill");
-            var now = DateTime.Now;
-            for (int pos = 0; pos < 2; pos++)
-            {
-                store.SetInt("REWARDYEAR" + pos, now.Year);
-                store.SetInt("REWARDMONTH" + pos, now.Month);
-                store.SetInt("REWARDDAY" + pos, now.Day);
-                store.SetInt("REWARDHOUR" + pos, now.Hour);
-                store.SetInt("REWARDMINUTE" + pos, now.Minute);
-            }
-            store.Save();
-        }
-
         [WindowedFact]
         public void Every_screen_in_English_Russian_and_Japanese_fits_its_text_in_the_real_window()
         {
@@ -88,7 +69,8 @@ namespace Bruzel.Tests
                 var (lang, shot) = job;
                 string name = $"{lang}-{shot.Name.Replace(' ', '-')}";
                 string data = Path.Combine(dir, name);
-                if (!shot.Fresh) Quiet(data);
+                // a calendar that opened a moment ago stays shut
+                if (!shot.Fresh) MenuSmokeTests.Seed(data, DateTime.Now);
                 string png = Path.Combine(dir, name + ".png");
                 var args = new List<string> { "--scene", shot.Scene, "--lang", lang, "--windowed", "--size", $"{W}x{H}",
                     "--frames", shot.Frames.ToString(), "--screenshot", png, "--data-dir", data };

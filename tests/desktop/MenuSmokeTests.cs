@@ -237,13 +237,16 @@ namespace Bruzel.Tests
         /// A new profile, but with the house ads not filling, so no interstitial covers a stage (the ads have their own
         /// tests); with <paramref name="calendar"/> its reward calendar began three days ago.
         /// </summary>
-        static void Seed(string data, bool calendar)
+        static void Seed(string data, bool calendar) => Seed(data, calendar ? DateTime.Now.AddDays(-3).AddMinutes(-5) : null);
+
+        /// <summary>A new profile whose house ads do not fill; with <paramref name="calendarBegan"/> its reward calendar began then.</summary>
+        internal static void Seed(string data, DateTime? calendarBegan)
         {
             using var opened = (IDisposable)SqliteSettingsStore.Open(data);
             var store = (ISettingsStore)opened;
             store.SetString(HouseAdModes.Key, "nofill");
-            var began = DateTime.Now.AddDays(-3).AddMinutes(-5);
-            for (int pos = 0; calendar && pos < 2; pos++)
+            var began = calendarBegan.GetValueOrDefault();
+            for (int pos = 0; calendarBegan != null && pos < 2; pos++)
             {
                 store.SetInt("REWARDYEAR" + pos, began.Year);
                 store.SetInt("REWARDMONTH" + pos, began.Month);
