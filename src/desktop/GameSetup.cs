@@ -54,7 +54,13 @@ namespace Bruzel.Desktop
         public static string? StartScene(Engine engine, Options options)
         {
             if (options.Scene == null) return GameScenes.StartScene(engine.Catalog);
-            if (engine.Catalog.IsAvailable(options.Scene)) return options.Scene;
+            if (engine.Catalog.IsAvailable(options.Scene))
+            {
+                // a scene opened by name on a fresh profile starts from the same saved state as after the splash
+                // (prices, upgrade records, sound switches); each step still runs once per profile
+                if (options.Scene != GameScenes.Splash) FirstLaunchSteps.RunMissing();
+                return options.Scene;
+            }
             Console.Error.WriteLine($"Scene '{options.Scene}' does not exist. Scenes: " + string.Join(", ", AvailableScenes(engine)));
             return null;
         }

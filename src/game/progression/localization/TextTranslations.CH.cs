@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "退出游戏？"),
             ("dailyRewardsDayNumber",      "第{0}天"),
             ("watchVideo",                 "观看视频"),
+            ("frameRate",                  "帧率"),
+            ("quality",                    "画质：{0}"),
+            ("qualityLow",                 "低"),
+            ("qualityMedium",              "中"),
+            ("qualityHigh",                "高"),
+            ("unitKmh",                    "公里/时"),
+            ("unitMph",                    "英里/时"),
         };
     }
 }

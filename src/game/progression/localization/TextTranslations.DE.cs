@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Spiel beenden?"),
             ("dailyRewardsDayNumber",      "Tag {0}"),
             ("watchVideo",                 "Video ansehen"),
+            ("frameRate",                  "Bildrate"),
+            ("quality",                    "Grafik: {0}"),
+            ("qualityLow",                 "niedrig"),
+            ("qualityMedium",              "mittel"),
+            ("qualityHigh",                "hoch"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
         };
     }
 }

@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Quit the game?"),
             ("dailyRewardsDayNumber",      "Day {0}"),
             ("watchVideo",                 "watch a video"),
+            ("frameRate",                  "frame rate"),
+            ("quality",                    "quality: {0}"),
+            ("qualityLow",                 "low"),
+            ("qualityMedium",              "medium"),
+            ("qualityHigh",                "high"),
+            ("unitKmh",                    "kmh"),
+            ("unitMph",                    "mph"),
         };
     }
 }

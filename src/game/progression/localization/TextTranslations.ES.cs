@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "¿Salir del juego?"),
             ("dailyRewardsDayNumber",      "Día {0}"),
             ("watchVideo",                 "ver un vídeo"),
+            ("frameRate",                  "fotogramas por segundo"),
+            ("quality",                    "calidad: {0}"),
+            ("qualityLow",                 "baja"),
+            ("qualityMedium",              "media"),
+            ("qualityHigh",                "alta"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
         };
     }
 }

@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Quitter le jeu ?"),
             ("dailyRewardsDayNumber",      "Jour {0}"),
             ("watchVideo",                 "regarder une vidéo"),
+            ("frameRate",                  "images par seconde"),
+            ("quality",                    "qualité : {0}"),
+            ("qualityLow",                 "basse"),
+            ("qualityMedium",              "moyenne"),
+            ("qualityHigh",                "haute"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
         };
     }
 }

@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Uscire dal gioco?"),
             ("dailyRewardsDayNumber",      "Giorno {0}"),
             ("watchVideo",                 "guarda un video"),
+            ("frameRate",                  "frequenza fotogrammi"),
+            ("quality",                    "qualità: {0}"),
+            ("qualityLow",                 "bassa"),
+            ("qualityMedium",              "media"),
+            ("qualityHigh",                "alta"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
         };
     }
 }

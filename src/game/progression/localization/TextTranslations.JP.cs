@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "ゲームを終了しますか？"),
             ("dailyRewardsDayNumber",      "{0}日目"),
             ("watchVideo",                 "動画を見る"),
+            ("frameRate",                  "フレームレート"),
+            ("quality",                    "画質：{0}"),
+            ("qualityLow",                 "低"),
+            ("qualityMedium",              "中"),
+            ("qualityHigh",                "高"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
         };
     }
 }

@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "게임을 종료할까요?"),
             ("dailyRewardsDayNumber",      "{0}일차"),
             ("watchVideo",                 "동영상 보기"),
+            ("frameRate",                  "프레임 속도"),
+            ("quality",                    "화질: {0}"),
+            ("qualityLow",                 "낮음"),
+            ("qualityMedium",              "보통"),
+            ("qualityHigh",                "높음"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
         };
     }
 }

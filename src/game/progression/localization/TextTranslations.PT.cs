@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Sair do jogo?"),
             ("dailyRewardsDayNumber",      "Dia {0}"),
             ("watchVideo",                 "ver um vídeo"),
+            ("frameRate",                  "taxa de quadros"),
+            ("quality",                    "qualidade: {0}"),
+            ("qualityLow",                 "baixa"),
+            ("qualityMedium",              "média"),
+            ("qualityHigh",                "alta"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
         };
     }
 }

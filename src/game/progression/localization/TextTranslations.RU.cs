@@ -160,6 +160,13 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Выйти из игры?"),
             ("dailyRewardsDayNumber",      "День {0}"),
             ("watchVideo",                 "посмотреть видео"),
+            ("frameRate",                  "частота кадров"),
+            ("quality",                    "качество: {0}"),
+            ("qualityLow",                 "низкое"),
+            ("qualityMedium",              "среднее"),
+            ("qualityHigh",                "высокое"),
+            ("unitKmh",                    "км/ч"),
+            ("unitMph",                    "миль/ч"),
         };
     }
 }
