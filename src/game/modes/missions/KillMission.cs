@@ -21,6 +21,8 @@ namespace Bruzel.Game.Modes.Missions
 
         public void CountdownFinished() => MissionFailCallback();
 
+        public override GameObject? StartPoint => checkPoint != null ? checkPoint.gameObject : null;
+
         public override void Start()
         {
             if (checkPoint != null && checkPoint.killMission == null) checkPoint.killMission = this;

@@ -27,6 +27,9 @@ namespace Bruzel.Game.Modes.Missions
 
         public abstract void StartMission();
 
+        /// <summary>The trigger that offers the mission.</summary>
+        public abstract GameObject? StartPoint { get; }
+
         /// <summary>Where the guide points a car at <paramref name="from"/> while the mission runs; false when nowhere.</summary>
         public abstract bool TryGetGuideTarget(Vector3 from, out Vector3 target);
 

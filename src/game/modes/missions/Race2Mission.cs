@@ -24,6 +24,11 @@ namespace Bruzel.Game.Modes.Missions
 
         [System.NonSerialized] Coroutine? showFinish;
 
+        public override GameObject? StartPoint => startCheckPoint != null ? startCheckPoint.gameObject : null;
+
+        /// <summary>Whether the finish zone is open (from 20 s after the start).</summary>
+        public bool FinishOpen => IsRunning && finishZone != null && finishZone.activeSelf;
+
         public override void Start()
         {
             rewards = NewBundle();

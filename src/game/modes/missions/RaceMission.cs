@@ -23,6 +23,8 @@ namespace Bruzel.Game.Modes.Missions
         /// <summary>The checkpoint to drive through next, or null when the mission is idle.</summary>
         public CheckPoint? NextCheckPoint => IsRunning && currentPoint < checkPoints.Count ? checkPoints[currentPoint] : null;
 
+        public override GameObject? StartPoint => checkPoints.Count > 0 && checkPoints[0] != null ? checkPoints[0].gameObject : null;
+
         public override void Start()
         {
             foreach (var point in checkPoints)

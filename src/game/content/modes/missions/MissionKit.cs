@@ -178,6 +178,7 @@ namespace Bruzel.Game.Content.Modes.Missions
             mission.gameGUI = map.Gui;
             mission.missionsController = map.Controller;
             mission.helpObjects = Guide(mission, colour);
+            if (MissionPilot.RequestedByEnvironment == missionId) mission.gameObject.AddComponent<MissionPilot>().mission = mission;
         }
 
         /// <summary>The guide objects: an arrow over the player's car toward the mission's target, hidden while idle.</summary>
