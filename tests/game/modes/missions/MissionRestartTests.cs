@@ -115,7 +115,10 @@ namespace Bruzel.Tests
             var arrow = s.Race.helpObjects.GetComponentInChildren<Bruzel.Game.Modes.Missions.GuideArrow>()!;
             var toTarget = s.Race.checkPoints[1].transform.position - s.Player.transform.position;
             toTarget.Y = 0f;
-            Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(toTarget), arrow.transform.forward) > 0.95f);
+            // the arrow's nose is raised toward the camera; seen from above it points at the checkpoint
+            var pointing = arrow.transform.forward;
+            pointing.Y = 0f;
+            Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(toTarget), System.Numerics.Vector3.Normalize(pointing)) > 0.95f);
             Assert.True(arrow.transform.position.Y > s.Player.transform.position.Y + 2f);
             Assert.False(s.Race2.helpObjects!.activeSelf);
         }
