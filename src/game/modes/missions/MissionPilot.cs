@@ -13,7 +13,7 @@ namespace Bruzel.Game.Modes.Missions
     /// short of a finish that is not open yet, and claims the finish panel after a moment. Standing still instead
     /// accepts the offer and then never moves. It replaces the player's input as the car's control source.
     /// </summary>
-    public sealed class MissionPilot : Behaviour, ICarControl
+    public sealed class MissionPilot : ScriptedCarControl
     {
         /// <summary>Set to a mission id to let the missions map drive the player's car through that mission.</summary>
         public const string EnvironmentVariable = "BRUZEL_MISSION_PILOT";
@@ -29,13 +29,6 @@ namespace Bruzel.Game.Modes.Missions
         public float holdShort = 18f;
         /// <summary>Metres right of the opponent's path the pilot drives, to pass the opponent instead of rear-ending it.</summary>
         public float laneOffset = 3.5f;
-
-        public float Acceleration { get; private set; }
-        public float BrakeReverse { get; private set; }
-        public float Horizontal { get; private set; }
-        public float Pitch => 0f;
-        public bool HandBrake { get; private set; }
-        public bool Boost => false;
 
         /// <summary>Whether the pilot has accepted the offer (it does so once).</summary>
         public bool Accepted { get; private set; }
