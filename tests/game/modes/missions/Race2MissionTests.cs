@@ -125,5 +125,26 @@ namespace Bruzel.Tests
             s.Seconds(5.2f);
             Assert.True(s.Race2.finishZone.activeSelf);
         }
+
+        [Fact]
+        public void The_development_aid_spawns_a_racer_on_the_path_at_each_press_of_Space()
+        {
+            using var s = new MissionsScene();
+            var aid = new GameObject("RaceMission2").AddComponent<RaceMission2>();
+            aid.carController = s.Race2.carControllerPrefabs[0];
+            aid.carPos = s.Race2.carPos;
+            aid.path = s.Race2.path;
+            int before = HeadlessScene.All<RaceAIControl>().Count;
+            var input = InputState.Of(s.T.Engine)!;
+            input.QueueTap(KeyCode.Space);
+            s.Steps(3);
+            input.QueueTap(KeyCode.Space);
+            s.Steps(3);
+            var racers = HeadlessScene.All<RaceAIControl>();
+            Assert.Equal(before + 2, racers.Count);
+            Assert.All(racers, r => Assert.Same(s.Race2.path, r.AIPath));
+            Assert.True(s.T.Logged(LogType.Log, "ffff"));
+            Assert.Empty(s.MissionEvents());
+        }
     }
 }
