@@ -23,7 +23,7 @@ namespace Bruzel.Game.Content.Modes.City
 
         public const float CrossingWidth = 3f, WallHeight = 3f;
         /// <summary>Parked cars keep this far from a junction's kerb line, so turning cars pass them.</summary>
-        public const float ParkingClear = 10f;
+        public const float ParkingClear = 14f;
 
         /// <summary>Builds the city under one root and batches it; returns the root.</summary>
         public static GameObject Build(GroundConfig asphalt, GroundConfig grass)

@@ -31,17 +31,17 @@ namespace Bruzel.Game.Content.Modes.City
 
         public static readonly Mission[] Missions =
         {
-            // the district loop: east, south past the park, west, north to the top street, back east
-            new(1, Kind.RaceAgainstTime, P(3.5f, 4f), new[] { P(3.5f, 4f), P(5f, 4f), P(5f, 1f), P(1f, 1f), P(1f, 5f), P(3f, 5f) },
-                Seconds: 90, Gold: 600, Diamonds: 5, Energy: 5),
+            // round the district: east, south, west under the park, north, then east and out to the north-east corner
+            new(1, Kind.RaceAgainstTime, P(3.5f, 4f), new[] { P(3.5f, 4f), P(5f, 4f), P(5f, 1f), P(1f, 1f), P(1f, 5f), P(4f, 5f), P(4f, 6f), P(6f, 6f) },
+                Seconds: 95, Gold: 600, Diamonds: 5, Energy: 5),
             // the ring road round the whole city
             new(2, Kind.RaceAgainstTime, P(1.5f, 0f), new[] { P(1.5f, 0f), P(6f, 0f), P(6f, 6f), P(0f, 6f), P(0f, 0f), P(1f, 0f) },
                 Seconds: 120, Gold: 900, Diamonds: 8, Energy: 5),
-            // west along a southern street, north on the district's edge, east to the finish
-            new(3, Kind.RaceAgainstOpponent, P(5.4f, 2f), new[] { P(5.4f, 2f), P(1f, 2f), P(1f, 5f), P(4f, 5f), P(4f, 5.6f) },
+            // west along a southern street, a zigzag north through the west side, then east and down the ring road
+            new(3, Kind.RaceAgainstOpponent, P(5.4f, 2f), new[] { P(5.4f, 2f), P(1f, 2f), P(1f, 4f), P(2f, 4f), P(2f, 6f), P(6f, 6f), P(6f, 3f) },
                 Seconds: 0, Gold: 800, Diamonds: 6, Energy: 5),
-            // the long one: across the north, down the western side, back east under the park
-            new(4, Kind.RaceAgainstOpponent, P(5.6f, 5f), new[] { P(5.6f, 5f), P(0f, 5f), P(0f, 1f), P(4f, 1f), P(4f, 2.5f) },
+            // the long one: across the north, down the ring road's west side, east along the bottom and up the east side
+            new(4, Kind.RaceAgainstOpponent, P(5.6f, 5f), new[] { P(5.6f, 5f), P(0f, 5f), P(0f, 0f), P(6f, 0f), P(6f, 3f) },
                 Seconds: 0, Gold: 1200, Diamonds: 10, Energy: 10),
             // beside the park
             new(5, Kind.Extermination, P(2.5f, 3f), new[] { P(2.5f, 3f) }, Seconds: 60, Gold: 500, Diamonds: 4, Energy: 5, People: 5),

@@ -13,8 +13,10 @@ namespace Bruzel.Game.Content.Modes.City
     /// </summary>
     public static class CityRoutes
     {
-        public const float BendRadius = 9f, Spacing = 8f;
-        public const float StraightSpeed = 30f, BendSpeed = 11f, OvertakeRoom = 3f;
+        public const float BendRadius = 12f, Spacing = 8f;
+        public const float StraightSpeed = 30f, BendSpeed = 9f, OvertakeRoom = 3f;
+        /// <summary>Deceleration the speed limits allow for before a bend, in m/s².</summary>
+        public const float Braking = 4f;
 
         /// <summary>A point on the street grid by fractional junction indices: (3, 3) is the origin, (3.5, 3) half a block east.</summary>
         public static Vector3 At(float a, float b) => new((a - CityLayout.Blocks / 2) * CityLayout.Pitch, 0f, (b - CityLayout.Blocks / 2) * CityLayout.Pitch);
@@ -56,20 +58,23 @@ namespace Bruzel.Game.Content.Modes.City
             return list;
         }
 
-        /// <summary>An open AI path along the route: fast on the straights, slow through the bends and the metres before them.</summary>
+        /// <summary>An open AI path along the route: fast on the straights, slow through the bends, braking in time for each.</summary>
         public static AIPath Path(string name, IReadOnlyList<Vector3> route, BaseAIConfigAsset? settings, Transform? parent = null)
         {
             var path = new GameObject(name, parent).AddComponent<AIPath>();
             path.LoopedPath = false;
             path.AIConfigAsset = settings;
             var samples = Samples(route);
-            for (int i = 0; i < samples.Count; i++)
+            // from the end back: the speed from which a car still brakes down to the next bend's speed in time
+            var limits = new float[samples.Count];
+            float ahead = float.MaxValue;
+            for (int i = samples.Count - 1; i >= 0; i--)
             {
-                bool slow = false;
-                // brake ahead of a bend: the next few samples
-                for (int k = i; k < Math.Min(samples.Count, i + 4); k++) slow |= samples[k].InBend;
-                path.AddWaypoint(samples[i].Position, OvertakeRoom, OvertakeRoom, slow ? BendSpeed : StraightSpeed);
+                if (samples[i].InBend) ahead = 0f;
+                else if (i + 1 < samples.Count && ahead < float.MaxValue) ahead += Vector3.Distance(samples[i].Position, samples[i + 1].Position);
+                limits[i] = ahead == float.MaxValue ? StraightSpeed : MathF.Min(StraightSpeed, MathF.Sqrt(BendSpeed * BendSpeed + 2f * Braking * ahead));
             }
+            for (int i = 0; i < samples.Count; i++) path.AddWaypoint(samples[i].Position, OvertakeRoom, OvertakeRoom, limits[i]);
             path.Rebuild();
             return path;
         }

@@ -1,0 +1,146 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using Bruzel.Game.AI;
+using Bruzel.Game.Content;
+using Bruzel.Game.Content.Modes.City;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Modes.People;
+using Bruzel.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Bruzel.Tests
+{
+    /// <summary>The city "Game4", headless: what stands in it, where its pedestrians walk, and that its missions can be driven.</summary>
+    public class CitySceneTests
+    {
+        readonly ITestOutputHelper output;
+
+        public CitySceneTests(ITestOutputHelper output) => this.output = output;
+
+        static CityMissionPlan.Mission Mission(int id) => CityMissionPlan.Missions.Single(m => m.Id == id);
+
+        [Fact]
+        public void It_opens_from_the_scene_table_with_twenty_pedestrians_six_start_markers_batched_streets_and_the_city_card_open()
+        {
+            Assert.Contains(Bruzel.Game.Content.Modes.City.CityScene.Name, GameScenes.BuildOrder);
+            using var s = new CityScene();
+            Assert.True(SceneAvailability.Has("Game4"), "the level pick's city card opens the scene");
+            Assert.Equal(PeopleController.StartCount, s.People.humans.Count);
+            Assert.Equal(CityMissionPlan.Missions.Length, s.Missions.startPoints.Count);
+            Assert.All(s.Missions.startPoints, p => Assert.True(p.activeInHierarchy));
+            Assert.Equal(2, CityMissionPlan.Missions.Count(m => m.Kind == CityMissionPlan.Kind.RaceAgainstTime));
+            Assert.Equal(2, CityMissionPlan.Missions.Count(m => m.Kind == CityMissionPlan.Kind.RaceAgainstOpponent));
+            Assert.Equal(2, CityMissionPlan.Missions.Count(m => m.Kind == CityMissionPlan.Kind.Extermination));
+            Assert.Equal(CityMissionPlan.Missions.Length, CityMissionPlan.Missions.Select(m => m.Id).Distinct().Count());
+
+            // the city's pieces are drawn as a few combined meshes, not one by one
+            var city = Find("City");
+            var drawn = city.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).ToList();
+            Assert.All(drawn, r => Assert.StartsWith(StaticBatchingUtility.Prefix, r.name));
+            int pieces = city.GetComponentsInChildren<MeshRenderer>(true).Count(r => !r.name.StartsWith(StaticBatchingUtility.Prefix));
+            Assert.True(pieces > 10 * drawn.Count, $"{pieces} pieces in {drawn.Count} meshes");
+            // buildings of several heights, every one on its lot
+            var heights = Enumerable.Range(0, 36).SelectMany(k => CityBlocks.Buildings(k / 6, k % 6)).Select(b => MathF.Round(b.Look.Height / 10f)).Distinct().Count();
+            Assert.True(heights >= 4, $"{heights} height classes");
+            Assert.DoesNotContain(s.T.Log, e => e.Type is LogType.Error or LogType.Exception);
+        }
+
+        static GameObject Find(string name) => HeadlessScene.Find(name);
+
+        [Fact]
+        public void Ninety_seconds_of_walking_keep_every_pedestrian_on_sidewalks_park_paths_and_crossings()
+        {
+            using var s = new CityScene();
+            var start = s.People.humans.Select(h => h.transform.position).ToArray();
+            int checks = 0;
+            s.Until(() => false, 90f, () =>
+            {
+                foreach (var h in s.People.humans)
+                {
+                    var p = h.transform.position;
+                    Assert.False(CityScene.InBuilding(p), $"{h.name} at {p} is inside a building");
+                    Assert.False(CityNav.InPond(p), $"{h.name} at {p} is in the pond");
+                    Assert.True(!CityLayout.OnRoad(p) || CityNav.OnCrossing(p), $"{h.name} at {p} is on the road off the crossings");
+                    Assert.True(s.Mesh.IsWalkable(p), $"{h.name} at {p} is off the walkable ground");
+                    checks++;
+                }
+            });
+            Assert.True(checks > 0);
+            float walked = s.People.humans.Select((h, i) => Vector3.Distance(h.transform.position, start[i])).Average();
+            Assert.True(walked > 10f, $"pedestrians moved {walked:F1} m on average");
+            Assert.True(s.People.humans.Count(h => CityScene.Flat(h.transform.position, CityPark.Centre) < CityLayout.BlockSize * 0.5f) > 0
+                || s.People.points.Count(p => CityScene.Flat(p.position, CityPark.Centre) < CityLayout.BlockSize * 0.5f) >= 8,
+                "the park is among the walking goals");
+            Assert.False(s.Mesh.IsWalkable(CityRoutes.At(2.5f, 3f)), "the road beside the crossings is off limits");
+            Assert.False(s.Mesh.IsWalkable(CityPark.Centre + CityPark.PondOffset), "the pond is off limits");
+            Assert.DoesNotContain(s.T.Log, e => e.Type is LogType.Error or LogType.Exception);
+        }
+
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        [InlineData(3)]
+        [InlineData(4)]
+        [InlineData(5)]
+        [InlineData(6)]
+        public void Each_mission_start_marker_is_reached_by_car_from_the_spawn(int id)
+        {
+            var m = Mission(id);
+            using var s = new CityScene();
+            var way = CityRoutes.Way(Vector3.Zero, m.Start);
+            s.Place(way.Count > 1 ? way : new() { Vector3.Zero, Vector3.UnitX });
+            s.Pilot(way);
+            var marker = s.Missions.startPoints.Single(p => p.name == "MissionStart" + id);
+            float limit = 20f + CityRoutes.Length(way) / 8f;
+            bool reached = s.Until(() => CityScene.Flat(s.Player.transform.position, marker.transform.position) < CityMarkers.ZoneSize * 0.5f - 1f, limit);
+            output.WriteLine($"mission {id}: {CityRoutes.Length(way):F0} m from the spawn, reached at {Time.time:F1} s");
+            Assert.True(reached, $"the car ended at {s.Player.transform.position}, {CityScene.Flat(s.Player.transform.position, marker.transform.position):F1} m from the marker");
+        }
+
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        public void Each_race_against_time_is_driven_through_its_checkpoints_in_order_within_its_time(int id)
+        {
+            var m = Mission(id);
+            var checkpoints = CityMissionPlan.Checkpoints(m);
+            using var s = new CityScene();
+            s.Place(m.Route);
+            s.Pilot(m.Route);
+            float begin = Time.time;
+            int next = 1;
+            bool done = s.Until(() => next >= checkpoints.Count, m.Seconds, () =>
+            {
+                if (CityScene.Flat(s.Player.transform.position, checkpoints[next]) < CityLayout.Road * 0.5f) next++;
+            });
+            float took = Time.time - begin;
+            output.WriteLine($"race {id}: {CityRoutes.Length(m.Route):F0} m, {checkpoints.Count} checkpoints, driven in {took:F1} s of {m.Seconds} s");
+            Assert.True(done, $"checkpoint {next} of {checkpoints.Count} not reached in {m.Seconds} s; the car is at {s.Player.transform.position}");
+            Assert.InRange(took, 60f, 180f);
+        }
+
+        [Theory]
+        [InlineData(3)]
+        [InlineData(4)]
+        public void Each_opponent_drives_its_path_to_the_finish_in_one_to_three_minutes(int id)
+        {
+            var m = Mission(id);
+            using var s = new CityScene();
+            var path = HeadlessScene.All<AIPath>().Single(p => p.name == "OpponentPath" + id);
+            Assert.NotNull(path.AIConfigAsset);
+            var template = CityMissions.OpponentTemplates()[0].gameObject;
+            var car = EngineObject.Instantiate(template);
+            car.transform.position = CityMissionPlan.OpponentStart(m) + Vector3.UnitY * 0.3f;
+            car.transform.Rotate(0f, -90f, 0f, Space.Self);
+            car.AddComponent<RaceAIControl>().AIPath = path;
+            float begin = Time.time;
+            bool done = s.Until(() => CityScene.Flat(car.transform.position, m.Route[^1]) < 6f, 180f);
+            float took = Time.time - begin;
+            output.WriteLine($"opponent race {id}: {path.Length:F0} m driven in {took:F1} s");
+            Assert.True(done, $"the opponent ended at {car.transform.position}");
+            Assert.InRange(took, 60f, 180f);
+        }
+    }
+}
