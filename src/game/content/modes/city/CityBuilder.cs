@@ -31,7 +31,7 @@ namespace Bruzel.Game.Content.Modes.City
             var root = new GameObject("City");
             var plain = Material.Create(Color.white, name: "city");
             Ground(root, asphalt);
-            Markings(root, plain);
+            Markings(root);
             for (int i = 0; i < CityLayout.Blocks; i++)
                 for (int j = 0; j < CityLayout.Blocks; j++)
                 {
@@ -59,7 +59,7 @@ namespace Bruzel.Game.Content.Modes.City
         }
 
         /// <summary>Dashed middle lines along every street, and zebra crossings at the junctions of the pedestrians' district.</summary>
-        static void Markings(GameObject root, Material material)
+        static void Markings(GameObject root)
         {
             var m = new FaceMeshBuilder();
             const float dash = 3f, gap = 6f, y = 0.012f;
@@ -85,7 +85,7 @@ namespace Bruzel.Game.Content.Modes.City
                     CityMeshes.Flat(m, at, alongX ? new Vector2(0.6f, size.Y) : new Vector2(size.X, 0.6f), Marking);
                 }
             }
-            Piece(root, "Markings", m.ToMesh("markings"), material, Vector3.Zero);
+            FlatPiece(root, "Markings", m.ToMesh("markings"), Vector3.Zero);
         }
 
         /// <summary>A block: its sidewalk ring and one to four buildings on its lot, taller towards the middle of the city.</summary>
@@ -94,22 +94,28 @@ namespace Bruzel.Game.Content.Modes.City
             var centre = CityLayout.BlockCentre(i, j);
             var block = new GameObject($"Block{i}{j}", root.transform);
             block.transform.position = centre;
-            Slab(block, "Sidewalk", new Vector2(CityLayout.BlockSize, CityLayout.BlockSize), Pavement, material);
+            Slab(block, "Sidewalk", new Vector2(CityLayout.BlockSize, CityLayout.BlockSize), Pavement);
             foreach (var b in CityBlocks.Buildings(i, j))
             {
-                var go = Piece(block, "Building", CityMeshes.BuildingMesh(b.Look), material, centre + b.Offset);
+                var (body, windows) = CityMeshes.BuildingMeshes(b.Look);
+                var go = Piece(block, "Building", body, material, centre + b.Offset);
+                FlatPiece(go, "Windows", windows, centre + b.Offset);
                 var box = go.AddComponent<BoxCollider>();
                 box.size = new Vector3(b.Look.Size.X, b.Look.Height, b.Look.Size.Y);
                 box.center = new Vector3(0f, b.Look.Height * 0.5f, 0f);
             }
         }
 
-        public static GameObject Slab(GameObject parent, string name, Vector2 size, Color colour, Material material)
+        /// <summary>
+        /// The material of what lies flat on the ground or on a wall (sidewalks, markings, paths, windows): it casts no
+        /// shadow, and batches apart from what does.
+        /// </summary>
+        public static readonly Material Flat = Material.Create(Color.white, name: "cityFlat");
+
+        public static GameObject Slab(GameObject parent, string name, Vector2 size, Color colour)
         {
-            var go = Piece(parent, name, ArenaMeshes.Box(new Vector3(size.X, CityLayout.KerbHeight, size.Y), FaceMeshBuilder.Shade(colour, 0.8f), colour), material,
+            return FlatPiece(parent, name, ArenaMeshes.Box(new Vector3(size.X, CityLayout.KerbHeight, size.Y), FaceMeshBuilder.Shade(colour, 0.8f), colour),
                 parent.transform.position + new Vector3(0f, CityLayout.KerbHeight * 0.5f, 0f));
-            go.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
-            return go;
         }
 
         /// <summary>Lamps on every block side, on the kerb, their arms over the road; each one a thin post a car can hit.</summary>
@@ -156,6 +162,14 @@ namespace Bruzel.Game.Content.Modes.City
                 wall.transform.rotation = turn;
                 wall.AddComponent<BoxCollider>().size = size;
             }
+        }
+
+        /// <summary>A piece in the <see cref="Flat"/> material, casting no shadow.</summary>
+        internal static GameObject FlatPiece(GameObject parent, string name, Mesh mesh, Vector3 position)
+        {
+            var go = Piece(parent, name, mesh, Flat, position);
+            go.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
+            return go;
         }
 
         internal static GameObject Piece(GameObject parent, string name, Mesh mesh, Material? material, Vector3 position)

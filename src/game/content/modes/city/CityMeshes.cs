@@ -15,12 +15,14 @@ namespace Bruzel.Game.Content.Modes.City
         public readonly record struct Building(Vector2 Size, float Height, Color Facade, int Seed);
 
         /// <summary>
-        /// A building standing on the origin: its body, a dark shop front at street level, a window per bay on every
-        /// floor of every face, a parapet round the flat roof and a few units on top.
+        /// A building standing on the origin: its body with a dark shop front at street level, a parapet round the
+        /// flat roof and a few units on top; and apart, a window per bay on every floor of every face (flat on the
+        /// walls, so they need cast no shadow of their own).
         /// </summary>
-        public static Mesh BuildingMesh(Building b)
+        public static (Mesh body, Mesh windows) BuildingMeshes(Building b)
         {
             var m = new FaceMeshBuilder();
+            var glass = new FaceMeshBuilder();
             float hx = b.Size.X * 0.5f, hz = b.Size.Y * 0.5f, h = b.Height;
             Box(m, new Vector3(0f, h * 0.5f, 0f), new Vector3(b.Size.X, h, b.Size.Y), b.Facade, Roof);
             // shop fronts: a dark band round the ground floor
@@ -42,7 +44,7 @@ namespace Bruzel.Game.Content.Modes.City
                         float a = -half + bay * (k + 0.22f), c = -half + bay * (k + 0.78f);
                         var lit = CityLayout.Hash(b.Seed, f, face * 64 + k) < 90 ? GlassLit : Glass;
                         var o = outward * (depth + 0.04f);
-                        m.Quad(o + along * a + Vector3.UnitY * y0, o + along * c + Vector3.UnitY * y0, o + along * c + Vector3.UnitY * y1,
+                        glass.Quad(o + along * a + Vector3.UnitY * y0, o + along * c + Vector3.UnitY * y0, o + along * c + Vector3.UnitY * y1,
                             o + along * a + Vector3.UnitY * y1, outward, lit);
                     }
                 }
@@ -61,7 +63,7 @@ namespace Bruzel.Game.Content.Modes.City
                 var size = new Vector3(2f + u, 1.2f + 0.6f * u, 1.6f + u * 0.5f);
                 Box(m, new Vector3(ux, h + size.Y * 0.5f, uz), size, RoofUnit, RoofUnit);
             }
-            return m.ToMesh("building");
+            return (m.ToMesh("building"), glass.ToMesh("windows"));
         }
 
         /// <summary>A flat rectangle facing up, centred at <paramref name="c"/>.</summary>

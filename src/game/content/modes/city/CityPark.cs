@@ -30,7 +30,7 @@ namespace Bruzel.Game.Content.Modes.City
         {
             var park = new GameObject("Park", root.transform);
             park.transform.position = centre;
-            CityBuilder.Slab(park, "Sidewalk", new Vector2(CityLayout.BlockSize, CityLayout.BlockSize), CityBuilder.Pavement, material);
+            CityBuilder.Slab(park, "Sidewalk", new Vector2(CityLayout.BlockSize, CityLayout.BlockSize), CityBuilder.Pavement);
             var lawn = CityBuilder.Piece(park, "Lawn", ArenaMeshes.Box(new Vector3(CityLayout.Lot, CityLayout.KerbHeight, CityLayout.Lot),
                 FaceMeshBuilder.Shade(CityBuilder.Lawn, 0.8f), CityBuilder.Lawn), SurfaceMaterials.For(SurfaceDetail.Grass),
                 centre + new Vector3(0f, CityLayout.KerbHeight, 0f));
@@ -50,7 +50,7 @@ namespace Bruzel.Game.Content.Modes.City
                 CityMeshes.Flat(paths, new Vector3(s, y, 0f), new Vector2(PathWidth, 2f * ring + PathWidth), CityBuilder.Gravel);
             }
             CityMeshes.Flat(paths, PondOffset + new Vector3(0f, y + 0.005f, 0f), PondSize, Water);
-            CityBuilder.Piece(park, "Paths", paths.ToMesh("paths"), material, centre);
+            CityBuilder.FlatPiece(park, "Paths", paths.ToMesh("paths"), centre);
 
             var fountain = CityBuilder.Piece(park, "Fountain", CityMeshes.Fountain(FountainRadius), material, centre + new Vector3(0f, CityLayout.KerbHeight, 0f));
             var rim = fountain.AddComponent<CapsuleCollider>();

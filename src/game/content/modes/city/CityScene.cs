@@ -19,8 +19,9 @@ namespace Bruzel.Game.Content.Modes.City
         {
             var sun = DrivingSceneKit.Daylight(Sky);
             sun.transform.rotation = Quaternion.Euler(52f, 140f, 0f);
-            RenderSettings.fogStartDistance = 160f;
-            RenderSettings.fogEndDistance = 480f;
+            // the haze closes a street's far end; what lies beyond it is not drawn
+            RenderSettings.fogStartDistance = 110f;
+            RenderSettings.fogEndDistance = 330f;
             var asphalt = Surfaces.Make(Surfaces.Asphalt);
             var grass = Surfaces.Make(Surfaces.Grass);
             CityBuilder.Build(asphalt, grass);
@@ -30,6 +31,13 @@ namespace Bruzel.Game.Content.Modes.City
             var people = CityNav.Populate(gui, Material.Create(Color.white, name: "people"));
             CityMissions.Place(gui, people);
             SurfaceEffects.DressScene();
+            new GameObject("DrawDistance").AddComponent<DrawDistance>();
+            if (CityPilot.RequestedMission is { } id)
+            {
+                var run = new GameObject("CityPilotRun").AddComponent<CityPilotRun>();
+                run.missionId = id;
+                run.gui = gui;
+            }
         }
     }
 }
