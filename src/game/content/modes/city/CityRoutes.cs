@@ -58,7 +58,7 @@ namespace Bruzel.Game.Content.Modes.City
             return list;
         }
 
-        /// <summary>An open AI path along the route: fast on the straights, slow through the bends, braking in time for each.</summary>
+        /// <summary>An open AI path along the route: fast on the straights, slow through the bends and at the end, braking in time for each.</summary>
         public static AIPath Path(string name, IReadOnlyList<Vector3> route, BaseAIConfigAsset? settings, Transform? parent = null)
         {
             var path = new GameObject(name, parent).AddComponent<AIPath>();
@@ -70,7 +70,8 @@ namespace Bruzel.Game.Content.Modes.City
             float ahead = float.MaxValue;
             for (int i = samples.Count - 1; i >= 0; i--)
             {
-                if (samples[i].InBend) ahead = 0f;
+                // a bend, or the end of the route, where a driver arrives at bend speed
+                if (samples[i].InBend || i == samples.Count - 1) ahead = 0f;
                 else if (i + 1 < samples.Count && ahead < float.MaxValue) ahead += Vector3.Distance(samples[i].Position, samples[i + 1].Position);
                 limits[i] = ahead == float.MaxValue ? StraightSpeed : MathF.Min(StraightSpeed, MathF.Sqrt(BendSpeed * BendSpeed + 2f * Braking * ahead));
             }
