@@ -46,6 +46,7 @@ namespace Bruzel.Game.Content
             (EffectsTestScene.Name, EffectsTestScene.Build),
             (RaceAITestScene.Name, RaceAITestScene.Build),
             (PeopleTestScene.Name, PeopleTestScene.Build),
+            (MissionsTestScene.Name, MissionsTestScene.Build),
         };
 
         public static readonly string[] BuildOrder = Array.ConvertAll(Built, s => s.Name);
