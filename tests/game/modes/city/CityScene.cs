@@ -6,7 +6,10 @@ using Bruzel.Game.Content.Modes.City;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Control;
 using Bruzel.Game.Modes;
+using Bruzel.Game.Modes.Missions;
 using Bruzel.Game.Modes.People;
+using Bruzel.Game.Menus;
+using Bruzel.Game.Services;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
@@ -26,11 +29,39 @@ namespace Bruzel.Tests
             PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
             CarCatalog.InitialUpgrade(carId).Write(carId);
             PlayerPrefs.SetString(LevelManager.CURRENTLEVEL, Bruzel.Game.Content.Modes.City.CityScene.Name);
+            LanguageManager.SetLanguage("EN");
+            AudioController.FirstLaunch();
+            // no interstitial on entry
+            SaveUtils.SaveReloadState(1);
             Load(Bruzel.Game.Content.Modes.City.CityScene.Name);
             Steps(3);
             People = Find<PeopleController>();
             Missions = Find<MissionsController>();
             Mesh = NavMesh.Active ?? throw new InvalidOperationException("no nav mesh");
+            Analytics.Clear();
+        }
+
+        public GameGUI Gui => Find<GameGUI>();
+        public AnalyticsRecorder Analytics => T.Engine.GetSystem<AnalyticsService>().Recorder;
+
+        /// <summary>The mission events of the missions map, in order.</summary>
+        public List<string> MissionEvents() => Analytics.Names().FindAll(n => n.StartsWith("Game4Mission", StringComparison.Ordinal));
+
+        /// <summary>The placed mission of a plan entry (the kit places them in the plan's order).</summary>
+        public MapMission Mission(int id)
+        {
+            var all = All<MapMission>();
+            return all.Find(m => m.missionId == id) ?? throw new InvalidOperationException("no mission " + id);
+        }
+
+        /// <summary>The player's car set down on a mission's start trigger, and the offer accepted.</summary>
+        public void Accept(MapMission mission)
+        {
+            var start = mission.StartPoint!.transform.position;
+            Place(new List<Vector3> { start, start + Vector3.UnitX });
+            if (!Until(() => Gui.popUpMission!.gameObject.activeSelf, 2f)) throw new InvalidOperationException("no offer");
+            Gui.popUpMission!.ButtonOk();
+            Steps(1);
         }
 
         public CarController Player => GameController.Instance!.PlayerCar1!;
@@ -47,7 +78,7 @@ namespace Bruzel.Tests
 
         /// <summary>The pilot on the player's car along a route through the streets.</summary>
         public CityPilot Pilot(IReadOnlyList<Vector3> route) =>
-            CityPilot.Drive(Player.gameObject, CityRoutes.Path("PilotPath", route, CityPilot.Settings()));
+            CityPilot.Drive(Player.gameObject, CityRoutes.Path("PilotPath", route, null));
 
         /// <summary>Whether a ground point lies inside the footprint of any building of the city.</summary>
         public static bool InBuilding(Vector3 p, float margin = 0.05f)

@@ -5,6 +5,8 @@ using Bruzel.Game.AI;
 using Bruzel.Game.Content;
 using Bruzel.Game.Content.Modes.City;
 using Bruzel.Game.Menus;
+using Bruzel.Game.Modes;
+using Bruzel.Game.Modes.Missions;
 using Bruzel.Game.Modes.People;
 using Bruzel.Platform;
 using Xunit;
@@ -30,6 +32,9 @@ namespace Bruzel.Tests
             Assert.Equal(PeopleController.StartCount, s.People.humans.Count);
             Assert.Equal(CityMissionPlan.Missions.Length, s.Missions.startPoints.Count);
             Assert.All(s.Missions.startPoints, p => Assert.True(p.activeInHierarchy));
+            Assert.Equal(2, HeadlessScene.All<RaceMission>().Count);
+            Assert.Equal(2, HeadlessScene.All<Race2Mission>().Count);
+            Assert.Equal(2, HeadlessScene.All<KillMission>().Count);
             Assert.Equal(2, CityMissionPlan.Missions.Count(m => m.Kind == CityMissionPlan.Kind.RaceAgainstTime));
             Assert.Equal(2, CityMissionPlan.Missions.Count(m => m.Kind == CityMissionPlan.Kind.RaceAgainstOpponent));
             Assert.Equal(2, CityMissionPlan.Missions.Count(m => m.Kind == CityMissionPlan.Kind.Extermination));
@@ -38,7 +43,8 @@ namespace Bruzel.Tests
             // the city's pieces are drawn as a few combined meshes, not one by one
             var city = Find("City");
             var drawn = city.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).ToList();
-            Assert.All(drawn, r => Assert.StartsWith(StaticBatchingUtility.Prefix, r.name));
+            Assert.True(drawn.All(r => r.name.StartsWith(StaticBatchingUtility.Prefix, StringComparison.Ordinal)),
+                "drawn one by one: " + string.Join(", ", drawn.Where(r => !r.name.StartsWith(StaticBatchingUtility.Prefix, StringComparison.Ordinal)).Select(r => r.name)));
             int pieces = city.GetComponentsInChildren<MeshRenderer>(true).Count(r => !r.name.StartsWith(StaticBatchingUtility.Prefix));
             Assert.True(pieces > 10 * drawn.Count, $"{pieces} pieces in {drawn.Count} meshes");
             // buildings of several heights, every one on its lot
@@ -79,67 +85,71 @@ namespace Bruzel.Tests
         }
 
         [Theory]
-        [InlineData(1)]
-        [InlineData(2)]
-        [InlineData(3)]
-        [InlineData(4)]
-        [InlineData(5)]
-        [InlineData(6)]
-        public void Each_mission_start_marker_is_reached_by_car_from_the_spawn(int id)
+        [InlineData(1, PopUpMission.TypeRace)]
+        [InlineData(2, PopUpMission.TypeRace)]
+        [InlineData(3, PopUpMission.TypeRace2)]
+        [InlineData(4, PopUpMission.TypeRace2)]
+        [InlineData(5, PopUpMission.TypeKill)]
+        [InlineData(6, PopUpMission.TypeKill)]
+        public void Each_mission_start_marker_is_reached_by_car_from_the_spawn_and_offers_its_mission(int id, int type)
         {
             var m = Mission(id);
             using var s = new CityScene();
             var way = CityRoutes.Way(Vector3.Zero, m.Start);
-            s.Place(way.Count > 1 ? way : new() { Vector3.Zero, Vector3.UnitX });
+            s.Place(way);
             s.Pilot(way);
-            var marker = s.Missions.startPoints.Single(p => p.name == "MissionStart" + id);
+            var popUp = s.Gui.popUpMission!;
             float limit = 20f + CityRoutes.Length(way) / 8f;
-            bool reached = s.Until(() => CityScene.Flat(s.Player.transform.position, marker.transform.position) < CityMarkers.ZoneSize * 0.5f - 1f, limit);
-            output.WriteLine($"mission {id}: {CityRoutes.Length(way):F0} m from the spawn, reached at {Time.time:F1} s");
-            Assert.True(reached, $"the car ended at {s.Player.transform.position}, {CityScene.Flat(s.Player.transform.position, marker.transform.position):F1} m from the marker");
+            IOfferedMission? Offered() => popUp.type switch { PopUpMission.TypeKill => popUp.killMission, PopUpMission.TypeRace2 => popUp.race2Mission, _ => popUp.raceMission };
+            // on the way, the offers of other missions are declined, as a player on the way elsewhere would
+            bool offered = s.Until(() => popUp.gameObject.activeSelf && ReferenceEquals(Offered(), s.Mission(id)), limit, () =>
+            {
+                if (popUp.gameObject.activeSelf && !ReferenceEquals(Offered(), s.Mission(id))) popUp.HidePopUp();
+            });
+            output.WriteLine($"mission {id}: {CityRoutes.Length(way):F0} m from the spawn, offered at {Time.time:F1} s");
+            Assert.True(offered, $"no offer; the car ended at {s.Player.transform.position}, " +
+                $"{CityScene.Flat(s.Player.transform.position, m.Start):F1} m from the start marker");
+            Assert.Equal(type, popUp.type);
         }
 
         [Theory]
         [InlineData(1)]
         [InlineData(2)]
-        public void Each_race_against_time_is_driven_through_its_checkpoints_in_order_within_its_time(int id)
+        public void Each_race_against_time_is_won_by_the_scripted_driver_through_its_checkpoints_within_its_time(int id)
         {
             var m = Mission(id);
-            var checkpoints = CityMissionPlan.Checkpoints(m);
             using var s = new CityScene();
-            s.Place(m.Route);
-            s.Pilot(m.Route);
+            var race = (RaceMission)s.Mission(id);
+            Assert.Equal(CityMissionPlan.Checkpoints(m).Count, race.checkPoints.Count);
+            s.Accept(race);
             float begin = Time.time;
-            int next = 1;
-            bool done = s.Until(() => next >= checkpoints.Count, m.Seconds, () =>
-            {
-                if (CityScene.Flat(s.Player.transform.position, checkpoints[next]) < CityLayout.Road * 0.5f) next++;
-            });
+            s.Pilot(m.Route);
+            var panel = s.Gui.missionFinishPanel!;
+            bool won = s.Until(() => panel.gameObject.activeSelf, m.Seconds + 1f);
             float took = Time.time - begin;
-            output.WriteLine($"race {id}: {CityRoutes.Length(m.Route):F0} m, {checkpoints.Count} checkpoints, driven in {took:F1} s of {m.Seconds} s");
-            Assert.True(done, $"checkpoint {next} of {checkpoints.Count} not reached in {m.Seconds} s; the car is at {s.Player.transform.position}");
+            output.WriteLine($"race {id}: {CityRoutes.Length(m.Route):F0} m, {race.checkPoints.Count} checkpoints, won in {took:F1} s of {m.Seconds} s");
+            Assert.True(won, $"not won: {race.currentPoint} of {race.checkPoints.Count} checkpoints passed; the car is at {s.Player.transform.position}");
+            Assert.Equal(new[] { "Game4MissionStart" + id, "Game4MissionFinish" + id }, s.MissionEvents());
             Assert.InRange(took, 60f, 180f);
         }
 
         [Theory]
         [InlineData(3)]
         [InlineData(4)]
-        public void Each_opponent_drives_its_path_to_the_finish_in_one_to_three_minutes(int id)
+        public void Each_opponent_drives_its_path_to_the_finish_in_one_to_three_minutes_and_beats_a_player_standing_still(int id)
         {
             var m = Mission(id);
             using var s = new CityScene();
-            var path = HeadlessScene.All<AIPath>().Single(p => p.name == "OpponentPath" + id);
-            Assert.NotNull(path.AIConfigAsset);
-            var template = CityMissions.OpponentTemplates()[0].gameObject;
-            var car = EngineObject.Instantiate(template);
-            car.transform.position = CityMissionPlan.OpponentStart(m) + Vector3.UnitY * 0.3f;
-            car.transform.Rotate(0f, -90f, 0f, Space.Self);
-            car.AddComponent<RaceAIControl>().AIPath = path;
+            var race = (Race2Mission)s.Mission(id);
+            Assert.NotNull(race.path!.AIConfigAsset);
+            s.Accept(race);
             float begin = Time.time;
-            bool done = s.Until(() => CityScene.Flat(car.transform.position, m.Route[^1]) < 6f, 180f);
+            Assert.NotNull(race.opponentCar);
+            bool lost = s.Until(() => !race.IsRunning, 180f);
             float took = Time.time - begin;
-            output.WriteLine($"opponent race {id}: {path.Length:F0} m driven in {took:F1} s");
-            Assert.True(done, $"the opponent ended at {car.transform.position}");
+            output.WriteLine($"opponent race {id}: {race.path.Length:F0} m driven by the opponent in {took:F1} s");
+            Assert.True(lost, $"the opponent did not finish; it is at {(race.opponentCar != null ? race.opponentCar.transform.position : Vector3.Zero)}");
+            Assert.Equal(new[] { "Game4MissionStart" + id, "Game4MissionFail" + id }, s.MissionEvents());
             Assert.InRange(took, 60f, 180f);
         }
     }

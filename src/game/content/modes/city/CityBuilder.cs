@@ -99,7 +99,7 @@ namespace Bruzel.Game.Content.Modes.City
             {
                 var (body, windows) = CityMeshes.BuildingMeshes(b.Look);
                 var go = Piece(block, "Building", body, material, centre + b.Offset);
-                FlatPiece(go, "Windows", windows, centre + b.Offset);
+                if (windows.vertexCount > 0) FlatPiece(go, "Windows", windows, centre + b.Offset);
                 var box = go.AddComponent<BoxCollider>();
                 box.size = new Vector3(b.Look.Size.X, b.Look.Height, b.Look.Size.Y);
                 box.center = new Vector3(0f, b.Look.Height * 0.5f, 0f);

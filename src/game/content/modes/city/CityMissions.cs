@@ -1,16 +1,16 @@
 using System.Collections.Generic;
 using Bruzel.Game.AI;
-using Bruzel.Game.Content.Vehicle;
+using Bruzel.Game.Content.Modes.Missions;
 using Bruzel.Game.Modes;
+using Bruzel.Game.Modes.Missions;
 using Bruzel.Game.Modes.People;
-using Bruzel.Game.Vehicle.Car;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Modes.City
 {
     /// <summary>
     /// Places the six missions of <see cref="CityMissionPlan"/> in the city under one <see cref="MissionsController"/>,
-    /// with the opponents' paths and their settings.
+    /// the opponents' paths with their settings, in the plan's order (so start trigger i is mission i of the plan).
     /// </summary>
     public static class CityMissions
     {
@@ -26,25 +26,27 @@ namespace Bruzel.Game.Content.Modes.City
             return asset;
         }
 
-        public static List<CarController> OpponentTemplates()
+        public static List<MapMission> Place(GameGUI gui, PeopleController people)
         {
-            var list = new List<CarController>();
-            foreach (int id in OpponentCars)
-                if (CarCatalog.Template(id)?.GetComponent<CarController>() is { } car) list.Add(car);
+            var map = MissionKit.Map(gui, people);
+            var settings = OpponentSettings();
+            var list = new List<MapMission>();
+            foreach (var m in CityMissionPlan.Missions)
+            {
+                var rewards = new MissionRewards(m.Gold, m.Diamonds, m.Energy);
+                list.Add(m.Kind switch
+                {
+                    CityMissionPlan.Kind.RaceAgainstTime => MissionKit.RaceMission(map, CityMissionPlan.Checkpoints(m), m.Seconds, m.Id, rewards),
+                    CityMissionPlan.Kind.RaceAgainstOpponent => MissionKit.Race2Mission(map, m.Start,
+                        CityRoutes.Path("OpponentPath" + m.Id, m.Route, settings, map.Root), OpponentCars, CityMissionPlan.OpponentStart(m), m.Route[^1],
+                        m.Id, rewards),
+                    _ => MissionKit.KillMission(map, m.Start, m.People, m.Seconds, m.Id, rewards),
+                });
+            }
             return list;
         }
 
-        public static MissionsController Place(GameGUI gui, PeopleController people)
-        {
-            var controller = new GameObject("MissionsController").AddComponent<MissionsController>();
-            var settings = OpponentSettings();
-            foreach (var m in CityMissionPlan.Missions)
-            {
-                var root = new GameObject("Mission" + m.Id);
-                if (m.Kind == CityMissionPlan.Kind.RaceAgainstOpponent) CityRoutes.Path("OpponentPath" + m.Id, m.Route, settings, root.transform);
-                controller.startPoints.Add(CityMarkers.Start(root.transform, m));
-            }
-            return controller;
-        }
+        /// <summary>The opponent templates of the city's races, turned as the opponent races turn them.</summary>
+        public static List<Bruzel.Game.Vehicle.Car.CarController> OpponentTemplates() => MissionKit.Opponents(OpponentCars, 0f);
     }
 }

@@ -44,7 +44,7 @@ namespace Bruzel.Game.Content.Modes.City
                     if (pilot == null)
                     {
                         var from = Snap(car.transform.position);
-                        pilot = CityPilot.Drive(car.gameObject, CityRoutes.Path("PilotWay", CityRoutes.Way(from, m.Start), CityPilot.Settings()));
+                        pilot = CityPilot.Drive(car.gameObject, CityRoutes.Path("PilotWay", CityRoutes.Way(from, m.Start), null));
                     }
                     if (Pressed(gui.popUpMission)) { phase = Phase.Offer; gui.popUpMission!.ButtonOk(); }
                     break;
@@ -53,7 +53,7 @@ namespace Bruzel.Game.Content.Modes.City
                     var route = (Vector3[])m.Route.Clone();
                     if (route.Length < 2) { phase = Phase.Done; break; }
                     route[0] = car.transform.position with { Y = 0f };
-                    pilot = CityPilot.Drive(car.gameObject, CityRoutes.Path("PilotRoute", route, CityPilot.Settings()));
+                    pilot = CityPilot.Drive(car.gameObject, CityRoutes.Path("PilotRoute", route, null));
                     phase = Phase.Race;
                     break;
                 case Phase.Race:
