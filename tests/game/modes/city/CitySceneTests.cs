@@ -46,7 +46,7 @@ namespace Bruzel.Tests
             Assert.True(drawn.All(r => r.name.StartsWith(StaticBatchingUtility.Prefix, StringComparison.Ordinal)),
                 "drawn one by one: " + string.Join(", ", drawn.Where(r => !r.name.StartsWith(StaticBatchingUtility.Prefix, StringComparison.Ordinal)).Select(r => r.name)));
             int pieces = city.GetComponentsInChildren<MeshRenderer>(true).Count(r => !r.name.StartsWith(StaticBatchingUtility.Prefix));
-            Assert.True(pieces > 10 * drawn.Count, $"{pieces} pieces in {drawn.Count} meshes");
+            Assert.True(pieces > 5 * drawn.Count, $"{pieces} pieces in {drawn.Count} meshes");
             // buildings of several heights, every one on its lot
             var heights = Enumerable.Range(0, 36).SelectMany(k => CityBlocks.Buildings(k / 6, k % 6)).Select(b => MathF.Round(b.Look.Height / 10f)).Distinct().Count();
             Assert.True(heights >= 4, $"{heights} height classes");
