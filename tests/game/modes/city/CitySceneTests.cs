@@ -152,5 +152,25 @@ namespace Bruzel.Tests
             Assert.Equal(new[] { "Game4MissionStart" + id, "Game4MissionFail" + id }, s.MissionEvents());
             Assert.InRange(took, 60f, 180f);
         }
+
+        [Theory]
+        [InlineData(3)]
+        [InlineData(4)]
+        public void The_pilot_run_started_on_the_marker_beats_the_opponent_to_the_finish_and_claims_the_panel(int id)
+        {
+            using var s = new CityScene();
+            var run = new GameObject("CityPilotRun").AddComponent<CityPilotRun>();
+            run.missionId = id;
+            run.atStart = true;
+            run.gui = s.Gui;
+            var race = (Race2Mission)s.Mission(id);
+            bool done = s.Until(() => run.phase == CityPilotRun.Phase.Done, 180f);
+            output.WriteLine($"opponent race {id}: pilot run done at {Time.time:F1} s, events {string.Join(", ", s.MissionEvents())}");
+            Assert.True(done, $"the run is in phase {run.phase}; the car is at {s.Player.transform.position}");
+            Assert.Equal(new[] { "Game4MissionStart" + id, "Game4MissionFinish" + id }, s.MissionEvents());
+            Assert.False(race.IsRunning);
+            Assert.True(race.opponentCar == null, "the opponent is removed after the race");
+            Assert.DoesNotContain(s.T.Log, e => e.Type is LogType.Exception);
+        }
     }
 }

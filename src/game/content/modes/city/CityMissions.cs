@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Bruzel.Game.AI;
 using Bruzel.Game.Content.Modes.Missions;
 using Bruzel.Game.Modes;
 using Bruzel.Game.Modes.Missions;
@@ -10,26 +9,16 @@ namespace Bruzel.Game.Content.Modes.City
 {
     /// <summary>
     /// Places the six missions of <see cref="CityMissionPlan"/> in the city under one <see cref="MissionsController"/>,
-    /// the opponents' paths with their settings, in the plan's order (so start trigger i is mission i of the plan).
+    /// the opponents' paths (with the kit's opponent settings), in the plan's order (so start trigger i is mission i of the plan).
     /// </summary>
     public static class CityMissions
     {
         /// <summary>Catalogue cars an opponent is drawn from: cars whose engines suit the garage car's record.</summary>
         public static readonly int[] OpponentCars = { 5, 10, 11 };
 
-        public static RaceAIConfigAsset OpponentSettings()
-        {
-            var asset = ScriptableObject.CreateInstance<RaceAIConfigAsset>();
-            asset.name = "CityOpponents";
-            asset.AIConfig.MaxSpeed = CityRoutes.StraightSpeed;
-            asset.AIConfig.MinSpeed = 8f;
-            return asset;
-        }
-
         public static List<MapMission> Place(GameGUI gui, PeopleController people)
         {
             var map = MissionKit.Map(gui, people);
-            var settings = OpponentSettings();
             var list = new List<MapMission>();
             foreach (var m in CityMissionPlan.Missions)
             {
@@ -38,7 +27,7 @@ namespace Bruzel.Game.Content.Modes.City
                 {
                     CityMissionPlan.Kind.RaceAgainstTime => MissionKit.RaceMission(map, CityMissionPlan.Checkpoints(m), m.Seconds, m.Id, rewards),
                     CityMissionPlan.Kind.RaceAgainstOpponent => MissionKit.Race2Mission(map, m.Start,
-                        CityRoutes.Path("OpponentPath" + m.Id, m.Route, settings, map.Root), OpponentCars, CityMissionPlan.OpponentStart(m), m.Route[^1],
+                        CityRoutes.Path("OpponentPath" + m.Id, m.Route, null, map.Root), OpponentCars, CityMissionPlan.OpponentStart(m), m.Route[^1],
                         m.Id, rewards),
                     _ => MissionKit.KillMission(map, m.Start, m.People, m.Seconds, m.Id, rewards),
                 });

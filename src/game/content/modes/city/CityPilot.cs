@@ -14,16 +14,26 @@ namespace Bruzel.Game.Content.Modes.City
     /// </summary>
     public sealed class CityPilot : Behaviour, IPositioningControl
     {
-        /// <summary>Set to a mission id to let "Game4" drive the player's car through that mission with this pilot.</summary>
+        /// <summary>
+        /// Set to a mission id to let "Game4" drive the player's car through that mission with this pilot, from the
+        /// spawn; with ":start" after the id (e.g. "3:start") it begins on the mission's start marker.
+        /// </summary>
         public const string EnvironmentVariable = "BRUZEL_CITY_PILOT";
 
-        public static int? RequestedMission =>
-            int.TryParse(Environment.GetEnvironmentVariable(EnvironmentVariable), out int id) ? id : null;
+        public static (int id, bool atStart)? Requested()
+        {
+            var value = Environment.GetEnvironmentVariable(EnvironmentVariable);
+            if (string.IsNullOrEmpty(value)) return null;
+            var parts = value.Split(':');
+            return int.TryParse(parts[0], out int id) ? (id, parts.Length > 1 && parts[1] == "start") : null;
+        }
 
         public AIPath? path;
         public float maxSpeed = CityRoutes.StraightSpeed, minSpeed = 6f;
         /// <summary>Metres of look-ahead for steering: this much plus a share of the speed.</summary>
         public float lookAhead = 5f, lookPerSpeed = 0.35f;
+        /// <summary>Metres to the right of the path the pilot keeps (negative: to the left), e.g. to leave an opponent its lane.</summary>
+        public float sideOffset;
         /// <summary>Seconds below 1 m/s under throttle before backing out, and how long to back out.</summary>
         public float stuckAfter = 1.5f, backFor = 1.2f;
 
@@ -82,7 +92,8 @@ namespace Bruzel.Game.Content.Modes.City
             if (Finished) { Acceleration = BrakeReverse = Horizontal = 0f; return; }
 
             var target = path.GetRoutePoint(Progress + lookAhead + lookPerSpeed * speed);
-            float angle = FlatAngle(car.transform.InverseTransformPoint(target.Position));
+            var aim = target.Position + new Vector3(target.Direction.Z, 0f, -target.Direction.X) * sideOffset;
+            float angle = FlatAngle(car.transform.InverseTransformPoint(aim));
             float steer = car.Steer.MaxSteerAngle > 0f ? Mathf.Clamp(angle / car.Steer.MaxSteerAngle, -1f, 1f) : 0f;
             if (backing > 0f)
             {

@@ -32,10 +32,11 @@ namespace Bruzel.Game.Content.Modes.City
             CityMissions.Place(gui, people);
             SurfaceEffects.DressScene();
             new GameObject("DrawDistance").AddComponent<DrawDistance>();
-            if (CityPilot.RequestedMission is { } id)
+            if (CityPilot.Requested() is { } asked)
             {
                 var run = new GameObject("CityPilotRun").AddComponent<CityPilotRun>();
-                run.missionId = id;
+                run.missionId = asked.id;
+                run.atStart = asked.atStart;
                 run.gui = gui;
             }
         }
