@@ -27,7 +27,7 @@ namespace Bruzel.Tests
         public void It_opens_from_the_scene_table_with_twenty_pedestrians_six_start_markers_batched_streets_and_the_city_card_open()
         {
             Assert.Contains(Bruzel.Game.Content.Modes.City.CityScene.Name, GameScenes.BuildOrder);
-            using var s = new CityScene();
+            using var s = new HeadlessCity();
             Assert.True(SceneAvailability.Has("Game4"), "the level pick's city card opens the scene");
             Assert.Equal(PeopleController.StartCount, s.People.humans.Count);
             Assert.Equal(CityMissionPlan.Missions.Length, s.Missions.startPoints.Count);
@@ -58,7 +58,7 @@ namespace Bruzel.Tests
         [Fact]
         public void Ninety_seconds_of_walking_keep_every_pedestrian_on_sidewalks_park_paths_and_crossings()
         {
-            using var s = new CityScene();
+            using var s = new HeadlessCity();
             var start = s.People.humans.Select(h => h.transform.position).ToArray();
             int checks = 0;
             s.Until(() => false, 90f, () =>
@@ -66,7 +66,7 @@ namespace Bruzel.Tests
                 foreach (var h in s.People.humans)
                 {
                     var p = h.transform.position;
-                    Assert.False(CityScene.InBuilding(p), $"{h.name} at {p} is inside a building");
+                    Assert.False(HeadlessCity.InBuilding(p), $"{h.name} at {p} is inside a building");
                     Assert.False(CityNav.InPond(p), $"{h.name} at {p} is in the pond");
                     Assert.True(!CityLayout.OnRoad(p) || CityNav.OnCrossing(p), $"{h.name} at {p} is on the road off the crossings");
                     Assert.True(s.Mesh.IsWalkable(p), $"{h.name} at {p} is off the walkable ground");
@@ -76,8 +76,8 @@ namespace Bruzel.Tests
             Assert.True(checks > 0);
             float walked = s.People.humans.Select((h, i) => Vector3.Distance(h.transform.position, start[i])).Average();
             Assert.True(walked > 10f, $"pedestrians moved {walked:F1} m on average");
-            Assert.True(s.People.humans.Count(h => CityScene.Flat(h.transform.position, CityPark.Centre) < CityLayout.BlockSize * 0.5f) > 0
-                || s.People.points.Count(p => CityScene.Flat(p.position, CityPark.Centre) < CityLayout.BlockSize * 0.5f) >= 8,
+            Assert.True(s.People.humans.Count(h => HeadlessCity.Flat(h.transform.position, CityPark.Centre) < CityLayout.BlockSize * 0.5f) > 0
+                || s.People.points.Count(p => HeadlessCity.Flat(p.position, CityPark.Centre) < CityLayout.BlockSize * 0.5f) >= 8,
                 "the park is among the walking goals");
             Assert.False(s.Mesh.IsWalkable(CityRoutes.At(2.5f, 3f)), "the road beside the crossings is off limits");
             Assert.False(s.Mesh.IsWalkable(CityPark.Centre + CityPark.PondOffset), "the pond is off limits");
@@ -94,7 +94,7 @@ namespace Bruzel.Tests
         public void Each_mission_start_marker_is_reached_by_car_from_the_spawn_and_offers_its_mission(int id, int type)
         {
             var m = Mission(id);
-            using var s = new CityScene();
+            using var s = new HeadlessCity();
             var way = CityRoutes.Way(Vector3.Zero, m.Start);
             s.Place(way);
             s.Pilot(way);
@@ -108,7 +108,7 @@ namespace Bruzel.Tests
             });
             output.WriteLine($"mission {id}: {CityRoutes.Length(way):F0} m from the spawn, offered at {Time.time:F1} s");
             Assert.True(offered, $"no offer; the car ended at {s.Player.transform.position}, " +
-                $"{CityScene.Flat(s.Player.transform.position, m.Start):F1} m from the start marker");
+                $"{HeadlessCity.Flat(s.Player.transform.position, m.Start):F1} m from the start marker");
             Assert.Equal(type, popUp.type);
         }
 
@@ -118,7 +118,7 @@ namespace Bruzel.Tests
         public void Each_race_against_time_is_won_by_the_scripted_driver_through_its_checkpoints_within_its_time(int id)
         {
             var m = Mission(id);
-            using var s = new CityScene();
+            using var s = new HeadlessCity();
             var race = (RaceMission)s.Mission(id);
             Assert.Equal(CityMissionPlan.Checkpoints(m).Count, race.checkPoints.Count);
             s.Accept(race);
@@ -139,7 +139,7 @@ namespace Bruzel.Tests
         public void Each_opponent_drives_its_path_to_the_finish_in_one_to_three_minutes_and_beats_a_player_standing_still(int id)
         {
             var m = Mission(id);
-            using var s = new CityScene();
+            using var s = new HeadlessCity();
             var race = (Race2Mission)s.Mission(id);
             Assert.NotNull(race.path!.AIConfigAsset);
             s.Accept(race);
@@ -158,7 +158,7 @@ namespace Bruzel.Tests
         [InlineData(4)]
         public void The_pilot_run_started_on_the_marker_beats_the_opponent_to_the_finish_and_claims_the_panel(int id)
         {
-            using var s = new CityScene();
+            using var s = new HeadlessCity();
             var run = new GameObject("CityPilotRun").AddComponent<CityPilotRun>();
             run.missionId = id;
             run.atStart = true;

@@ -79,9 +79,23 @@ namespace Bruzel.Game.Content.Modes.City
 
         static readonly Vector3[] Sides = { Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX };
 
+        /// <summary>Metres of kerb kept free round a mission's start, checkpoints, opponent spawn and finish.</summary>
+        public const float MissionClear = 14f;
+
+        static bool NearMissionSpot(Vector3 p)
+        {
+            foreach (var m in CityMissionPlan.Missions)
+            {
+                var spots = m.Kind == CityMissionPlan.Kind.RaceAgainstTime ? CityMissionPlan.Checkpoints(m) : new List<Vector3> { m.Start, m.Route[^1] };
+                foreach (var q in spots)
+                    if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(q.X, q.Z)) < MissionClear) return true;
+            }
+            return false;
+        }
+
         /// <summary>
         /// Cars parked along the kerb on some block sides, nose in the direction of traffic on that side, clear of the
-        /// junctions; the middle of the road stays free.
+        /// junctions and the missions' spots; the middle of the road stays free.
         /// </summary>
         public static List<(Vector3 at, Vector3 heading)> ParkingSpots()
         {
@@ -104,7 +118,8 @@ namespace Bruzel.Game.Content.Modes.City
                         {
                             float s = -room + 6f * k + h % 5;
                             if (s > room) break;
-                            spots.Add((c + outward * kerb + heading * s, heading));
+                            var at = c + outward * kerb + heading * s;
+                            if (!NearMissionSpot(at)) spots.Add((at, heading));
                         }
                     }
                 }

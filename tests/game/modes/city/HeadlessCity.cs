@@ -17,13 +17,13 @@ using Bruzel.Platform;
 namespace Bruzel.Tests
 {
     /// <summary>"Game4" built headless as the program opens it, with the garage car at the middle junction.</summary>
-    internal sealed class CityScene : HeadlessScene
+    internal sealed class HeadlessCity : HeadlessScene
     {
         public readonly PeopleController People;
         public readonly MissionsController Missions;
         public readonly NavMesh Mesh;
 
-        public CityScene() : base(GameCatalog())
+        public HeadlessCity() : base(GameCatalog())
         {
             const int carId = 0;
             PlayerPrefs.SetInt(CarController.SelectedCarKey, carId);
