@@ -40,17 +40,7 @@ namespace Bruzel.Tests
             return new Shot(Screenshot.Pixels(png, W, H), png, reports[^1]);
         }
 
-        static int Count(uint[] px, int x0, int y0, int x1, int y1, Func<int, int, int, bool> wanted)
-        {
-            int n = 0;
-            for (int y = y0; y < y1; y++)
-                for (int x = x0; x < x1; x++)
-                {
-                    uint c = px[y * W + x];
-                    if (wanted((int)(c >> 16) & 255, (int)(c >> 8) & 255, (int)c & 255)) n++;
-                }
-            return n;
-        }
+        static int Count(uint[] px, int x0, int y0, int x1, int y1, Func<int, int, int, bool> wanted) => Screenshot.Count(px, W, x0, y0, x1, y1, wanted);
 
         /// <summary>Pixels near a colour (each channel within <paramref name="tolerance"/> of 0..255 values).</summary>
         static Func<int, int, int, bool> Near(Bruzel.Platform.Color c, int tolerance) =>
