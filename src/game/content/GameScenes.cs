@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Bruzel.Game.Content.Dev;
 using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.Modes.City;
 using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
@@ -26,7 +27,7 @@ namespace Bruzel.Game.Content
             (StaticVars.Settings, SettingsScene.Build),
             (StaticVars.Lobby, null),
             (StaticVars.Creative, null),
-            ("Game1", null), ("Game2", null), ("Game3", null), ("Game4", null),
+            ("Game1", null), ("Game2", null), ("Game3", null), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),
             ("Game6", null), ("Game7", null), ("Game8", null), ("Game9", null), ("Game10", null), ("Game11", null),
             ("Game12", null),
