@@ -40,18 +40,5 @@ namespace Bruzel.Tests
                 Raylib.UnloadImage(img);
             }
         }
-
-        /// <summary>How many pixels of a rectangle (x0..x1, y0..y1 exclusive) of a shot <paramref name="width"/> wide are wanted, by r, g, b.</summary>
-        public static int Count(uint[] px, int width, int x0, int y0, int x1, int y1, System.Func<int, int, int, bool> wanted)
-        {
-            int n = 0;
-            for (int y = y0; y < y1; y++)
-                for (int x = x0; x < x1; x++)
-                {
-                    uint c = px[y * width + x];
-                    if (wanted((int)(c >> 16) & 255, (int)(c >> 8) & 255, (int)c & 255)) n++;
-                }
-            return n;
-        }
     }
 }
