@@ -22,6 +22,7 @@ namespace Bruzel.Tests
             ["menus/garage"] = new[] { "progression", "progression/localization", "services", "vehicle/car", "vehicle/kit" },
             ["modes"] = new[] { "menus", "modes/derby", "progression", "progression/localization", "services" },
             ["modes/derby"] = new[] { "ai", "control", "damage", "progression", "progression/localization", "services", "vehicle/car" },
+            ["modes/missions"] = new[] { "ai", "control", "modes/people", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/people"] = new[] { "menus", "progression" },
             ["progression"] = new[] { "menus", "menus/garage", "progression/localization", "services" },
             ["progression/localization"] = Array.Empty<string>(),
