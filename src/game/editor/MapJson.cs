@@ -88,8 +88,22 @@ namespace Bruzel.Game.Editor
             }
             catch (JsonException e)
             {
-                // a save cut short ends anywhere but at the closing brace
-                return MapReadResult.Fail(text.TrimEnd().EndsWith('}') ? MapProblem.Malformed : MapProblem.Truncated, e.Message);
+                return MapReadResult.Fail(AtEnd(text) ? MapProblem.Truncated : MapProblem.Malformed, e.Message);
+            }
+        }
+
+        /// <summary>Whether the text is the start of valid JSON that stops too soon: a save cut short, not text wrong part-way.</summary>
+        static bool AtEnd(string text)
+        {
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text.TrimEnd()), isFinalBlock: false, state: default);
+            try
+            {
+                while (reader.Read()) { }
+                return true;
+            }
+            catch (JsonException)
+            {
+                return false;
             }
         }
 

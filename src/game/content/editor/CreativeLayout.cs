@@ -15,7 +15,7 @@ namespace Bruzel.Game.Content.Editor
     /// </summary>
     public static class CreativeLayout
     {
-        public static readonly Vector2 SaveButton = new(-330f, 312f);
+        public static readonly Vector2 SaveButton = new(-312f, 312f);
         public static readonly Vector2 OkButton = new(70f, -298f), CancelButton = new(-110f, -298f), CopyButton = new(250f, -298f);
         public static readonly float[] CategoryX = { -140f, 25f, 190f, 355f };
         public const float TopY = 312f;
