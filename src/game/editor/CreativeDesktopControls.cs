@@ -115,16 +115,26 @@ namespace Bruzel.Game.Editor
             if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) { gui.ButtonOk(); return; }
             if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) { gui.ButtonCancel(); dragging = false; return; }
             float step = gridSnap ? gridStep : fineStep, angle = gridSnap ? gridAngle : fineAngle;
-            if (Input.GetKeyDown(KeyCode.RightArrow)) gui.Nudge(Vector3.UnitX * step);
-            if (Input.GetKeyDown(KeyCode.LeftArrow)) gui.Nudge(-Vector3.UnitX * step);
-            if (Input.GetKeyDown(KeyCode.UpArrow)) gui.Nudge(Vector3.UnitZ * step);
-            if (Input.GetKeyDown(KeyCode.DownArrow)) gui.Nudge(-Vector3.UnitZ * step);
+            ViewAxes(out var ahead, out var right);
+            if (Input.GetKeyDown(KeyCode.RightArrow)) gui.Nudge(right * step);
+            if (Input.GetKeyDown(KeyCode.LeftArrow)) gui.Nudge(-right * step);
+            if (Input.GetKeyDown(KeyCode.UpArrow)) gui.Nudge(ahead * step);
+            if (Input.GetKeyDown(KeyCode.DownArrow)) gui.Nudge(-ahead * step);
             if (Input.GetKeyDown(KeyCode.PageUp)) gui.Nudge(Vector3.UnitY * step);
             if (Input.GetKeyDown(KeyCode.PageDown)) gui.Nudge(-Vector3.UnitY * step);
             if (Input.GetKeyDown(KeyCode.Q)) gui.Turn(Vector3.UnitY, -angle);
             if (Input.GetKeyDown(KeyCode.E)) gui.Turn(Vector3.UnitY, angle);
             if (Input.GetKeyDown(KeyCode.R)) gui.Turn(Vector3.UnitX, angle);
             if (Input.GetKeyDown(KeyCode.F)) gui.Turn(Vector3.UnitX, -angle);
+        }
+
+        /// <summary>The world axes nearest to "away from the camera" and "to its right", so the arrows move things as seen.</summary>
+        void ViewAxes(out Vector3 ahead, out Vector3 right)
+        {
+            var f = player != null ? player.transform.forward : Vector3.UnitZ;
+            ahead = MathF.Abs(f.X) > MathF.Abs(f.Z) ? new Vector3(MathF.Sign(f.X), 0f, 0f) : new Vector3(0f, 0f, f.Z < 0f ? -1f : 1f);
+            // y up, z forward, x right: right is ahead turned a quarter clockwise seen from above
+            right = new Vector3(ahead.Z, 0f, -ahead.X);
         }
 
         void Mouse(CreativeGUI gui)

@@ -29,14 +29,14 @@ namespace Bruzel.Tests
             var input = InputState.Of(s.Engine)!;
             var controls = HeadlessScene.Find<CreativeDesktopControls>();
 
-            input.SetMousePosition(Screen(new Vector3(0f, 2f, 8f)));
+            input.SetMousePosition(Screen(new Vector3(0f, 4f, 8f)));   // the top of the 4 m cube
             s.T.Frames(1);
             input.QueueKey(KeyCode.Mouse0, true);
             s.T.Frames(1);
             Assert.True(gui.ControlsShowing);
             Assert.Same(block, gui.currentObject);
             Assert.True(controls.Dragging);
-            input.SetMousePosition(Screen(new Vector3(3.3f, 2f, 11.1f)));
+            input.SetMousePosition(Screen(new Vector3(3.3f, 4f, 11.1f)));
             s.T.Frames(2);
             input.QueueKey(KeyCode.Mouse0, false);
             s.T.Frames(1);
@@ -69,15 +69,16 @@ namespace Bruzel.Tests
             Tap(s, KeyCode.E);
             Tap(s, KeyCode.E);
             Assert.Equal(30f, Quaternion.Angle(Quaternion.Identity, wall.transform.rotation), 2);
+            // the arrows move as seen from the camera, which looks along +x: up is away (+x), right is -z
             Tap(s, KeyCode.RightArrow);
             Tap(s, KeyCode.UpArrow);
             Tap(s, KeyCode.PageUp);
-            Assert.Equal(new Vector3(0.5f, 0.5f, 10.5f), wall.transform.position);
+            Assert.Equal(new Vector3(0.5f, 0.5f, 9.5f), wall.transform.position);
             Tap(s, KeyCode.Return);
             Assert.False(gui.ControlsShowing);
             // keys do nothing to an object that is not selected
             Tap(s, KeyCode.RightArrow);
-            Assert.Equal(0.5f, wall.transform.position.X);
+            Assert.Equal(new Vector3(0.5f, 0.5f, 9.5f), wall.transform.position);
 
             gui.ObjectClickCallback(wall);
             Tap(s, KeyCode.Delete);
@@ -101,7 +102,7 @@ namespace Bruzel.Tests
             s.T.Seconds(1f);
             input.QueueKey(KeyCode.W, false);
             s.T.Frames(1);
-            Assert.InRange(rig.position.Z - start.Z, 8f, 16f);
+            Assert.InRange(rig.position.X - start.X, 8f, 16f);
 
             HeadlessScene.Find<PopUpSaveLoad>().NewSlotCallBack();
             var field = HeadlessScene.Find<PopUpLevelName>().levelNameInput!;

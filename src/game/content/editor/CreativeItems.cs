@@ -124,13 +124,14 @@ namespace Bruzel.Game.Content.Editor
             return mesh != null && mesh.colors.Length > 0 ? mesh.colors[0] : Color.white;
         }
 
-        /// <summary>The start marker: a green pad with an arrow pointing the way the car will face.</summary>
+        /// <summary>The start marker: a green pad with a chequered post, where a car played on the map starts.</summary>
         public static GameObject StartMarker() => Prefab.Create("StartMarker", root =>
         {
             var pad = CreativeParts.Cylinder(root, 1.6f, 0.12f, new Vector3(0f, -0.9f, 0f), Green, new Color(0.5f, 1f, 0.5f), Material.Create(Color.white, name: "start"));
             pad.name = "pad";
-            CreativeParts.Box(root, new Vector3(0.5f, 0.14f, 2f), new Vector3(0f, -0.8f, 0.2f), White, Material.Create(Color.white, name: "arrow"));
-            CreativeParts.Box(root, new Vector3(1.4f, 0.14f, 0.5f), new Vector3(0f, -0.8f, 1.2f), White, Material.Create(Color.white, name: "arrowHead"));
+            var post = Material.Create(Color.white, name: "startPost");
+            CreativeParts.Cylinder(root, 0.08f, 2.2f, new Vector3(0f, -0.8f, 0f), White, White, post);
+            CreativeParts.Box(root, new Vector3(0.06f, 0.5f, 0.9f), new Vector3(0f, 0.9f, 0.45f), Dark, post, White);
             root.AddComponent<SaveObject>();
         });
     }

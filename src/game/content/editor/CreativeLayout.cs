@@ -17,9 +17,9 @@ namespace Bruzel.Game.Content.Editor
     {
         public static readonly Vector2 SaveButton = new(-312f, 312f);
         public static readonly Vector2 OkButton = new(70f, -298f), CancelButton = new(-110f, -298f), CopyButton = new(250f, -298f);
-        public static readonly float[] CategoryX = { -140f, 25f, 190f, 355f };
+        public static readonly float[] CategoryX = { -126f, 37f, 200f, 363f };
         public const float TopY = 312f;
-        public static readonly Vector2 UndoButton = new(495f, 236f), RedoButton = new(580f, 236f), GridButton = new(555f, 312f);
+        public static readonly Vector2 UndoButton = new(-585f, 226f), RedoButton = new(-505f, 226f), GridButton = new(555f, 312f);
 
         public static void Build(CreativeGUI gui, CreativePlayerController player)
         {
@@ -38,7 +38,7 @@ namespace Bruzel.Game.Content.Editor
 
             if (!Application.isMobilePlatform)
             {
-                UiKit.Translate(UiKit.Label(root, "hint", "", 17, new Color(1f, 1f, 1f, 0.85f), new Vector2(-60f, 266f), new Vector2(1040f, 26f)),
+                UiKit.Translate(UiKit.Label(root, "hint", "", 17, new Color(1f, 1f, 1f, 0.85f), new Vector2(-40f, 272f), new Vector2(1040f, 26f)),
                     TextTranslations.editorHint);
             }
             gui.message = EditorWidgets.Message(root, new Vector2(0f, 215f));

@@ -14,11 +14,12 @@ namespace Bruzel.Game.Content.Editor
     public static class CreativeScene
     {
         public static readonly Color Sky = new(0.55f, 0.72f, 0.9f);
-        /// <summary>The rig starts behind the start marker, looking at it from above.</summary>
-        public static readonly Vector3 RigStart = new(0f, 7f, -16f);
+        /// <summary>The rig starts behind the start marker, looking from above the way a car played there sets off (+x).</summary>
+        public static readonly Vector3 RigStart = new(-16f, 7f, 0f);
+        public const float RigYaw = 90f;
         public const float CameraPitch = 24f;
         /// <summary>New objects appear on the ground this far ahead of the rig.</summary>
-        public static readonly Vector3 CreateOffset = new(0f, -7f, 16f);
+        public static readonly Vector3 CreateOffset = new(0f, -7f, 24f);
 
         public static void Build(Scene scene)
         {
@@ -27,7 +28,7 @@ namespace Bruzel.Game.Content.Editor
             var world = CreativeGround.Build(null);
 
             var rig = new GameObject("CreativePlayer");
-            rig.transform.position = RigStart;
+            rig.transform.SetPositionAndRotation(RigStart, Quaternion.AngleAxis(RigYaw, Vector3.UnitY));
             var camera = new GameObject("Main Camera", rig.transform) { tag = "MainCamera" }.AddComponent<Camera>();
             camera.transform.localRotation = Quaternion.AngleAxis(CameraPitch, Vector3.UnitX);
             camera.farClipPlane = 800f;
