@@ -35,8 +35,7 @@ namespace Bruzel.Game.Editor
             if (row.transform is RectTransform rt)
             {
                 rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-                rt.pivot = new Vector2(0.5f, 1f);
-                rt.anchoredPosition = new Vector2(0f, -slots.Count * rowHeight);
+                rt.anchoredPosition = new Vector2(0f, -(slots.Count + 0.5f) * rowHeight);
             }
             slots.Add(row);
             if (parent is RectTransform content)

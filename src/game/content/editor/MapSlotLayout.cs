@@ -14,6 +14,7 @@ namespace Bruzel.Game.Content.Editor
         /// <summary>The list's top edge from the window's centre; the first row's centre is half a row below it.</summary>
         public const float ListTop = 150f;
         public const float OpenX = 110f, SaveX = 215f, DeleteX = 300f;
+        public static readonly Vector2 NameOk = new(0f, -105f);
 
         /// <summary>Centre of row <paramref name="index"/> (and of an open button's x) from the screen centre.</summary>
         public static Vector2 RowCentre(int index) => new(0f, ListTop - RowHeight * 0.5f - index * RowHeight);
@@ -69,7 +70,7 @@ namespace Bruzel.Game.Content.Editor
             input.textComponent = UiKit.Label(field.transform, "text", "", 30, UiKit.Light, Vector2.Zero, new Vector2(510f, 60f), TextAnchor.MiddleLeft);
             input.onSubmit.AddListener(_ => popUp.ButtonOk());
             popUp.levelNameInput = input;
-            UiKit.IconButton(body, "buttonOk", new Vector2(0f, -105f), 76f, UiKit.Good, UiKit.GoodLip, UiSprites.Check, popUp.ButtonOk);
+            UiKit.IconButton(body, "buttonOk", NameOk, 76f, UiKit.Good, UiKit.GoodLip, UiSprites.Check, popUp.ButtonOk);
             root.gameObject.SetActive(false);
             return popUp;
         }
