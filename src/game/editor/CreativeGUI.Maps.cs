@@ -88,28 +88,37 @@ namespace Bruzel.Game.Editor
             bool hasStart = false;
             foreach (var r in records)
             {
-                SaveObject? so;
-                if (CreativePrefabs.IsStart(r.catId, r.id))
-                {
-                    InstantiateStart(r.pos, r.rot);
-                    so = currentObject;
-                    hasStart = true;
-                }
-                else
-                {
-                    var template = creativePrefabs!.Template(r.catId, r.id);
-                    if (template == null) continue;
-                    so = Place(template, r.catId, r.id, r.pos, r.rot);
-                    objects.Add(so);
-                }
+                var so = Spawn(r);
                 if (so == null) continue;
-                so.catId = r.catId;
-                so.transform.localScale = r.scale;
+                objects.Add(so);
+                hasStart |= so.IsStart;
                 currentObject = so;
             }
             // the map is played from its start marker: the editor always has one
             if (!hasStart) InstantiateStart(StartPosition, Quaternion.Identity);
             objectEditMode = true;
+        }
+
+        /// <summary>The object of one record, not yet listed: a start marker or the item of its category, with the record's ids and size.</summary>
+        SaveObject? Spawn(SavedObject r)
+        {
+            SaveObject so;
+            if (CreativePrefabs.IsStart(r.catId, r.id))
+            {
+                if (startPrefab == null) return null;
+                var marker = Instantiate(startPrefab, r.pos, r.rot, world);
+                so = marker.GetComponent<SaveObject>() ?? marker.AddComponent<SaveObject>();
+                so.id = CreativePrefabs.StartId;
+            }
+            else
+            {
+                var template = creativePrefabs?.Template(r.catId, r.id);
+                if (template == null) return null;
+                so = Place(template, r.catId, r.id, r.pos, r.rot);
+            }
+            so.catId = r.catId;
+            so.transform.localScale = r.scale;
+            return so;
         }
 
         /// <summary>Ctrl+Z: drops an object being placed, else goes one edit back (an open edit counts as one).</summary>
@@ -137,30 +146,32 @@ namespace Bruzel.Game.Editor
             return true;
         }
 
-        /// <summary>Puts the map back to the records: the same objects moved when only poses differ, else rebuilt.</summary>
+        /// <summary>
+        /// Puts the map back to the records. Objects at the start and the end that are the same items stay and are only
+        /// moved; the ones between are made again, so undoing one placement on a big map touches one object.
+        /// </summary>
         void Restore(List<SavedObject>? records)
         {
             if (records == null) return;
-            if (SameObjects(records))
+            int n = objects.Count, m = records.Count, head = 0, tail = 0;
+            while (head < n && head < m && SameItem(objects[head], records[head])) head++;
+            while (tail < n - head && tail < m - head && SameItem(objects[n - 1 - tail], records[m - 1 - tail])) tail++;
+            for (int i = head; i < n - tail; i++)
+                if (objects[i] != null) Destroy(objects[i].gameObject);
+            objects.RemoveRange(head, n - tail - head);
+            var made = new List<SaveObject>(m - tail - head);
+            for (int i = head; i < m - tail; i++)
+                if (Spawn(records[i]) is { } so) made.Add(so);
+            objects.InsertRange(head, made);
+            for (int i = 0; i < objects.Count && i < records.Count; i++)
             {
-                for (int i = 0; i < records.Count; i++)
-                {
-                    var t = objects[i].transform;
-                    t.SetPositionAndRotation(records[i].pos, records[i].rot);
-                    t.localScale = records[i].scale;
-                }
-                return;
+                var t = objects[i].transform;
+                t.SetPositionAndRotation(records[i].pos, records[i].rot);
+                t.localScale = records[i].scale;
             }
-            ClearMap();
-            Build(records);
+            currentObject = null;
         }
 
-        bool SameObjects(List<SavedObject> records)
-        {
-            if (records.Count != objects.Count) return false;
-            for (int i = 0; i < records.Count; i++)
-                if (objects[i] == null || objects[i].catId != records[i].catId || objects[i].id != records[i].id) return false;
-            return true;
-        }
+        static bool SameItem(SaveObject? o, SavedObject r) => o != null && o.catId == r.catId && o.id == r.id;
     }
 }
