@@ -36,6 +36,8 @@ namespace Bruzel.Bench
                 engine.LoadSceneNow(StaticVars.Creative);
                 engine.Tick(1f / 60f);
                 var gui = GameObject.Find(StaticVars.CreativeGUI)!.GetComponent<CreativeGUI>()!;
+                bool window = RenderBench.OpenWindow();
+                if (window) Draw(engine, "the empty editor (start marker only)");
                 string text = MapJson.Write(Map(gui.creativePrefabs!));
                 SaveUtils.SaveUserMapName(0, "Bench");
                 SaveUtils.SaveMapToFile("Bench", text);
@@ -82,7 +84,11 @@ namespace Bruzel.Bench
                     Console.WriteLine($"open it in \"Game6\" (placed {picker.placed.Count} objects, first frame): {clock.Elapsed.TotalMilliseconds:F0} ms");
                     engine.MakeCurrent();
                 }
-                Draw(engine);
+                if (window)
+                {
+                    Draw(engine, $"the editor's view of the {Objects}-object map");
+                    Raylib.CloseWindow();
+                }
             }
             finally
             {
@@ -107,38 +113,30 @@ namespace Bruzel.Bench
             return map;
         }
 
-        static void Draw(Engine engine)
+        static void Draw(Engine engine, string what)
         {
             engine.MakeCurrent();
-            if (!RenderBench.OpenWindow()) return;
-            try
+            double tick = Measure.MedianMs(() => engine.Tick(1f / 60f), 20, runs: 3);
+            Console.WriteLine($"{what}: a frame of the engine without drawing: {tick:F2} ms");
+            // at the game's quality level (shadows and FXAA at High), then at Low
+            foreach (var level in new[] { (int?)null, 0 })
             {
-                double tick = Measure.MedianMs(() => engine.Tick(1f / 60f), 20, runs: 3);
-                Console.WriteLine($"a frame of the engine with the map, without drawing: {tick:F2} ms");
-                // at the game's quality level (shadows and FXAA at High), then at Low
-                foreach (var level in new[] { (int?)null, 0 })
+                using var renderer = new SceneRenderer();
+                renderer.QualityOverride = level is { } l ? RenderQuality.ForLevel(l) : null;
+                var world = RenderWorld.Of(engine)!;
+                for (int f = 0; f < Warmup; f++) Frame(engine, world, renderer);
+                // other work on the machine comes and goes: keep the best of three runs
+                double best = double.MaxValue;
+                for (int round = 0; round < 3; round++)
                 {
-                    using var renderer = new SceneRenderer();
-                    renderer.QualityOverride = level is { } l ? RenderQuality.ForLevel(l) : null;
-                    var world = RenderWorld.Of(engine)!;
-                    for (int f = 0; f < Warmup; f++) Frame(engine, world, renderer);
-                    // other work on the machine comes and goes: keep the best of three runs
-                    double best = double.MaxValue;
-                    for (int round = 0; round < 3; round++)
-                    {
-                        var clock = Stopwatch.StartNew();
-                        for (int f = 0; f < Frames; f++) Frame(engine, world, renderer);
-                        best = Math.Min(best, clock.Elapsed.TotalMilliseconds / Frames);
-                    }
-                    double fps = 1000.0 / best;
-                    Console.WriteLine($"draw the editor's view of the map at 1280x720, quality {(level is null ? "of the game" : "Low")}: {fps:F1} FPS " +
-                        $"({best:F2} ms a frame = {best / Measure.FrameBudgetMs * 100:F0} % of the budget) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
-                        $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles");
+                    var clock = Stopwatch.StartNew();
+                    for (int f = 0; f < Frames; f++) Frame(engine, world, renderer);
+                    best = Math.Min(best, clock.Elapsed.TotalMilliseconds / Frames);
                 }
-            }
-            finally
-            {
-                Raylib.CloseWindow();
+                double fps = 1000.0 / best;
+                Console.WriteLine($"  drawn at 1280x720, quality {(level is null ? "of the game" : "Low")}: {fps:F1} FPS " +
+                    $"({best:F2} ms a frame = {best / Measure.FrameBudgetMs * 100:F0} % of the budget) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
+                    $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles");
             }
         }
 
