@@ -58,12 +58,12 @@ namespace Bruzel.Tests
         [WindowedFact]
         public void A_map_made_with_clicks_and_keys_is_saved_then_picked_in_Game6_and_driven_up_its_ramp()
         {
-            // a 4 m block, nudged one metre ahead and five to the left; a ramp turned a quarter to face the way the car sets off
+            // a 4 m block, nudged one metre ahead and five to the left and turned by 45°; a ramp, which comes facing the way the car sets off
             var clicks = string.Join(";",
                 At(30, new Vector2(CreativeLayout.CategoryX[1], CreativeLayout.TopY)), At(45, CreativePickerLayout.ItemPosition(2)),
                 At(170, new Vector2(CreativeLayout.CategoryX[3], CreativeLayout.TopY)), At(185, CreativePickerLayout.ItemPosition(1)),
                 At(300, CreativeLayout.SaveButton), At(320, MapSlotLayout.RowCentre(0)), At(340, MapSlotLayout.NameOk));
-            var keys = string.Join(";", Taps("UpArrow", 1.2f, 2), Taps("LeftArrow", 1.4f, 10), "Return@2.5", Taps("E", 3.6f, 6), "Return@4.4");
+            var keys = string.Join(";", Taps("UpArrow", 1.2f, 2), Taps("LeftArrow", 1.4f, 10), Taps("E", 2.5f, 3), "Return@2.9", "Return@4.4");
             var editor = Run("Creative", "editor", 370, clicks, keys);
             Assert.Contains("count:3", editor.Log);
             var saved = Regex.Match(editor.Log, "name: (?<name>Map_[0-9]+)");
@@ -72,7 +72,8 @@ namespace Bruzel.Tests
             var map = MapJson.Read(File.ReadAllText(file)).Map!;
             Assert.Equal(new[] { (0, 1000), (1, 2), (3, 1) }, map.list.ConvertAll(o => (o.catId, o.id)));
             Assert.InRange(Vector3.Distance(new Vector3(9f, 0f, 5f), map.list[1].pos), 0f, 0.01f);
-            Assert.InRange(Quaternion.Angle(Quaternion.AngleAxis(90f, Vector3.UnitY), map.list[2].rot), 0f, 0.1f);
+            Assert.InRange(Quaternion.Angle(Quaternion.AngleAxis(45f, Vector3.UnitY), map.list[1].rot), 0f, 0.1f);
+            Assert.InRange(Quaternion.Angle(Quaternion.Identity, map.list[2].rot), 0f, 0.1f);
             Assert.True(Yellow(editor.Pixels) > 0.02f, $"the ramp is not in the editor's picture ({Yellow(editor.Pixels):P1})");
 
             // the picker lists the map; open it and hold the throttle: the car climbs the ramp ahead of the start

@@ -105,16 +105,25 @@ namespace Bruzel.Game.Content.Editor
         {
             var prefabs = holder.AddComponent<CreativePrefabs>();
             var m = new Materials();
-            Fill(prefabs.cat0, Walls, m);
-            Fill(prefabs.cat1, Blocks, m);
-            Fill(prefabs.cat2, Props, m);
-            Fill(prefabs.cat3, Ramps, m);
+            // walls run and ramps rise along +x in their own frame turned a quarter: new objects come unturned, and the
+            // editor's camera and a played car both look along +x, so walls show their face and ramps lead the car up
+            Fill(prefabs.cat0, Walls, m, turned: true);
+            Fill(prefabs.cat1, Blocks, m, turned: false);
+            Fill(prefabs.cat2, Props, m, turned: false);
+            Fill(prefabs.cat3, Ramps, m, turned: true);
             return prefabs;
         }
 
-        static void Fill(List<GameObject> list, (string Name, Action<GameObject, Materials> Build)[] items, Materials m)
+        static void Fill(List<GameObject> list, (string Name, Action<GameObject, Materials> Build)[] items, Materials m, bool turned)
         {
-            foreach (var (name, build) in items) list.Add(Prefab.Create(name, root => build(root, m)));
+            foreach (var (name, build) in items) list.Add(Prefab.Create(name, root => build(turned ? Turned(root) : root, m)));
+        }
+
+        static GameObject Turned(GameObject root)
+        {
+            var child = new GameObject("turned", root.transform);
+            child.transform.localRotation = Quaternion.AngleAxis(90f, Vector3.UnitY);
+            return child;
         }
 
         /// <summary>The main colour of each item, for the picker's swatches.</summary>
@@ -122,6 +131,26 @@ namespace Bruzel.Game.Content.Editor
         {
             var mesh = template.GetComponentInChildren<MeshFilter>()?.sharedMesh;
             return mesh != null && mesh.colors.Length > 0 ? mesh.colors[0] : Color.white;
+        }
+
+        /// <summary>The item's outline as the editor's camera first sees it: across (z) and up (y), in metres.</summary>
+        public static Vector2 Outline(GameObject template)
+        {
+            float minZ = float.MaxValue, maxZ = float.MinValue, maxY = 0f;
+            var inverse = template.transform.worldToLocalMatrix;
+            foreach (var filter in template.GetComponentsInChildren<MeshFilter>())
+            {
+                if (filter.sharedMesh == null) continue;
+                var toRoot = filter.transform.localToWorldMatrix * inverse;
+                foreach (var v in filter.sharedMesh.vertices)
+                {
+                    var p = Vector3.Transform(v, toRoot);
+                    minZ = MathF.Min(minZ, p.Z);
+                    maxZ = MathF.Max(maxZ, p.Z);
+                    maxY = MathF.Max(maxY, p.Y);
+                }
+            }
+            return minZ > maxZ ? Vector2.One : new Vector2(maxZ - minZ, maxY);
         }
 
         /// <summary>The start marker: a green pad with a chequered post, where a car played on the map starts.</summary>

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Game.Content.UI;
@@ -31,6 +32,18 @@ namespace Bruzel.Game.Content.Editor
             return popUp;
         }
 
+        /// <summary>The item's outline in its colour, standing on a line, so its shape and size read at a glance.</summary>
+        static void Silhouette(Transform button, GameObject item)
+        {
+            const float boxW = 92f, boxH = 58f, foot = -14f;
+            var outline = CreativeItems.Outline(item);
+            // one scale for the whole tab would shrink the small props to dots: each fits its box, keeping its proportions
+            float k = MathF.Min(boxW / MathF.Max(outline.X, 0.01f), boxH / MathF.Max(outline.Y, 0.01f));
+            var size = Vector2.Max(outline * k, new Vector2(6f, 6f));
+            UiKit.Box(button, "ground", new Color(1f, 1f, 1f, 0.35f), new Vector2(0f, foot - 1f), new Vector2(boxW + 8f, 2f)).raycastTarget = false;
+            UiKit.Box(button, "silhouette", CreativeItems.Swatch(item), new Vector2(0f, foot + size.Y * 0.5f), size).raycastTarget = false;
+        }
+
         static GameObject Tab(RectTransform body, PopUpCreative popUp, int cat, List<GameObject> items)
         {
             var tab = UiKit.Fill(body, "tab" + cat);
@@ -46,7 +59,7 @@ namespace Bruzel.Game.Content.Editor
                     view.ButtonClick, out var label, (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26, UiKit.Light);
                 label.rectTransform.anchoredPosition = new Vector2(0f, -34f);
                 label.rectTransform.sizeDelta = new Vector2(100f, 34f);
-                UiKit.Icon(button.transform, "swatch", UiSprites.Frame, CreativeItems.Swatch(items[id]), new Vector2(0f, 14f), 60f);
+                Silhouette(button.transform, items[id]);
             }
             return tab.gameObject;
         }
