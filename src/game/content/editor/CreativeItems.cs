@@ -130,7 +130,9 @@ namespace Bruzel.Game.Content.Editor
         public static Color Swatch(GameObject template)
         {
             var mesh = template.GetComponentInChildren<MeshFilter>()?.sharedMesh;
-            return mesh != null && mesh.colors.Length > 0 ? mesh.colors[0] : Color.white;
+            if (mesh == null || mesh.colors.Length == 0) return Color.white;
+            // a box lists its top first and its unshaded side face fifth; other shapes start with their main face
+            return mesh.name == "box" && mesh.colors.Length >= 24 ? mesh.colors[16] : mesh.colors[0];
         }
 
         /// <summary>The item's outline as the editor's camera first sees it: across (z) and up (y), in metres.</summary>
