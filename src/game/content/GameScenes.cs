@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Content.Editor;
 using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Content.Modes.City;
@@ -26,10 +27,10 @@ namespace Bruzel.Game.Content
             (StaticVars.Shop, ShopScene.Build),
             (StaticVars.Settings, SettingsScene.Build),
             (StaticVars.Lobby, null),
-            (StaticVars.Creative, null),
+            (StaticVars.Creative, CreativeScene.Build),
             ("Game1", null), ("Game2", null), ("Game3", null), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),
-            ("Game6", null), ("Game7", null), ("Game8", null), ("Game9", null), ("Game10", null), ("Game11", null),
+            (CustomMapsScene.Name, CustomMapsScene.Build), ("Game7", null), ("Game8", null), ("Game9", null), ("Game10", null), ("Game11", null),
             ("Game12", null),
             (SphericalArenaScene.Name, SphericalArenaScene.Build),
             ("Game14", null), ("Game15", null),

@@ -80,6 +80,8 @@ namespace Bruzel.Game.Progression.Localization
             "hintStartZone", "controls", "controlsDrive", "controlsSteer", "controlsHandbrake", "controlsBoost",
             "controlsView", "controlsReset", "addCar", "comingSoon", "quitQuestion", "dailyRewardsDayNumber", "watchVideo",
             "frameRate", "quality", "qualityLow", "qualityMedium", "qualityHigh", "unitKmh", "unitMph",
+            // the map editor's messages and help
+            "mapMissing", "mapDamaged", "mapTooLarge", "mapUnknownObjects", "mapSaved", "mapSaveFailed", "editorHint", "editorGrid",
         };
 
         /// <summary>How many keys the original table has; the desktop game's own keys come after them.</summary>
@@ -328,6 +330,14 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> qualityHigh = table[nameof(qualityHigh)];
         public static readonly Dictionary<string, string> unitKmh = table[nameof(unitKmh)];
         public static readonly Dictionary<string, string> unitMph = table[nameof(unitMph)];
+        public static readonly Dictionary<string, string> mapMissing = table[nameof(mapMissing)];
+        public static readonly Dictionary<string, string> mapDamaged = table[nameof(mapDamaged)];
+        public static readonly Dictionary<string, string> mapTooLarge = table[nameof(mapTooLarge)];
+        public static readonly Dictionary<string, string> mapUnknownObjects = table[nameof(mapUnknownObjects)];
+        public static readonly Dictionary<string, string> mapSaved = table[nameof(mapSaved)];
+        public static readonly Dictionary<string, string> mapSaveFailed = table[nameof(mapSaveFailed)];
+        public static readonly Dictionary<string, string> editorHint = table[nameof(editorHint)];
+        public static readonly Dictionary<string, string> editorGrid = table[nameof(editorGrid)];
 
         /// <summary>
         /// The text of <paramref name="key"/> (a field name) in language <paramref name="code"/>.
