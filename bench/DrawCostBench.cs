@@ -127,21 +127,39 @@ namespace Bruzel.Bench
             return engine;
         }
 
-        /// <summary>What a dent costs the levels of detail: the coarse meshes of each car made again.</summary>
+        /// <summary>What a dent costs the levels of detail: the coarse meshes of each car made again, in all and per step (a frame pays for one).</summary>
         static void Remake()
         {
             using var engine = new Engine();
-            double worst = 0;
-            int worstId = 0;
+            double worst = 0, worstStep = 0;
+            int worstId = 0, worstStepId = 0;
+            var steps = new double[3][];
+            for (int k = 0; k < 3; k++) steps[k] = new double[5];
+            var clock = new Stopwatch();
             for (int id = 0; id < CarModels.Count; id++)
             {
                 var car = EngineObject.Instantiate(CarModels.Build(id));
                 var lod = car.GetComponent<CarLod>()!;
-                double ms = Bruzel.Bench.Measure.MedianMs(lod.Rebuild, 3, runs: 3);
-                if (ms > worst) { worst = ms; worstId = id; }
+                lod.Rebuild();
+                for (int run = 0; run < 5; run++)
+                    for (int k = 0; k < 3; k++)
+                    {
+                        clock.Restart();
+                        lod.RemakeStep();
+                        steps[k][run] = clock.Elapsed.TotalMilliseconds;
+                    }
+                double whole = 0;
+                for (int k = 0; k < 3; k++)
+                {
+                    Array.Sort(steps[k]);
+                    double median = steps[k][2];
+                    whole += median;
+                    if (median > worstStep) { worstStep = median; worstStepId = id; }
+                }
+                if (whole > worst) { worst = whole; worstId = id; }
             }
-            Console.WriteLine($"coarse meshes made again after a dent (at most once a second a car): worst {worst:F1} ms (car {worstId}) " +
-                $"= {worst / Bruzel.Bench.Measure.FrameBudgetMs * 100:F0} % of a frame");
+            Console.WriteLine($"coarse meshes made again after a dent (at most once a second a car): worst {worst:F1} ms in all (car {worstId}), " +
+                $"spread over three frames: worst step {worstStep:F1} ms (car {worstStepId}) = {worstStep / Bruzel.Bench.Measure.FrameBudgetMs * 100:F0} % of a frame");
         }
 
         enum PropMode { OneByOne, Instanced, Batched }

@@ -10,7 +10,8 @@ namespace Bruzel.Game.Content.Vehicle
     /// one coarse mesh (one draw per material) and each wheel into one; level 2 merges everything, wheels included, into
     /// a rough shell; smaller than that on screen the car is not drawn. A car whose meshes change (dents, a part torn
     /// off) is drawn in full until the coarse meshes are made again from the dented ones, at most once a second
-    /// (counted from the car's start too, so a pile-up does not remake them every frame).
+    /// (counted from the car's start too, so a pile-up does not remake them every frame). A remake is spread over three
+    /// frames (merge the body, coarsen it, make the shell from the coarse meshes) and only one car takes a step a frame.
     /// </summary>
     public sealed class CarLod : Behaviour
     {
@@ -121,8 +122,14 @@ namespace Bruzel.Game.Content.Vehicle
             return go.AddComponent<MeshRenderer>();
         }
 
-        /// <summary>Merges the drawn sources into <paramref name="target"/>'s space, one submesh per material, and coarsens it.</summary>
-        static (MeshRenderer[] from, int[] slot) Fill(MeshRenderer target, IReadOnlyList<MeshRenderer> sources, Transform space, float cell, bool freeOld = false)
+        /// <summary>Merged sources waiting to be coarsened: one submesh per material, and where each material came from.</summary>
+        sealed record Merged(Mesh mesh, Material?[] materials, MeshRenderer[] from, int[] slot);
+
+        /// <summary>Merges the drawn sources into <paramref name="space"/>, one submesh per material, and coarsens it into <paramref name="target"/>.</summary>
+        static (MeshRenderer[] from, int[] slot) Fill(MeshRenderer target, IReadOnlyList<MeshRenderer> sources, Transform space, float cell, bool freeOld = false) =>
+            Coarsen(target, Merge(target, sources, space), cell, freeOld);
+
+        static Merged Merge(MeshRenderer target, IReadOnlyList<MeshRenderer> sources, Transform space)
         {
             var merger = new MeshMerger();
             var materials = new List<Material?>();
@@ -146,13 +153,19 @@ namespace Bruzel.Game.Content.Vehicle
                     merger.Add(mesh, s, r.transform.localToWorldMatrix * toSpace, at, bake ? m!.color : null);
                 }
             }
-            var coarse = MeshSimplifier.Cluster(merger.ToMesh((target.transform.parent?.name ?? "") + " " + target.name), cell);
+            var merged = merger.ToMesh((target.transform.parent?.name ?? "") + " " + target.name);
+            return new Merged(merged, materials.ToArray(), from.ToArray(), fromSlot.ToArray());
+        }
+
+        static (MeshRenderer[] from, int[] slot) Coarsen(MeshRenderer target, Merged merged, float cell, bool freeOld)
+        {
+            var coarse = MeshSimplifier.Cluster(merged.mesh, cell);
             var filter = target.GetComponent<MeshFilter>()!;
             // meshes made for one car alone (after a dent) are freed when replaced; a template's are shared and stay
             if (freeOld && filter.sharedMesh is { } old) Destroy(old);
             filter.sharedMesh = coarse;
-            target.sharedMaterials = materials.ToArray();
-            return (from.ToArray(), fromSlot.ToArray());
+            target.sharedMaterials = merged.materials;
+            return (merged.from, merged.slot);
         }
 
         /// <summary>Switched on, still attached under the car and on every level up to it (templates are never "active in hierarchy").</summary>
@@ -171,12 +184,44 @@ namespace Bruzel.Game.Content.Vehicle
         public void Rebuild()
         {
             if (body == null || shell == null) return;
-            (bodyFrom, bodySlot) = Fill(body, bodySources, transform, BodyCell, ownMeshes);
+            while (!RemakeStep()) { }
+        }
+
+        /// <summary>The body's parts merged and waiting to be coarsened, between the steps of a remake.</summary>
+        [NonSerialized] Merged? merging;
+
+        /// <summary>Whether a remake is under way (it takes three frames, one step each).</summary>
+        public bool Remaking => merging != null || shellNext;
+
+        [NonSerialized] bool shellNext;
+
+        /// <summary>
+        /// One step of a remake, each about a third of the work, so a frame pays for one: merge the body's parts,
+        /// coarsen them into the body, then make the shell; true when the shell is done. The car takes its steps itself.
+        /// </summary>
+        public bool RemakeStep()
+        {
+            if (body == null || shell == null) return true;
+            if (merging == null && !shellNext)
+            {
+                // the versions merged now: a dent that comes during the remake makes it stale again
+                Versions(ref seen);
+                merging = Merge(body, bodySources, transform);
+                return false;
+            }
+            if (merging != null)
+            {
+                (bodyFrom, bodySlot) = Coarsen(body, merging, BodyCell, ownMeshes);
+                merging = null;
+                shellNext = true;
+                return false;
+            }
             // the shell is coarser still: made from the coarse body and wheels, a tenth of the vertices of the parts
             (shellFrom, shellSlot) = Fill(shell, coarse, transform, ShellCell, ownMeshes);
+            shellNext = false;
             ownMeshes = gameObject.activeInHierarchy && !gameObject.IsTemplate;
-            Versions(ref seen);
             stale = false;
+            return true;
         }
 
         /// <summary>A stamp per body source: its mesh's version, or -1 once it is off or torn away.</summary>
@@ -210,12 +255,12 @@ namespace Bruzel.Game.Content.Vehicle
                 stale = true;
                 group.ForceLOD(0);   // dents show at once; the coarse meshes follow
             }
-            // remade only when some camera sees the car small, one car a frame
-            if (Time.time - lastRebuild < RebuildInterval || Time.frameCount == rebuiltFrame || LargeOnScreen(group)) return;
-            lastRebuild = Time.time;
+            // started only when some camera sees the car small; one step of one car a frame
+            if (!Remaking && (Time.time - lastRebuild < RebuildInterval || LargeOnScreen(group))) return;
+            if (Time.frameCount == rebuiltFrame) return;
+            if (!Remaking) lastRebuild = Time.time;
             rebuiltFrame = Time.frameCount;
-            Rebuild();
-            group.ForceLOD(-1);
+            if (RemakeStep()) group.ForceLOD(-1);
         }
 
         [ThreadStatic] static int rebuiltFrame;

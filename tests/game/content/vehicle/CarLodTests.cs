@@ -74,6 +74,34 @@ namespace Bruzel.Tests
             Assert.True(after.bounds.max.Z < boundsBefore.max.Z - 0.2f, $"front at {after.bounds.max.Z:F2}, was {boundsBefore.max.Z:F2}");
         }
 
+        [Fact]
+        public void A_remake_is_spread_over_frames_and_the_coarse_levels_come_back_when_all_of_it_is_done()
+        {
+            using var t = new TestEngine();
+            var (cam, car, group, lod) = Scene(14f);
+            t.Frames(2);
+            Mesh Body() => lod.body!.GetComponent<MeshFilter>()!.sharedMesh!;
+            Mesh Shell() => lod.shell!.GetComponent<MeshFilter>()!.sharedMesh!;
+            var body = Body();
+            var shell = Shell();
+            Dent(car, lod, body.bounds.max.Z);
+            int frames = 0;
+            while (!lod.Remaking && frames++ < 120) t.Frames(1);
+            Assert.True(lod.Remaking, "no remake started within two seconds");
+
+            // one step a frame: the body is coarsened on the next frame, the shell on the one after
+            Assert.Same(body, Body());
+            Assert.Equal(0, group.LevelFor(cam));
+            t.Frames(1);
+            Assert.NotSame(body, Body());
+            Assert.Same(shell, Shell());
+            Assert.Equal(0, group.LevelFor(cam));
+            t.Frames(1);
+            Assert.NotSame(shell, Shell());
+            Assert.False(lod.Remaking);
+            Assert.Equal(1, group.LevelFor(cam));
+        }
+
         /// <summary>What the damage code does: each part's own mesh, vertices pushed in at the front of the car.</summary>
         static void Dent(GameObject car, CarLod lod, float front)
         {
@@ -105,7 +133,7 @@ namespace Bruzel.Tests
             Assert.Same(before, lod.body!.GetComponent<MeshFilter>()!.sharedMesh);   // no need yet
 
             cam.transform.position = new Vector3(0f, 1.5f, -14f);
-            t.Frames(2);
+            t.Frames(3);   // merge, coarsen, shell: one step a frame
             Assert.Equal(1, group.LevelFor(cam));
             Assert.NotSame(before, lod.body!.GetComponent<MeshFilter>()!.sharedMesh);
         }
