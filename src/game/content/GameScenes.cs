@@ -22,7 +22,7 @@ namespace Bruzel.Game.Content
             (StaticVars.Loader, LoaderScene.Build),
             (StaticVars.MainMenu, MainMenuScene.Build),
             (StaticVars.LevelPick, LevelPickScene.Build),
-            (StaticVars.Missions, null),
+            (StaticVars.Missions, MissionsScene.Build),
             (StaticVars.Shop, ShopScene.Build),
             (StaticVars.Settings, SettingsScene.Build),
             (StaticVars.Lobby, null),

@@ -15,7 +15,11 @@ namespace Bruzel.Game.Modes.Missions
         public MapMission? mission;
         /// <summary>The arrow's body, hidden while there is nothing to point at.</summary>
         public GameObject? body;
-        public float height = 3.2f;
+        public float height = 2.6f;
+        /// <summary>Metres ahead of the car's middle: the arrow floats over its bonnet, in the chase camera's view.</summary>
+        public float ahead = 1.5f;
+        /// <summary>Degrees the nose is raised, so its face turns toward a camera behind and above the car.</summary>
+        public float tilt = 35f;
         /// <summary>Degrees per second the arrow turns toward a new target.</summary>
         public float turnSpeed = 540f;
 
@@ -32,7 +36,10 @@ namespace Bruzel.Game.Modes.Missions
                 return;
             }
             var from = car.transform.position;
-            transform.position = from + Vector3.UnitY * height;
+            var forward = car.transform.forward;
+            forward.Y = 0f;
+            if (forward.LengthSquared() > 1e-4f) forward = Vector3.Normalize(forward);
+            transform.position = from + Vector3.UnitY * height + forward * ahead;
             var flat = new Vector3(target.X - from.X, 0f, target.Z - from.Z);
             if (flat.LengthSquared() < 1e-4f) { Show(false); return; }
             Show(true);
@@ -40,7 +47,7 @@ namespace Bruzel.Game.Modes.Missions
             // turn on real time too: the arrow stays readable in slow motion
             yaw = aimed ? Mathf.MoveTowardsAngle(yaw, goal, turnSpeed * Time.unscaledDeltaTime) : goal;
             aimed = true;
-            transform.rotation = Quaternion.AngleAxis(yaw, Vector3.UnitY);
+            transform.rotation = Quaternion.AngleAxis(yaw, Vector3.UnitY) * Quaternion.AngleAxis(-tilt, Vector3.UnitX);
         }
 
         void Show(bool state)

@@ -13,7 +13,7 @@ namespace Bruzel.Game.Modes.Missions
     /// short of a finish that is not open yet, and claims the finish panel after a moment. Standing still instead
     /// accepts the offer and then never moves. It replaces the player's input as the car's control source.
     /// </summary>
-    public sealed class MissionPilot : Behaviour, ICarControl
+    public sealed class MissionPilot : ScriptedCarControl
     {
         /// <summary>Set to a mission id to let the missions map drive the player's car through that mission.</summary>
         public const string EnvironmentVariable = "BRUZEL_MISSION_PILOT";
@@ -27,13 +27,8 @@ namespace Bruzel.Game.Modes.Missions
         public float pressAfter = 1f;
         /// <summary>Metres short of a closed finish where the pilot waits for it to open.</summary>
         public float holdShort = 18f;
-
-        public float Acceleration { get; private set; }
-        public float BrakeReverse { get; private set; }
-        public float Horizontal { get; private set; }
-        public float Pitch => 0f;
-        public bool HandBrake { get; private set; }
-        public bool Boost => false;
+        /// <summary>Metres right of the opponent's path the pilot drives, to pass the opponent instead of rear-ending it.</summary>
+        public float laneOffset = 3.5f;
 
         /// <summary>Whether the pilot has accepted the offer (it does so once).</summary>
         public bool Accepted { get; private set; }
@@ -58,14 +53,15 @@ namespace Bruzel.Game.Modes.Missions
             if (!Accepted)
             {
                 var start = mission.StartPoint;
-                if (start != null && start.activeInHierarchy) Steer(car, start.transform.position, 12f);
+                if (start != null && start.activeInHierarchy) Steer(car, start.transform.position, 12f, arrive: true);
                 else Drive(car, 0f, 0f, brake: true);
                 return;
             }
             var from = car.transform.position;
             if (!mission.TryGetGuideTarget(from, out var target)) { Drive(car, 0f, 0f, brake: true); return; }
-            if (mission is Race2Mission race) target = RaceGoal(race, from, target);
-            Steer(car, target, cruise);
+            bool onPath = false;
+            if (mission is Race2Mission race) target = RaceGoal(race, from, target, out onPath);
+            Steer(car, target, cruise, arrive: !onPath);
         }
 
         public override void Update()
@@ -99,9 +95,10 @@ namespace Bruzel.Game.Modes.Missions
         };
 
         /// <summary>Along the opponent's path a little ahead of the car, then the finish; short of it while it is closed.</summary>
-        Vector3 RaceGoal(Race2Mission race, Vector3 from, Vector3 finish)
+        Vector3 RaceGoal(Race2Mission race, Vector3 from, Vector3 finish, out bool onPath)
         {
             var goal = finish;
+            onPath = false;
             var path = race.path;
             if (path != null && path.HasCache && Vector3.Distance(from, finish) > 30f)
             {
@@ -111,14 +108,24 @@ namespace Bruzel.Game.Modes.Missions
                     float gap = Vector3.DistanceSquared(path.GetRoutePoint(d).Position, from);
                     if (gap < best) { best = gap; nearest = d; }
                 }
-                goal = path.GetRoutePoint(MathF.Min(nearest + 14f, path.Length)).Position;
+                var ahead = path.GetRoutePoint(MathF.Min(nearest + 14f, path.Length));
+                var right = ahead.Direction.LengthSquared() > 1e-6f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ahead.Direction)) : Vector3.Zero;
+                goal = ahead.Position + right * laneOffset;
+                onPath = true;
             }
             if (race.FinishOpen) return goal;
-            float left = Vector3.Distance(from, finish);
-            return left > holdShort ? goal : from;
+            // a closed finish: come to a stop short of it, on the line the car comes in on
+            var back = from - finish;
+            back.Y = 0f;
+            if (back.Length() > HoldApproach || back.LengthSquared() < 1e-4f) return goal;
+            onPath = false;
+            return finish + Vector3.Normalize(back) * holdShort;
         }
 
-        void Steer(CarController car, Vector3 goal, float speed)
+        /// <summary>Metres from a closed finish where the pilot starts slowing for its waiting place.</summary>
+        const float HoldApproach = 120f;
+
+        void Steer(CarController car, Vector3 goal, float speed, bool arrive)
         {
             var local = car.transform.InverseTransformPoint(goal);
             float distance = new Vector2(local.X, local.Z).Length();
@@ -126,7 +133,8 @@ namespace Bruzel.Game.Modes.Missions
             float angle = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
             float lockAngle = MathF.Max(car.Steer.MaxSteerAngle, 1f);
             // slower through sharp turns and when the goal is close, so the car gets there instead of circling it
-            float wanted = MathF.Min(MathF.Abs(angle) > 50f ? 7f : speed, 4f + distance * 0.6f);
+            float wanted = MathF.Abs(angle) > 50f ? 7f : speed;
+            if (arrive) wanted = MathF.Min(wanted, 4f + distance * 0.6f);
             float v = car.CurrentSpeed;
             if (backFor > 0f)
             {

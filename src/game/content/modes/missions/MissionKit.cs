@@ -96,10 +96,13 @@ namespace Bruzel.Game.Content.Modes.Missions
             mission.startCheckPoint.race2Mission = mission;
             map.Controller.startPoints.Add(trigger);
 
-            var zone = FinishLine(go.transform, "Race2Finish" + missionId, finish, PathHeading(path, finish));
+            float finishHeading = PathHeading(path, finish);
+            var zone = FinishZone(go.transform, "Race2Finish" + missionId, finish, finishHeading);
             zone.AddComponent<Race2FinishZone>().race2Mission = mission;
             zone.SetActive(false);
             mission.finishZone = zone;
+            // the gate shows for the whole race, so the player knows where to go before the zone opens
+            FinishGate(mission.helpObjects!.transform, finish, finishHeading);
             return mission;
         }
 
@@ -217,33 +220,43 @@ namespace Bruzel.Game.Content.Modes.Missions
             Trigger(go, new Vector3(CheckPointRadius * 2f, 6f, CheckPointRadius * 2f));
             var ring = Piece(go.transform, "Ring", new Vector3(0f, 0.06f, 0f),
                 Derby.DerbyArenaMeshes.Ring(CheckPointRadius - 0.6f, CheckPointRadius, 32, colour, Color.white), Glowing(colour, 0.6f, "checkPointRing"));
-            var beam = Material.Create(new Color(colour.r, colour.g, colour.b, 0.28f), true, "checkPointColumn");
-            beam.emissionColor = colour;
-            Piece(go.transform, "Column", Vector3.Zero, MissionMeshes.Tube(CheckPointRadius - 0.3f, ColumnHeight, 24, Color.white, new Color(1f, 1f, 1f, 0f)), beam);
-            Piece(go.transform, "Arrow", new Vector3(0f, 4.5f, 0f), MissionMeshes.Arrow(3f, 2f, 0.3f, Color.white, Color.white), Glowing(colour, 0.7f, "checkPointArrow"))
-                .transform.localRotation = Quaternion.AngleAxis(-90f, Vector3.UnitX);
+            Piece(go.transform, "Column", Vector3.Zero, Column(CheckPointRadius - 0.3f), LightColumn(colour, "checkPointColumn"));
+            // a marker hanging in the column, pointing down at the ring
+            Piece(go.transform, "Arrow", new Vector3(0f, 5.5f, 0f), MissionMeshes.Arrow(3f, 2f, 0.3f, Color.white, Color.white), Glowing(colour, 0.7f, "checkPointArrow"))
+                .transform.localRotation = Quaternion.AngleAxis(90f, Vector3.UnitX);
             Pulse(go, ring);
             return go.AddComponent<CheckPoint>();
         }
 
-        /// <summary>The opponent race's finish: a trigger across the road between two tall posts under a banner.</summary>
-        static GameObject FinishLine(Transform parent, string name, Vector3 position, float heading)
+        /// <summary>The opponent race's finish zone: a trigger across the road with a glowing line, open from 20 s after the start.</summary>
+        static GameObject FinishZone(Transform parent, string name, Vector3 position, float heading)
         {
             var go = new GameObject(name, parent);
             go.transform.SetPositionAndRotation(position, Quaternion.AngleAxis(heading, Vector3.UnitY));
             Trigger(go, new Vector3(FinishWidth, 6f, 4f));
+            Piece(go.transform, "Line", new Vector3(0f, 0.05f, 0f), ArenaMeshes.Box(new Vector3(FinishWidth, 0.04f, 1.2f), Color.white, Color.white),
+                Glowing(Color.white, 0.5f, "finishLine"));
+            return go;
+        }
+
+        /// <summary>The finish gate: two tall posts under a banner and a column of light over the road.</summary>
+        static void FinishGate(Transform parent, Vector3 position, float heading)
+        {
+            var go = new GameObject("FinishGate", parent);
+            go.transform.SetPositionAndRotation(position, Quaternion.AngleAxis(heading, Vector3.UnitY));
             var material = Glowing(FinishColour, 0.6f, "finish");
             float half = FinishWidth * 0.5f;
             Piece(go.transform, "PostL", new Vector3(-half, 0f, 0f), ArenaMeshes.Cylinder(0.35f, 7f, 10, Color.white, Color.white), material);
             Piece(go.transform, "PostR", new Vector3(half, 0f, 0f), ArenaMeshes.Cylinder(0.35f, 7f, 10, Color.white, Color.white), material);
             Piece(go.transform, "Banner", new Vector3(0f, 6.5f, 0f), ArenaMeshes.Box(new Vector3(FinishWidth, 1.2f, 0.3f), Color.white, Color.white), material);
-            Piece(go.transform, "Line", new Vector3(0f, 0.05f, 0f), ArenaMeshes.Box(new Vector3(FinishWidth, 0.04f, 1.2f), Color.white, Color.white),
-                Glowing(Color.white, 0.5f, "finishLine"));
-            var column = Material.Create(new Color(FinishColour.r, FinishColour.g, FinishColour.b, 0.25f), true, "finishColumn");
-            column.emissionColor = FinishColour;
-            Piece(go.transform, "Column", Vector3.Zero, MissionMeshes.Tube(half, ColumnHeight, 24, Color.white, new Color(1f, 1f, 1f, 0f)), column);
-            return go;
+            Piece(go.transform, "Column", Vector3.Zero, Column(half), LightColumn(FinishColour, "finishColumn"));
         }
+
+        /// <summary>A column of light, strong at the road and fading out high up.</summary>
+        static Mesh Column(float radius) => MissionMeshes.Tube(radius, ColumnHeight, 24, new Color(1f, 1f, 1f, 0.5f), new Color(1f, 1f, 1f, 0f));
+
+        /// <summary>Unlit, so the column reads in its own colour in sun and shade alike.</summary>
+        static Material LightColumn(Color colour, string name) => new(Shader.UnlitTransparent) { color = colour, name = name };
 
         static void Trigger(GameObject go, Vector3 size)
         {
