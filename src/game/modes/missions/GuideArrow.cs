@@ -18,8 +18,8 @@ namespace Bruzel.Game.Modes.Missions
         public float height = 2.6f;
         /// <summary>Metres ahead of the car's middle: the arrow floats over its bonnet, in the chase camera's view.</summary>
         public float ahead = 1.5f;
-        /// <summary>Degrees the nose is raised, so its face turns toward a camera behind and above the car.</summary>
-        public float tilt = 35f;
+        /// <summary>How far the arrow's face turns from the sky toward the camera (0 flat, 1 facing it), so it reads whichever way it points.</summary>
+        public float faceCamera = 0.6f;
         /// <summary>Degrees per second the arrow turns toward a new target.</summary>
         public float turnSpeed = 540f;
 
@@ -47,7 +47,18 @@ namespace Bruzel.Game.Modes.Missions
             // turn on real time too: the arrow stays readable in slow motion
             yaw = aimed ? Mathf.MoveTowardsAngle(yaw, goal, turnSpeed * Time.unscaledDeltaTime) : goal;
             aimed = true;
-            transform.rotation = Quaternion.AngleAxis(yaw, Vector3.UnitY) * Quaternion.AngleAxis(-tilt, Vector3.UnitX);
+            transform.rotation = Facing(Quaternion.AngleAxis(yaw, Vector3.UnitY) * Vector3.UnitZ, car.transform.position);
+        }
+
+        /// <summary>Pointing along <paramref name="direction"/>, its face turned part way toward the camera.</summary>
+        Quaternion Facing(Vector3 direction, Vector3 car)
+        {
+            var camera = Camera.main;
+            var toCamera = camera != null ? camera.transform.position - transform.position : car - transform.position - direction * 6f;
+            if (toCamera.LengthSquared() < 1e-4f) return Quaternion.LookRotation(direction, Vector3.UnitY);
+            var up = Vector3.Normalize(Vector3.UnitY * (1f - faceCamera) + Vector3.Normalize(toCamera) * faceCamera);
+            var forward = direction - up * Vector3.Dot(direction, up);
+            return forward.LengthSquared() < 1e-4f ? Quaternion.LookRotation(direction, Vector3.UnitY) : Quaternion.LookRotation(Vector3.Normalize(forward), up);
         }
 
         void Show(bool state)

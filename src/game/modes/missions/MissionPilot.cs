@@ -60,7 +60,7 @@ namespace Bruzel.Game.Modes.Missions
             var from = car.transform.position;
             if (!mission.TryGetGuideTarget(from, out var target)) { Drive(car, 0f, 0f, brake: true); return; }
             bool onPath = false;
-            if (mission is Race2Mission race) target = RaceGoal(race, from, target, out onPath);
+            if (mission is Race2Mission race && race.finishZone != null) target = RaceGoal(race, from, race.finishZone.transform.position, out onPath);
             Steer(car, target, cruise, arrive: !onPath);
         }
 
@@ -99,18 +99,10 @@ namespace Bruzel.Game.Modes.Missions
         {
             var goal = finish;
             onPath = false;
-            var path = race.path;
-            if (path != null && path.HasCache && Vector3.Distance(from, finish) > 30f)
+            if (Vector3.Distance(from, finish) > 30f && race.RouteAhead(from, 14f, out var ahead, out var direction))
             {
-                float nearest = 0f, best = float.MaxValue;
-                for (float d = 0f; d <= path.Length; d += 2f)
-                {
-                    float gap = Vector3.DistanceSquared(path.GetRoutePoint(d).Position, from);
-                    if (gap < best) { best = gap; nearest = d; }
-                }
-                var ahead = path.GetRoutePoint(MathF.Min(nearest + 14f, path.Length));
-                var right = ahead.Direction.LengthSquared() > 1e-6f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ahead.Direction)) : Vector3.Zero;
-                goal = ahead.Position + right * laneOffset;
+                var right = direction.LengthSquared() > 1e-6f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction)) : Vector3.Zero;
+                goal = ahead + right * laneOffset;
                 onPath = true;
             }
             if (race.FinishOpen) return goal;

@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
@@ -77,11 +78,41 @@ namespace Bruzel.Game.Modes.Missions
             finishZone?.SetActive(false);
         }
 
-        /// <summary>The finish, for the player as for the opponent (also while the zone is still closed).</summary>
+        /// <summary>Metres ahead along the opponent's road the guide points, while the finish is farther than <see cref="GuideNearFinish"/>.</summary>
+        public const float GuideAhead = 25f, GuideNearFinish = 45f;
+        /// <summary>Farther than this from the road the guide points straight at the finish.</summary>
+        public const float GuideOffRoad = 30f;
+
+        /// <summary>
+        /// Along the opponent's road (its path) a little ahead of the car, so the guide leads round the corners; the
+        /// finish itself when it is near or the car is off the road. The finish shows also while its zone is closed.
+        /// </summary>
         public override bool TryGetGuideTarget(Vector3 from, out Vector3 target)
         {
-            target = finishZone != null ? finishZone.transform.position : from;
-            return IsRunning && finishZone != null;
+            target = from;
+            if (!IsRunning || finishZone == null) return false;
+            target = finishZone.transform.position;
+            if (Vector3.Distance(from, target) > GuideNearFinish && RouteAhead(from, GuideAhead, out var ahead, out _)) target = ahead;
+            return true;
+        }
+
+        /// <summary>The point of the path <paramref name="metres"/> on from the path's point nearest <paramref name="from"/>; false off the road.</summary>
+        public bool RouteAhead(Vector3 from, float metres, out Vector3 point, out Vector3 direction)
+        {
+            point = from;
+            direction = Vector3.Zero;
+            if (path == null || !path.HasCache) return false;
+            float nearest = 0f, best = float.MaxValue;
+            for (float d = 0f; d <= path.Length; d += 2f)
+            {
+                float gap = Vector3.DistanceSquared(path.GetRoutePoint(d).Position, from);
+                if (gap < best) { best = gap; nearest = d; }
+            }
+            if (best > GuideOffRoad * GuideOffRoad) return false;
+            var ahead = path.GetRoutePoint(MathF.Min(nearest + metres, path.Length));
+            point = ahead.Position;
+            direction = ahead.Direction;
+            return true;
         }
 
         void SpawnOpponent()

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Bruzel.Game.AI;
@@ -54,6 +55,18 @@ namespace Bruzel.Tests
         }
 
         static GameObject Find(string name) => HeadlessScene.Find(name);
+
+        [Fact]
+        public void The_level_picks_city_card_is_open_and_drives_into_the_city()
+        {
+            using var f = new MenuScene(catalog: HeadlessScene.GameCatalog());
+            f.Open("LevelPick");
+            var card = MenuScene.All<Stage>().Single(c => c.levelId == 4);
+            Assert.False(card.lockedObject!.activeSelf);
+            card.GetComponent<Button>()!.onClick.Invoke();
+            f.T.Frames(3);
+            Assert.Equal(Bruzel.Game.Content.Modes.City.CityScene.Name, f.Scene);
+        }
 
         [Fact]
         public void Ninety_seconds_of_walking_keep_every_pedestrian_on_sidewalks_park_paths_and_crossings()
@@ -171,6 +184,34 @@ namespace Bruzel.Tests
             Assert.False(race.IsRunning);
             Assert.True(race.opponentCar == null, "the opponent is removed after the race");
             Assert.DoesNotContain(s.T.Log, e => e.Type is LogType.Exception);
+        }
+
+        [Theory]
+        [InlineData(5)]
+        [InlineData(6)]
+        public void An_extermination_mission_adds_its_pedestrians_to_the_district_and_counts_a_run_over(int id)
+        {
+            var m = Mission(id);
+            using var s = new HeadlessCity();
+            var kill = (KillMission)s.Mission(id);
+            s.Accept(kill);
+            Assert.Equal(PeopleController.StartCount + m.People, s.People.humans.Count);
+            Assert.All(s.People.humans, h => Assert.True(s.Mesh.IsWalkable(h.transform.position), $"{h.name} starts off the walkable ground"));
+            Assert.True(s.Gui.raceTimer!.gameObject.activeInHierarchy, "the countdown runs");
+            // the player's car set down on a pedestrian: one run over
+            var victim = s.People.humans[0];
+            victim.meshAgent!.isStopped = true;
+            var at = victim.transform.position;
+            s.Player.transform.SetPositionAndRotation(at + new Vector3(0f, 0.6f, -3f), Quaternion.Identity);
+            s.Player.RB.velocity = new Vector3(0f, 0f, 8f);
+            // others standing at the same spot may go down with it: every one counts
+            var dead = new HashSet<Human>();
+            void Note() { foreach (var h in s.People.humans) if (h.isDie) dead.Add(h); }
+            Assert.True(s.Until(() => victim.isDie, 2f, Note), "the car passed the pedestrian without hitting");
+            s.Until(() => false, 1.2f, Note);
+            Assert.Contains(victim, dead);
+            Assert.Equal(m.People - dead.Count, kill.alivePeople);
+            Assert.Equal(PeopleController.StartCount + m.People, s.People.humans.Count);
         }
     }
 }

@@ -122,5 +122,23 @@ namespace Bruzel.Tests
             Assert.True(arrow.transform.position.Y > s.Player.transform.position.Y + 2f);
             Assert.False(s.Race2.helpObjects!.activeSelf);
         }
+
+        [Fact]
+        public void Leaving_the_scene_mid_race_abandons_it_without_a_failure_and_the_reload_starts_every_mission_idle()
+        {
+            using var s = new MissionsScene();
+            int gold = s.Gold;
+            s.Accept(s.Race);
+            s.Seconds(2f);
+            s.Gui.GameRestart();
+            s.Steps(3);
+            s.Seconds(MissionsTestScene.RaceSeconds + 2f);
+            Assert.Equal(new[] { "Game4MissionStart" + MissionsTestScene.RaceId }, s.MissionEvents());
+            Assert.Equal(gold, s.Gold);
+            var race = HeadlessScene.Find<Bruzel.Game.Modes.Missions.RaceMission>();
+            Assert.False(race.IsRunning);
+            Assert.True(race.checkPoints[0].gameObject.activeSelf);
+            Assert.All(race.checkPoints.GetRange(1, race.checkPoints.Count - 1), p => Assert.False(p.gameObject.activeSelf));
+        }
     }
 }

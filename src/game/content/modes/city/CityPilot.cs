@@ -12,7 +12,7 @@ namespace Bruzel.Game.Content.Modes.City
     /// racer's pace, slowing where the path's speed limit says and for what lies ahead, backs out when stuck, and
     /// stops at the end. It is a player, not a computer driver: the mission zones answer its car as the player's.
     /// </summary>
-    public sealed class CityPilot : Behaviour, IPositioningControl
+    public sealed class CityPilot : ScriptedCarControl, IPositioningControl
     {
         /// <summary>
         /// Set to a mission id to let "Game4" drive the player's car through that mission with this pilot, from the
@@ -36,13 +36,6 @@ namespace Bruzel.Game.Content.Modes.City
         public float sideOffset;
         /// <summary>Seconds below 1 m/s under throttle before backing out, and how long to back out.</summary>
         public float stuckAfter = 1.5f, backFor = 1.2f;
-
-        public float Acceleration { get; private set; }
-        public float BrakeReverse { get; private set; }
-        public float Horizontal { get; private set; }
-        public float Pitch => 0f;
-        public bool HandBrake { get; private set; }
-        public bool Boost => false;
 
         /// <summary>Distance along the path the car has come to.</summary>
         public float Progress { get; private set; }

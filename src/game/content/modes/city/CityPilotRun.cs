@@ -105,7 +105,8 @@ namespace Bruzel.Game.Content.Modes.City
             GameObject? target = mission switch
             {
                 RaceMission race => race.NextCheckPoint?.gameObject,
-                Race2Mission race2 => race2.FinishOpen ? race2.finishZone : null,
+                // the finish gate stands among the guide objects for the whole race
+                Race2Mission race2 => race2.IsRunning && race2.helpObjects != null ? race2.helpObjects.transform.Find("FinishGate")?.gameObject : null,
                 _ => null,
             };
             int people = 0;
