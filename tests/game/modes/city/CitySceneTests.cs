@@ -31,6 +31,9 @@ namespace Bruzel.Tests
             using var s = new HeadlessCity();
             Assert.True(SceneAvailability.Has("Game4"), "the level pick's city card opens the scene");
             Assert.Equal(PeopleController.StartCount, s.People.humans.Count);
+            // far pedestrians are not drawn: each one's level of detail holds its own body
+            Assert.All(s.People.humans, h => Assert.All(h.GetComponent<LODGroup>()!.GetLODs()[0].renderers,
+                r => Assert.True(r.transform.IsChildOf(h.transform), $"{h.name} draws another's {r.name}")));
             Assert.Equal(CityMissionPlan.Missions.Length, s.Missions.startPoints.Count);
             Assert.All(s.Missions.startPoints, p => Assert.True(p.activeInHierarchy));
             Assert.Equal(2, HeadlessScene.All<RaceMission>().Count);

@@ -56,6 +56,19 @@ namespace Bruzel.Game.Content.Modes.City
                     }
                     break;
             }
+            // faces that look into the yard or a two-metre gap, not at a street, are left without windows
+            for (int k = 0; k < list.Count; k++)
+            {
+                var (offset, look) = list[k];
+                int blind = 0;
+                for (int face = 0; face < 4; face++)
+                {
+                    var n = CityMeshes.Face(face);
+                    float half = face % 2 == 0 ? look.Size.Y * 0.5f : look.Size.X * 0.5f;
+                    if (Vector3.Dot(offset, n) + half < lot * 0.5f - 6f) blind |= 1 << face;
+                }
+                list[k] = new(offset, look with { Blind = blind });
+            }
             return list;
         }
 

@@ -11,8 +11,8 @@ namespace Bruzel.Game.Content.Modes.City
         static readonly Color Glass = new(0.18f, 0.26f, 0.36f), GlassLit = new(0.55f, 0.62f, 0.7f), Frame = new(0.2f, 0.2f, 0.22f);
         static readonly Color Roof = new(0.3f, 0.3f, 0.32f), RoofUnit = new(0.62f, 0.63f, 0.64f), Shop = new(0.12f, 0.14f, 0.16f);
 
-        /// <summary>What one building looks like.</summary>
-        public readonly record struct Building(Vector2 Size, float Height, Color Facade, int Seed);
+        /// <summary>What one building looks like; <paramref name="Blind"/> marks faces (bit per face: +z, +x, −z, −x) that get no windows.</summary>
+        public readonly record struct Building(Vector2 Size, float Height, Color Facade, int Seed, int Blind = 0);
 
         /// <summary>
         /// A building standing on the origin: its body with a dark shop front at street level, a parapet round the
@@ -30,6 +30,7 @@ namespace Bruzel.Game.Content.Modes.City
             int floors = Math.Max(1, (int)((h - FloorHeight) / FloorHeight));
             for (int face = 0; face < 4; face++)
             {
+                if ((b.Blind & (1 << face)) != 0) continue;
                 float half = face % 2 == 0 ? hx : hz, depth = face % 2 == 0 ? hz : hx;
                 int bays = Math.Max(1, (int)(2f * half / 3.4f));
                 float bay = 2f * half / bays;
@@ -73,7 +74,7 @@ namespace Bruzel.Game.Content.Modes.City
             m.Quad(c + new Vector3(-hx, 0f, -hz), c + new Vector3(-hx, 0f, hz), c + new Vector3(hx, 0f, hz), c + new Vector3(hx, 0f, -hz), Vector3.UnitY, colour);
         }
 
-        static Vector3 Face(int face) => face switch
+        public static Vector3 Face(int face) => face switch
         {
             0 => Vector3.UnitZ,
             1 => Vector3.UnitX,

@@ -84,6 +84,18 @@ namespace Bruzel.Game.Content.Modes.City
             return points;
         }
 
+        /// <summary>Below this share of the screen's height a pedestrian is not drawn (about 75 m away): a dozen parts each, they add up.</summary>
+        public const float CullHeight = 0.02f;
+
+        /// <summary>One level of detail on the pedestrian template: the whole body near, nothing far.</summary>
+        static void DrawNearOnly(GameObject template)
+        {
+            var group = template.AddComponent<LODGroup>();
+            group.size = HumanTemplate.Height;
+            group.localReferencePoint = new Vector3(0f, HumanTemplate.Height * 0.5f, 0f);
+            group.SetLODs(new[] { new LOD(CullHeight, template.GetComponentsInChildren<Renderer>(true)) });
+        }
+
         /// <summary>The navigation surface, the crowd's waypoints and the crowd itself.</summary>
         public static PeopleController Populate(GameGUI gui, Material material)
         {
@@ -91,6 +103,7 @@ namespace Bruzel.Game.Content.Modes.City
             var root = new GameObject("PeopleWaypoints");
             var people = new GameObject("PeopleController").AddComponent<PeopleController>();
             people.humanPrefab = HumanTemplate.Build(material);
+            DrawNearOnly(people.humanPrefab.gameObject);
             people.gameGUI = gui;
             foreach (var p in Waypoints())
             {
