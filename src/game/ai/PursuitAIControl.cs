@@ -106,6 +106,8 @@ namespace Bruzel.Game.AI
             var localTarget = frame.InverseTransformPoint(TargetPoint);
             if (localTarget.Z < 0f) targetSpeed = MinSpeed;
             targetSpeed = EaseOffNear(p, targetSpeed);
+            float aim = FlatAngle(localTarget);
+            targetSpeed = SlowToTurn(aim, targetSpeed);
 
             float speed = car.CurrentSpeed;
             float r = speed > 0f ? Math.Clamp(targetSpeed / speed - 1f, -1f, 1f) : 1f;
@@ -113,7 +115,7 @@ namespace Bruzel.Game.AI
             BrakeReverse = MathF.Max(-r, 0f);
 
             float maxSteer = car.Steer.MaxSteerAngle;
-            float steer = maxSteer > 0f ? FlatAngle(localTarget) / maxSteer * SetSteerAngleMultiplayer : 0f;
+            float steer = maxSteer > 0f ? aim / maxSteer * SetSteerAngleMultiplayer : 0f;
             Horizontal = Math.Clamp(steer, -1f, 1f);
 
             StuckTest(speed, Acceleration + BrakeReverse);
@@ -127,6 +129,14 @@ namespace Bruzel.Game.AI
             float distance = Vector3.Distance(transform.position, target);
             if (distance >= reach) return targetSpeed;
             return ram + (targetSpeed - ram) * distance / reach;
+        }
+
+        /// <summary>The target speed, held down to the turning speed while the chase point lies far off the nose.</summary>
+        float SlowToTurn(float aim, float targetSpeed)
+        {
+            float angle = PursuitAIConfig.TurnInsideAngle;
+            if (!(angle > 0f) || MathF.Abs(aim) <= angle) return targetSpeed;
+            return MathF.Min(targetSpeed, PursuitAIConfig.TurnInsideSpeed);
         }
 
         void LookForTarget()

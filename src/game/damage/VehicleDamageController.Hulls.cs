@@ -85,6 +85,8 @@ namespace Bruzel.Game.Damage
             if (hull.Transform == null || hull.Verts == null || hull.Verts.Length != HullPicker.Count) return;
             link.Picker.Clear();
             var toHull = hull.Transform.worldToLocalMatrix;
+            // a hull made only of pieces that have all come off goes with them
+            if (hull.MeshCollider != null) hull.MeshCollider.enabled = Array.IndexOf(link.Attached, true) >= 0;
             for (int s = 0; s < link.Sources.Length; s++)
             {
                 if (!link.Attached[s]) continue;

@@ -50,6 +50,12 @@ namespace Bruzel.Game.Content.Damage
             var part = whole.transform;
             var material = whole.sharedMaterial;
             EngineObject.DestroyImmediate(whole);
+            Add(part, fittings, material);
+        }
+
+        /// <summary>A hull of its own for <paramref name="part"/> (and the fittings it wraps), on a child named after it.</summary>
+        public static MeshCollider Add(Transform part, IReadOnlyList<Transform> fittings, PhysicMaterial? material = null)
+        {
             var go = new GameObject(part.name + Suffix, part) { layer = part.gameObject.layer };
             // the hull follows the part and the fittings it wraps as they dent and lose pieces
             var follow = go.AddComponent<FollowingHull>();
@@ -60,6 +66,7 @@ namespace Bruzel.Game.Content.Damage
             hull.convex = true;
             hull.sharedMaterial = material;
             hull.sharedMesh = Build(FollowingHull.PickPoints(go.transform, follow.Wraps), part.name + Suffix);
+            return hull;
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
 using Bruzel.Game.AI;
+using Bruzel.Game.Content.Damage;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Damage;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Game.Vehicle.Kit;
@@ -55,6 +57,9 @@ namespace Bruzel.Game.Content.Modes.Derby
             sight.RamDistance = 25f;
             sight.RamSpeed = 10f;
             sight.BackOffAfterRam = 4f;
+            // a car at speed turns on a wide circle: far off its nose, it slows to turn inside its target
+            sight.TurnInsideAngle = 50f;
+            sight.TurnInsideSpeed = 8f;
             return asset;
         }
 
@@ -75,6 +80,35 @@ namespace Bruzel.Game.Content.Modes.Derby
             return list;
         }
 
+        /// <summary>
+        /// A derby car's panels are solid: its nose (front bumper and bonnet), its tail (rear bumper and boot) and each
+        /// side (the doors) get a hull of their own over the body's, so a ram on a panel is a contact with the panel and
+        /// with the body under it.
+        /// </summary>
+        static void SolidPanels(Transform car)
+        {
+            var body = car.FindDeep(CarParts.Body);
+            if (body == null) return;
+            foreach (var (name, parts) in Panels)
+            {
+                var found = new List<Transform>();
+                foreach (var part in parts)
+                    if (car.FindDeep(part) is { } t && t.GetComponent<MeshFilter>() is { sharedMesh: not null }) found.Add(t);
+                if (found.Count == 0) continue;
+                var hull = CollisionHull.Add(found[0], found.GetRange(1, found.Count - 1));
+                hull.transform.SetParent(body, true);
+                hull.name = name + CollisionHull.Suffix;
+            }
+        }
+
+        static readonly (string name, string[] parts)[] Panels =
+        {
+            ("Nose", new[] { CarParts.BumperFront, CarParts.Bonnet }),
+            ("Tail", new[] { CarParts.BumperRear, CarParts.Boot }),
+            ("LeftSide", new[] { CarParts.Door(false, false), CarParts.Door(false, true) }),
+            ("RightSide", new[] { CarParts.Door(true, false), CarParts.Door(true, true) }),
+        };
+
         /// <summary>A derby copy of a catalogue car (made once per catalogue template).</summary>
         static GameObject Variant(GameObject source, PursuitAIConfigAsset asset)
         {
@@ -90,6 +124,9 @@ namespace Bruzel.Game.Content.Modes.Derby
                 var damage = copy.GetComponent<VehicleDamageController>() ?? copy.AddComponent<VehicleDamageController>();
                 // every contact of a ram is a blow of its own: a square hit is worth four
                 damage.MaxContactPoints = DerbyContactPoints;
+                // and every step of it: the contact points a ram builds up over its first steps count as they come
+                damage.MinTimeBetweenCollisions = 0f;
+                SolidPanels(copy.transform);
                 variants.Add(source, copy);
                 return copy;
             }
