@@ -27,7 +27,7 @@ namespace Bruzel.Game.Damage
             var found = new List<HullLink>();
             foreach (var hull in GetComponentsInChildren<FollowingHull>())
             {
-                var link = new HullLink { Picker = new HullPicker() };
+                var link = new HullLink { Picker = new HullPicker { Region = hull.Region } };
                 var collider = hull.GetComponent<MeshCollider>();
                 var sources = new List<int>();
                 for (int i = 0; i < DamageableMeshes.Length; i++)

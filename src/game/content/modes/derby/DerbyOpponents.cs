@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Bruzel.Game.AI;
 using Bruzel.Game.Content.Damage;
@@ -52,10 +53,11 @@ namespace Bruzel.Game.Content.Modes.Derby
             sight.VisibilityArea = 200f;
             sight.VisibilityAreaIgnoreObstacle = 30f;
             sight.HitDellayTime = 2f;
-            // it rams a car standing still at 10 m/s and backs off for the next run-up, so it keeps coming; a player who
-            // drives at it meets it faster
+            // it rams a car standing still at about 8 m/s and backs off for the next run-up, so it keeps coming; a player
+            // who charges at it is met at full speed
             sight.RamDistance = 25f;
-            sight.RamSpeed = 10f;
+            sight.RamSpeed = 8f;
+            sight.MeetACharge = true;
             sight.BackOffAfterRam = 4f;
             // a car at speed turns on a wide circle: far off its nose, it slows to turn inside its target
             sight.TurnInsideAngle = 50f;
@@ -81,33 +83,33 @@ namespace Bruzel.Game.Content.Modes.Derby
         }
 
         /// <summary>
-        /// A derby car's panels are solid: its nose (front bumper and bonnet), its tail (rear bumper and boot) and each
-        /// side (the doors) get a hull of their own over the body's, so a ram on a panel is a contact with the panel and
-        /// with the body under it.
+        /// A derby car's body is welded from overlapping sections: its front and rear, left and right parts each get a
+        /// hull of their own over the whole body's, so a ram is a contact with the body and with every section it lands on.
         /// </summary>
-        static void SolidPanels(Transform car)
+        static void WeldedSections(Transform car)
         {
             var body = car.FindDeep(CarParts.Body);
-            if (body == null) return;
-            foreach (var (name, parts) in Panels)
+            var mesh = body?.GetComponent<MeshFilter>()?.sharedMesh;
+            if (body == null || mesh == null) return;
+            var fittings = new List<Transform>();
+            foreach (var name in new[] { CarParts.BumperFront, CarParts.BumperRear })
+                if (car.FindDeep(name) is { } bumper) fittings.Add(bumper);
+            var b = mesh.bounds;
+            var far = new Vector3(100f);
+            var overlap = b.size * SectionOverlap;
+            var sections = new (string name, Vector3 min, Vector3 max)[]
             {
-                var found = new List<Transform>();
-                foreach (var part in parts)
-                    if (car.FindDeep(part) is { } t && t.GetComponent<MeshFilter>() is { sharedMesh: not null }) found.Add(t);
-                if (found.Count == 0) continue;
-                var hull = CollisionHull.Add(found[0], found.GetRange(1, found.Count - 1));
-                hull.transform.SetParent(body, true);
-                hull.name = name + CollisionHull.Suffix;
-            }
+                ("Front", new Vector3(-far.X, -far.Y, b.center.Z - overlap.Z), far),
+                ("Rear", -far, new Vector3(far.X, far.Y, b.center.Z + overlap.Z)),
+                ("Left", -far, new Vector3(b.center.X + overlap.X, far.Y, far.Z)),
+                ("Right", new Vector3(b.center.X - overlap.X, -far.Y, -far.Z), far),
+            };
+            foreach (var (name, min, max) in sections)
+                CollisionHull.Add(body, fittings, region: (min, max), name: name + "Section" + CollisionHull.Suffix);
         }
 
-        static readonly (string name, string[] parts)[] Panels =
-        {
-            ("Nose", new[] { CarParts.BumperFront, CarParts.Bonnet }),
-            ("Tail", new[] { CarParts.BumperRear, CarParts.Boot }),
-            ("LeftSide", new[] { CarParts.Door(false, false), CarParts.Door(false, true) }),
-            ("RightSide", new[] { CarParts.Door(true, false), CarParts.Door(true, true) }),
-        };
+        /// <summary>How far (a share of the body's size) each section reaches past the middle into its neighbour's half.</summary>
+        const float SectionOverlap = 0.2f;
 
         /// <summary>A derby copy of a catalogue car (made once per catalogue template).</summary>
         static GameObject Variant(GameObject source, PursuitAIConfigAsset asset)
@@ -126,7 +128,7 @@ namespace Bruzel.Game.Content.Modes.Derby
                 damage.MaxContactPoints = DerbyContactPoints;
                 // and every step of it: the contact points a ram builds up over its first steps count as they come
                 damage.MinTimeBetweenCollisions = 0f;
-                SolidPanels(copy.transform);
+                WeldedSections(copy.transform);
                 variants.Add(source, copy);
                 return copy;
             }
