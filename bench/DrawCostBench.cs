@@ -31,29 +31,92 @@ namespace Bruzel.Bench
             finally { Raylib.CloseWindow(); }
         }
 
-        const int Warmup = 30, Frames = 120;
+        const int Warmup = 20, Frames = 60;
         static RenderQuality? quality;
+
+        /// <summary>The looks switched on one at a time, each against the one before it (rows starting with a space replace the one before instead).</summary>
+        static readonly (string name, RenderQuality quality, Action<SceneRenderer>? setup)[] Features =
+        {
+            ("no shadows, straight to the screen", new RenderQuality(0, false, false), null),
+            ("+ sun shadow 2048, one tap", new RenderQuality(2048, false, false), null),
+            ("  casters one by one, full detail", new RenderQuality(2048, false, false), r => { r.InstancedShadows = false; r.ShadowDetailBias = 0; }),
+            ("  kept while nothing moves", new RenderQuality(2048, false, false), r => r.ReuseShadows = true),
+            ("  shadow 1024 instead", new RenderQuality(1024, false, false), null),
+            ("+ four taps", new RenderQuality(2048, false, false, SoftShadows: true), null),
+            ("+ off-screen frame (soft particles)", new RenderQuality(2048, false, true, SoftShadows: true, Msaa: 1), null),
+            ("+ FXAA", new RenderQuality(2048, true, true, SoftShadows: true), null),
+            ("  MSAA 4x instead of FXAA", new RenderQuality(2048, false, true, SoftShadows: true, Msaa: 4), null),
+        };
 
         public static void Run()
         {
             if (File.Exists("/proc/loadavg")) Console.WriteLine($"machine load (1, 5, 15 min): {File.ReadAllText("/proc/loadavg").Trim()} on {Environment.ProcessorCount} cores");
             Remake();
-            // at the game's quality level (shadows and FXAA at High), then at Low (no shadows, straight to the screen)
-            foreach (var level in new[] { (int?)null, 0 })
+            Console.WriteLine("-- what each feature costs at 1280x720 (frame time, best of three runs)");
+            FeatureCosts("16 catalogue cars", Showroom(lod: true), instancing: true);
+            FeatureCosts("2,000 static props instanced", Props(PropMode.Instanced), instancing: true);
+            FeatureCosts("2,000 static props batched", Props(PropMode.Batched), instancing: true);
+            Console.WriteLine("-- what levels of detail, instancing and batching buy, without shadows");
+            quality = RenderQuality.ForLevel(0);
+            Report("16 catalogue cars, levels of detail off", Showroom(lod: false), instancing: true, "Low");
+            Report("2,000 static props, one draw each", Props(PropMode.OneByOne), instancing: false, "Low");
+            // each level as the player picks it
+            for (int level = QualitySettings.names.Length - 1; level >= 0; level--)
             {
-                quality = level is { } l ? RenderQuality.ForLevel(l) : null;
-                Console.WriteLine(level is null ? "-- quality level of the game (default)" : "-- quality Low");
-                Showroom(lod: true);
-                Showroom(lod: false);
-                Props(PropMode.OneByOne);
-                Props(PropMode.Instanced);
-                Props(PropMode.Batched);
+                quality = RenderQuality.ForLevel(level);
+                Console.WriteLine($"-- quality {QualitySettings.names[level]}{(level == RenderQuality.DefaultLevel ? " (the game's default)" : "")}: {quality}");
+                string name = QualitySettings.names[level];
+                Report("16 catalogue cars", Showroom(lod: true), instancing: true, name);
+                Report("2,000 static props, instanced", Props(PropMode.Instanced), instancing: true, name);
+                Report("2,000 static props, static batching", Props(PropMode.Batched), instancing: true, name);
+            }
+            quality = null;
+        }
+
+        /// <summary>Each feature row of <see cref="Features"/>, alternated over rounds so drift in the machine's load hits all alike.</summary>
+        static void FeatureCosts(string what, Engine engine, bool instancing)
+        {
+            using (engine)
+            {
+                var world = RenderWorld.Of(engine)!;
+                var renderers = Array.ConvertAll(Features, f =>
+                {
+                    // as if everything moved: the map is drawn every frame unless a row keeps it
+                    var r = new SceneRenderer { QualityOverride = f.quality, ReuseShadows = false };
+                    f.setup?.Invoke(r);
+                    return r;
+                });
+                var best = new double[Features.Length];
+                Array.Fill(best, double.MaxValue);
+                try
+                {
+                    foreach (var r in renderers) for (int f = 0; f < Warmup; f++) Frame(engine, world, r);
+                    for (int round = 0; round < 3; round++)
+                        for (int i = 0; i < renderers.Length; i++)
+                            best[i] = Math.Min(best[i], Run(engine, world, renderers[i]).ms);
+                    double previous = 0;
+                    for (int i = 0; i < Features.Length; i++)
+                    {
+                        var (name, _, _) = Features[i];
+                        double ms = best[i];
+                        string delta = previous > 0 ? $" ({ms - previous:+0.00;-0.00} ms)" : "";
+                        Console.WriteLine($"{what}, {name,-38} {1000.0 / ms,6:F1} FPS {ms,6:F2} ms{delta,-12} {(ms <= Bruzel.Bench.Measure.FrameBudgetMs ? "ok" : "UNDER 60 FPS")}; " +
+                            $"{renderers[i].DrawCalls} draws, {renderers[i].ShadowCasters} shadow draws");
+                        // a row that replaces a feature is measured against the row before it, not built on
+                        if (!name.StartsWith(' ')) previous = ms;
+                    }
+                    for (int i = 0; i < renderers.Length; i++) Shoot(what + " " + Features[i].name, engine, world, renderers[i]);
+                }
+                finally
+                {
+                    foreach (var r in renderers) r.Dispose();
+                }
             }
         }
 
-        static void Showroom(bool lod)
+        static Engine Showroom(bool lod)
         {
-            using var engine = new Engine(new SceneCatalog().Add(CarShowroomScene.Name, CarShowroomScene.Build));
+            var engine = new Engine(new SceneCatalog().Add(CarShowroomScene.Name, CarShowroomScene.Build));
             engine.App.screenWidth = 1280;
             engine.App.screenHeight = 720;
             engine.LoadSceneNow(CarShowroomScene.Name);
@@ -61,7 +124,7 @@ namespace Bruzel.Bench
             if (!lod)
                 foreach (var g in RenderWorld.Of(engine)!.Renderers)
                     if (g.GetComponentInParent<LODGroup>() is { } group) group.ForceLOD(0);
-            Report($"16 catalogue cars (\"{CarShowroomScene.Name}\"), levels of detail {(lod ? "on " : "off")}", engine, instancing: true);
+            return engine;
         }
 
         /// <summary>What a dent costs the levels of detail: the coarse meshes of each car made again.</summary>
@@ -83,9 +146,9 @@ namespace Bruzel.Bench
 
         enum PropMode { OneByOne, Instanced, Batched }
 
-        static void Props(PropMode mode)
+        static Engine Props(PropMode mode)
         {
-            using var engine = new Engine();
+            var engine = new Engine();
             engine.App.screenWidth = 1280;
             engine.App.screenHeight = 720;
             var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
@@ -117,16 +180,23 @@ namespace Bruzel.Bench
             ground.AddComponent<MeshRenderer>().sharedMaterial = Material.Create(PColor.white);
             ground.transform.position = new Vector3(0f, -0.1f, 46f);
             if (mode == PropMode.Batched) StaticBatchingUtility.Combine(root);
-            string what = mode switch
-            {
-                PropMode.OneByOne => "one draw each",
-                PropMode.Instanced => "instanced",
-                _ => "static batching",
-            };
-            Report($"2,000 static props, {what}", engine, instancing: mode != PropMode.OneByOne);
+            return engine;
         }
 
-        static void Report(string what, Engine engine, bool instancing)
+        /// <summary>Measures <paramref name="engine"/>'s scene at the current <see cref="quality"/>, prints it and disposes the engine.</summary>
+        static void Report(string what, Engine engine, bool instancing, string level)
+        {
+            using (engine)
+            {
+                var (ms, r) = Time(engine, instancing, what + " " + level);
+                double fps = 1000.0 / ms;
+                Console.WriteLine($"{what}: {fps:F1} FPS ({ms:F2} ms a frame, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
+                    $"{r.drawCalls} draw calls, {r.triangles:N0} triangles, {r.casters} shadow draws, {r.cpu:F2} ms issuing draws");
+            }
+        }
+
+        /// <summary>Best frame time of three runs, and what the renderer drew in it.</summary>
+        static (double ms, (int drawCalls, int triangles, int casters, double cpu) drawn) Time(Engine engine, bool instancing, string shot)
         {
             var world = RenderWorld.Of(engine)!;
             using var renderer = new SceneRenderer();
@@ -135,19 +205,22 @@ namespace Bruzel.Bench
             for (int f = 0; f < Warmup; f++) Frame(engine, world, renderer);
             // other work on the machine comes and goes: keep the best of three runs
             double best = double.MaxValue, bestCpu = 0;
-            var clock = new Stopwatch();
             for (int round = 0; round < 3; round++)
             {
-                double cpu = 0;
-                clock.Restart();
-                for (int f = 0; f < Frames; f++) cpu += Frame(engine, world, renderer);
-                double ms = clock.Elapsed.TotalMilliseconds / Frames;
-                if (ms < best) { best = ms; bestCpu = cpu / Frames; }
+                var (ms, cpu) = Run(engine, world, renderer);
+                if (ms < best) { best = ms; bestCpu = cpu; }
             }
-            Shoot(what, engine, world, renderer);
-            double fps = 1000.0 / best;
-            Console.WriteLine($"{what}: {fps:F1} FPS ({best:F2} ms a frame, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
-                $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles, {bestCpu:F2} ms issuing draws");
+            Shoot(shot, engine, world, renderer);
+            return (best, (renderer.DrawCalls, renderer.Triangles, renderer.ShadowCasters, bestCpu));
+        }
+
+        /// <summary>Milliseconds a frame over <see cref="Frames"/> frames, and of it issuing draws.</summary>
+        static (double ms, double cpu) Run(Engine engine, RenderWorld world, SceneRenderer renderer)
+        {
+            double cpu = 0;
+            var clock = Stopwatch.StartNew();
+            for (int f = 0; f < Frames; f++) cpu += Frame(engine, world, renderer);
+            return (clock.Elapsed.TotalMilliseconds / Frames, cpu / Frames);
         }
 
         /// <summary>With BRUZEL_BENCH_SHOTS=DIR, the last frame of each case as a PNG there, to see what was measured.</summary>

@@ -88,6 +88,7 @@ namespace Bruzel.Desktop
                 counter.Draw(scene.DrawCalls, scene.Triangles);
                 frames++;
                 bool last = options.Frames > 0 && frames >= options.Frames;
+                if (last && LayoutCheck.Requested) LayoutCheck.Report();
                 if (last && options.Screenshot != null) saved = Save(options.Screenshot);
                 Raylib.EndDrawing();
                 audio?.Pump();

@@ -1,4 +1,5 @@
 using System;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -7,11 +8,11 @@ namespace Bruzel.Desktop
 {
     /// <summary>
     /// Frames per second and frame time in the top-left corner, switched with F10; the choice is kept in the
-    /// "ShowFrameRate" setting. Averaged over half a second so the figures can be read.
+    /// "ShowFrameRate" setting, which the settings screen switches too. Averaged over half a second so the figures can be read.
     /// </summary>
     public sealed class FrameRateCounter
     {
-        public const string SettingKey = "ShowFrameRate";
+        public const string SettingKey = FrameRateSetting.ShowFrameRateKey;
         public const KeyCode Key = KeyCode.F10;
         float elapsed;
         int frames;
@@ -19,17 +20,13 @@ namespace Bruzel.Desktop
 
         public bool Visible { get; private set; }
 
-        public void Load() => Visible = PlayerPrefs.GetInt(SettingKey, 0) != 0;
+        public void Load() => Visible = FrameRateSetting.Get();
 
         /// <summary>Takes the key press (through the game's input, so scripted keys work too) and counts the frame.</summary>
         public void Tick(float realDelta)
         {
-            if (Input.GetKeyDown(Key))
-            {
-                Visible = !Visible;
-                PlayerPrefs.SetInt(SettingKey, Visible ? 1 : 0);
-                PlayerPrefs.Save();
-            }
+            if (Input.GetKeyDown(Key)) FrameRateSetting.Set(!Visible);
+            Visible = FrameRateSetting.Get();
             elapsed += realDelta;
             frames++;
             if (elapsed < 0.5f && label.Length > 0) return;

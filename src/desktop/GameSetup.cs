@@ -38,7 +38,7 @@ namespace Bruzel.Desktop
                 InputState.Of(engine)!.mouseAsTouch = true;
             }
             // the graphics quality chosen in the settings (shadows, edge smoothing, soft particles) from the first frame
-            app.qualityLevel = Math.Clamp(PlayerPrefs.GetInt(QualitySwitch.QualityKey, app.qualityLevel), 0, app.qualityNames.Length - 1);
+            app.qualityLevel = Math.Clamp(PlayerPrefs.GetInt(QualitySwitch.QualityKey, RenderQuality.DefaultLevel), 0, app.qualityNames.Length - 1);
             SyntheticInput.Install(engine, Environment.GetEnvironmentVariable(SyntheticInput.Variable));
             if (options.Lang != null)
             {
@@ -54,7 +54,13 @@ namespace Bruzel.Desktop
         public static string? StartScene(Engine engine, Options options)
         {
             if (options.Scene == null) return GameScenes.StartScene(engine.Catalog);
-            if (engine.Catalog.IsAvailable(options.Scene)) return options.Scene;
+            if (engine.Catalog.IsAvailable(options.Scene))
+            {
+                // a scene opened by name on a fresh profile starts from the same saved state as after the splash
+                // (prices, upgrade records, sound switches); each step still runs once per profile
+                if (options.Scene != GameScenes.Splash) FirstLaunchSteps.RunMissing();
+                return options.Scene;
+            }
             Console.Error.WriteLine($"Scene '{options.Scene}' does not exist. Scenes: " + string.Join(", ", AvailableScenes(engine)));
             return null;
         }

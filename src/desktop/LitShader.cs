@@ -49,7 +49,7 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
-in mat4 instanceTransform;
+layout(location = 10) in mat4 instanceTransform;   // one slot for every instanced shader: raylib leaves it enabled on the mesh
 uniform mat4 mvp;
 uniform mat4 lightVP;
 uniform float shadowOffset;
@@ -64,7 +64,10 @@ void main()
     fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+    // the inverse transpose up to scale: the cofactors (three cross products, not a matrix inverse per vertex)
+    mat3 m = mat3(instanceTransform);
+    mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+    fragNormal = normalize(cof * vertexNormal) * sign(dot(m[0], cof[0]));
     fragShadow = lightVP * vec4(fragPosition + fragNormal * shadowOffset, 1.0);
     gl_Position = mvp * world;
 }";
@@ -95,6 +98,7 @@ uniform float detailScale;
 uniform float gloss;
 uniform int shadowOn;
 uniform float shadowTexel; // in map units
+uniform int shadowTaps;   // 1, or 4 for a softer edge
 uniform vec4 lampGrid;    // origin x, z, cells per metre, cells a side
 uniform int lampsOn;
 out vec4 finalColor;
@@ -105,12 +109,17 @@ float sunShadow()
 {
     vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
     if (p.z >= 1.0 || p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0) return 1.0;
-    float t = shadowTexel * 0.6;
     float z = p.z - 0.0006;
-    float s = texture(shadowMap, vec3(p.xy + vec2(-t, -t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, -t), z))
-            + texture(shadowMap, vec3(p.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, t), z));
+    float s;
+    if (shadowTaps > 1)
+    {
+        float t = shadowTexel * 0.6;
+        s = 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-t, -t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, -t), z))
+            + texture(shadowMap, vec3(p.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, t), z)));
+    }
+    else s = texture(shadowMap, vec3(p.xy, z));   // the linear filter alone blends 2x2 texels
     float edge = smoothstep(0.8, 1.0, length(p.xy * 2.0 - 1.0));   // fade out at the rim of the covered circle
-    return mix(s * 0.25, 1.0, edge);
+    return mix(s, 1.0, edge);
 }
 
 vec3 lamps(vec3 n)
@@ -185,7 +194,7 @@ void main()
         public Shader Shader { get; }
         public bool Valid { get; }
         readonly int locSunDir, locSunColor, locAmbient, locSky, locEmission, locLit, locView, locFogColor, locFogParams,
-            locDetailKind, locDetailScale, locGloss, locShadowOn, locShadowTexel, locShadowOffset, locLightVP, locLampGrid, locLampsOn;
+            locDetailKind, locDetailScale, locGloss, locShadowOn, locShadowTexel, locShadowTaps, locShadowOffset, locLightVP, locLampGrid, locLampsOn;
 
         // what the program holds now, so a draw sends only what changed
         Vector3 sentEmission = new(-1f);
@@ -222,6 +231,7 @@ void main()
             locGloss = Loc("gloss");
             locShadowOn = Loc("shadowOn");
             locShadowTexel = Loc("shadowTexel");
+            locShadowTaps = Loc("shadowTaps");
             locShadowOffset = Loc("shadowOffset");
             locLightVP = Loc("lightVP");
             locLampGrid = Loc("lampGrid");
@@ -259,12 +269,13 @@ void main()
             Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
         }
 
-        /// <summary>The sun's shadow for this camera: the light's view-projection and the texel sizes.</summary>
-        public void SetShadow(bool on, Matrix4x4 lightViewProjection, float texelUv, float texelWorld)
+        /// <summary>The sun's shadow for this camera: the light's view-projection, the texel sizes and whether to take four taps.</summary>
+        public void SetShadow(bool on, Matrix4x4 lightViewProjection, float texelUv, float texelWorld, bool soft)
         {
             if (!Valid) return;
             shadowsThisFrame = on;
             if (!on) return;
+            Raylib.SetShaderValue(Shader, locShadowTaps, soft ? 4 : 1, ShaderUniformDataType.Int);
             Raylib.SetShaderValueMatrix(Shader, locLightVP, lightViewProjection);
             Raylib.SetShaderValue(Shader, locShadowTexel, texelUv, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, locShadowOffset, texelWorld * 1.5f, ShaderUniformDataType.Float);

@@ -7,7 +7,8 @@ namespace Bruzel.Desktop
     /// <summary>
     /// The off-screen frame: the cameras draw into a colour and a depth texture; particles are drawn into the same
     /// colour through a second frame buffer without the depth attached, reading the depth to fade where they meet a
-    /// surface; then the colour goes to the screen through FXAA (or a plain copy).
+    /// surface; then the colour goes to the screen through FXAA or as a plain copy. With MSAA the cameras draw into
+    /// multisampled buffers first.
     /// </summary>
     public sealed unsafe class PostProcess : IDisposable
     {
@@ -54,12 +55,6 @@ void main()
     finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
 }";
 
-        const string CopyFragment = @"#version 330
-in vec2 fragTexCoord;
-uniform sampler2D texture0;
-out vec4 finalColor;
-void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }";
-
         const string ParticleFragment = @"#version 330
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -82,19 +77,21 @@ void main()
     finalColor = c;
 }";
 
-        readonly Raylib_cs.Shader fxaa, copy, particles;
+        readonly Raylib_cs.Shader fxaa, particles;
         readonly int locTexel, locDepthParams;
         uint sceneFbo, particleFbo, colorTex, depthTex;
-        int width, height;
+        // with MSAA the cameras draw into multisampled buffers, resolved into the textures above before particles or at the end
+        uint msaaFbo, msaaColor, msaaDepth;
+        int width, height, samples;
+        bool resolved;
 
         public bool Valid { get; }
 
         public PostProcess()
         {
             fxaa = Raylib.LoadShaderFromMemory(QuadVertex, FxaaFragment);
-            copy = Raylib.LoadShaderFromMemory(QuadVertex, CopyFragment);
             particles = Raylib.LoadShaderFromMemory(QuadVertex, ParticleFragment);
-            Valid = Raylib.IsShaderValid(fxaa) && Raylib.IsShaderValid(copy) && Raylib.IsShaderValid(particles);
+            Valid = Raylib.IsShaderValid(fxaa) && Raylib.IsShaderValid(particles);
             if (!Valid)
             {
                 Bruzel.Platform.Debug.LogWarning("The post-processing shaders did not compile; drawing without edge smoothing.");
@@ -105,19 +102,27 @@ void main()
             Raylib.SetShaderValue(particles, Raylib.GetShaderLocation(particles, "sceneDepth"), 1, ShaderUniformDataType.Int);
         }
 
-        /// <summary>Starts the frame off screen at the window's size; false (and nothing bound) when that is not possible.</summary>
-        public bool Begin(int w, int h)
+        /// <summary>
+        /// Starts the frame off screen at the window's size, multisampled when <paramref name="msaa"/> asks for more than
+        /// one sample (and the driver has them); false (and nothing bound) when that is not possible.
+        /// </summary>
+        public bool Begin(int w, int h, int msaa)
         {
-            if (!Valid || !Ensure(w, h)) return false;
+            if (!Valid || !Ensure(w, h, msaa)) return false;
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableFramebuffer(sceneFbo);
+            resolved = msaaFbo == 0;
+            Rlgl.EnableFramebuffer(resolved ? sceneFbo : msaaFbo);
             Rlgl.Viewport(0, 0, w, h);
             return true;
         }
 
-        bool Ensure(int w, int h)
+        /// <summary>Samples a pixel of the frame being drawn (1 without MSAA).</summary>
+        public int Samples => msaaFbo != 0 ? samples : 1;
+
+        bool Ensure(int w, int h, int msaa)
         {
-            if (w == width && h == height && sceneFbo != 0) return true;
+            msaa = msaa > 1 ? Math.Min(msaa, maxSamples ??= GlNative.MaxSampleCount()) : 0;
+            if (w == width && h == height && msaa == samples && sceneFbo != 0) return true;
             Release();
             colorTex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
             depthTex = Rlgl.LoadTextureDepth(w, h, false);
@@ -138,7 +143,33 @@ void main()
             Rlgl.TextureParameters(colorTex, 0x2800, 0x2601);
             width = w;
             height = h;
+            samples = msaa;
+            if (msaa > 1 && !Multisampled(w, h, msaa))
+                Bruzel.Platform.Debug.LogWarning("The multisampled frame buffer is incomplete; drawing without MSAA.");
             return true;
+        }
+
+        int? maxSamples;
+
+        bool Multisampled(int w, int h, int msaa)
+        {
+            msaaFbo = Rlgl.LoadFramebuffer();
+            Rlgl.EnableFramebuffer(msaaFbo);
+            (msaaColor, msaaDepth) = GlNative.AttachMultisampled(msaa, w, h, depthTex);
+            bool ok = Rlgl.FramebufferComplete(msaaFbo);
+            Rlgl.DisableFramebuffer();
+            if (ok) return true;
+            ReleaseMultisampled();
+            return false;
+        }
+
+        /// <summary>Resolves the multisampled picture (and its depth, for particles) into the frame's textures once.</summary>
+        void Resolve(uint mask)
+        {
+            if (resolved) return;
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Blit(msaaFbo, sceneFbo, width, height, mask, sceneFbo);
+            resolved = true;
         }
 
         /// <summary>
@@ -148,6 +179,8 @@ void main()
         public void BeginParticles(float near, float far, bool orthographic)
         {
             Rlgl.DrawRenderBatchActive();
+            // particles read the depth and draw single-sampled: what follows in this frame stays in the resolved picture
+            Resolve(GlNative.ColorBit | GlNative.DepthBit);
             Rlgl.EnableFramebuffer(particleFbo);
             Rlgl.DisableDepthTest();
             Raylib.SetShaderValue(particles, locDepthParams, new Vector4(near, far, orthographic ? 1f : 0f, 0.4f), ShaderUniformDataType.Vec4);
@@ -167,17 +200,24 @@ void main()
             Rlgl.EnableFramebuffer(sceneFbo);
         }
 
-        /// <summary>Ends the off-screen frame and draws it to the screen, through FXAA when asked.</summary>
+        /// <summary>Ends the off-screen frame and draws it to the screen, through FXAA when asked, else copied as it is.</summary>
         public void End(bool antialias)
         {
             Rlgl.DrawRenderBatchActive();
+            // resolved into the texture first: a multisampled buffer may go straight only to one of the same format
+            Resolve(GlNative.ColorBit);
+            if (!antialias)
+            {
+                GlNative.Blit(sceneFbo, 0, width, height, GlNative.ColorBit, 0);
+                Rlgl.Viewport(0, 0, width, height);
+                return;
+            }
             Rlgl.DisableFramebuffer();
             Rlgl.Viewport(0, 0, width, height);
-            var shader = antialias ? fxaa : copy;
-            if (antialias) Raylib.SetShaderValue(fxaa, locTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(fxaa, locTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
             var tex = new Raylib_cs.Texture2D { Id = colorTex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Rlgl.DisableColorBlend();
-            Raylib.BeginShaderMode(shader);
+            Raylib.BeginShaderMode(fxaa);
             // the texture's rows run bottom-up: a negative height flips it the right way
             Raylib.DrawTextureRec(tex, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
             Raylib.EndShaderMode();
@@ -191,7 +231,15 @@ void main()
             if (particleFbo != 0) Rlgl.UnloadFramebuffer(particleFbo);
             if (colorTex != 0) Rlgl.UnloadTexture(colorTex);
             sceneFbo = particleFbo = colorTex = depthTex = 0;
-            width = height = 0;
+            width = height = samples = 0;
+            ReleaseMultisampled();
+        }
+
+        void ReleaseMultisampled()
+        {
+            if (msaaFbo != 0) Rlgl.UnloadFramebuffer(msaaFbo);   // frees the attached depth buffer too
+            GlNative.DeleteRenderbuffer(msaaColor);
+            msaaFbo = msaaColor = msaaDepth = 0;
         }
 
         public void Dispose()
@@ -199,7 +247,6 @@ void main()
             Release();
             if (!Valid) return;
             Raylib.UnloadShader(fxaa);
-            Raylib.UnloadShader(copy);
             Raylib.UnloadShader(particles);
         }
     }

@@ -30,20 +30,27 @@ namespace Bruzel.Desktop
         readonly SurfaceTextures surfaces = new();
         readonly LampGrid lampGrid = new();
         readonly LampTextures lampTextures = new();
-        readonly Action<MeshRenderer> drawCaster;
+        readonly CasterList casters = new();
         RenderQuality quality;
         bool offScreen;
         readonly List<(WeakReference<Bruzel.Platform.Mesh> mesh, GpuMesh gpu)> uploaded = new();
         int frame;
         int targetW, targetH;
         uint pictureFbo;
-        RenderWorld? shadowWorld;
-        Camera? shadowCamera;
 
         public int DrawCalls { get; private set; }
         public int Triangles { get; private set; }
-        /// <summary>Meshes drawn into the shadow map in the last frame.</summary>
+        /// <summary>Draw calls into the shadow map in the last frame.</summary>
         public int ShadowCasters { get; private set; }
+
+        /// <summary>Levels of detail below the drawn one that cast the sun's shadow (a car's shadow needs no rims).</summary>
+        public int ShadowDetailBias { get; set; } = 1;
+
+        /// <summary>An unchanged shadow map is kept rather than drawn again (off: drawn every frame, to compare).</summary>
+        public bool ReuseShadows { get; set; } = true;
+
+        /// <summary>Copies of one caster go into the shadow map in one instanced call (off: one draw each, to compare).</summary>
+        public bool InstancedShadows { get; set; } = true;
 
         /// <summary>Draws at this quality instead of the engine's quality level (the benchmark compares them).</summary>
         public RenderQuality? QualityOverride { get; set; }
@@ -66,7 +73,6 @@ namespace Bruzel.Desktop
             if (!litInstanced.Valid || !lit.Valid) InstancingThreshold = int.MaxValue;
             shaders = new[] { lit, litInstanced };
             soft = SoftDot();
-            drawCaster = DrawCaster;
         }
 
         static Raylib_cs.Texture2D SoftDot()
@@ -97,10 +103,17 @@ namespace Bruzel.Desktop
             foreach (var c in world.Cameras) cams.Add(c);
             cams.Sort(ByDepth);
             // a picture drawn into a texture skips the off-screen frame (it is already off screen)
-            offScreen = quality.OffScreen && targetW == 0 && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            offScreen = (quality.OffScreen || quality.SoftParticles && AnyParticles(world)) && targetW == 0 && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality.Msaa);
             if (cams.Count == 0) Raylib.ClearBackground(new RColor(24, 24, 28, 255));
             foreach (var cam in cams) DrawCamera(world, cam);
             if (offScreen) post.End(quality.Antialias);
+        }
+
+        static bool AnyParticles(RenderWorld world)
+        {
+            var systems = world.ParticleSystems;
+            for (int i = 0; i < systems.Count; i++) if (systems[i].particleCount > 0) return true;
+            return false;
         }
 
         /// <summary>Draws into a render texture instead of the window.</summary>
@@ -127,9 +140,11 @@ namespace Bruzel.Desktop
         {
             if (++frame % 600 == 0) Sweep();
             var renderers = world.Renderers;
+            bool casting = quality.Shadows;
             for (int i = 0; i < renderers.Count; i++)
             {
-                if (renderers[i] is not MeshRenderer mr || !mr.isVisible) continue;
+                // a caster behind the camera still throws its shadow into view
+                if (renderers[i] is not MeshRenderer mr || !(mr.isVisible || casting && mr.isActiveAndEnabled && mr.shadowCastingMode != ShadowCastingMode.Off)) continue;
                 var mesh = mr.Mesh;
                 if (mesh is null || mesh.destroyed) continue;
                 if (mesh.gpu is not GpuMesh gpu || gpu.Disposed)
@@ -245,31 +260,54 @@ namespace Bruzel.Desktop
         /// <summary>Fills the sun's shadow map around this camera when the quality level has shadows.</summary>
         void RenderShadow(RenderWorld world, Camera cam, bool hasSun, Vector3 sunDir)
         {
-            shadowWorld = world;
-            shadowCamera = cam;
             bool on = hasSun && quality.Shadows && lit.Valid && !cam.orthographic
-                && shadow.Render(world.Renderers, quality.ShadowMapSize, sunDir, Gl.Point(cam.transform.position), Gl.Point(cam.transform.forward),
-                    cam.cullingMask, drawCaster);
-            ShadowCasters += on ? shadow.Casters : 0;
+                && shadow.Place(quality.ShadowMapSize, sunDir, Gl.Point(cam.transform.position), Gl.Point(cam.transform.forward));
+            if (on)
+            {
+                casters.Build(world, cam, shadow, ShadowDetailBias);
+                // nothing moved since the map was drawn (a still scene, a paused game): it holds the picture already
+                if (!ReuseShadows || !shadow.Holds(casters.Signature))
+                {
+                    shadow.Begin(casters.Signature);
+                    DrawCasters();
+                    shadow.End();
+                    ShadowCasters += shadow.Casters;
+                }
+            }
             SetMap(LitShader.ShadowUnit, on ? shadow.Depth : default);
-            foreach (var sh in shaders) sh.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld);
+            foreach (var sh in shaders) sh.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld, quality.SoftShadows);
         }
 
-        /// <summary>A renderer's opaque parts into the shadow map.</summary>
-        void DrawCaster(MeshRenderer mr)
+        /// <summary>The casters into the bound shadow map: copies of one mesh in one instanced call, the rest one by one.</summary>
+        void DrawCasters()
         {
-            var mesh = mr.Mesh;
-            if (mesh is null || mesh.destroyed || mesh.gpu is not GpuMesh gpu || !gpu.Valid) return;
-            // a car casts with the level of detail the camera draws it at, not with every level at once
-            if (shadowWorld != null && shadowCamera != null && !shadowWorld.IsLevelDrawn(mr, shadowCamera)) return;
-            var slots = mr.MaterialSlots;
-            var model = Gl.Model(mr.transform.localToWorldMatrix);
-            for (int s = 0; s < gpu.PartCount; s++)
+            var items = casters.Items;
+            var runs = casters.Runs;
+            bool instance = shadow.CanInstance && InstancedShadows;
+            for (int r = 0; r < runs.Count; r++)
             {
-                var m = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
-                if (m != null && m.isTransparent) continue;
-                Raylib.DrawMesh(gpu.Part(s), shadow.Material, model);
+                var (start, count) = runs[r];
+                var part = items[start].Gpu.Part(items[start].Part);
+                if (!instance || count < InstancingThreshold)
+                {
+                    for (int i = start; i < start + count; i++)
+                    {
+                        Raylib.DrawMesh(part, shadow.Material, items[i].Model);
+                        shadow.Drew();
+                    }
+                    continue;
+                }
+                Raylib.DrawMeshInstanced(part, shadow.InstancedMaterial, Transforms(items, start, count), count);
+                shadow.Drew();
             }
+        }
+
+        /// <summary>The model matrices of <paramref name="count"/> items from <paramref name="start"/> in the shared array.</summary>
+        Matrix4x4[] Transforms(IReadOnlyList<DrawItem> items, int start, int count)
+        {
+            if (transforms.Length < count) transforms = new Matrix4x4[Math.Max(count, transforms.Length * 2)];
+            for (int i = 0; i < count; i++) transforms[i] = items[start + i].Model;
+            return transforms;
         }
 
         void DrawOpaque()
@@ -284,12 +322,10 @@ namespace Bruzel.Desktop
                     for (int i = start; i < start + count; i++) DrawOne(items[i]);
                     continue;
                 }
-                if (transforms.Length < count) transforms = new Matrix4x4[Math.Max(count, transforms.Length * 2)];
-                for (int i = 0; i < count; i++) transforms[i] = items[start + i].Model;
                 var first = items[start];
                 Apply(ref instancedMaterial, litInstanced, first.Surface);
                 var part = first.Gpu.Part(first.Part);
-                Raylib.DrawMeshInstanced(part, instancedMaterial, transforms, count);
+                Raylib.DrawMeshInstanced(part, instancedMaterial, Transforms(items, start, count), count);
                 DrawCalls++;
                 Triangles += part.TriangleCount * count;
             }

@@ -60,6 +60,22 @@ namespace Bruzel.Tests
         }
 
         [Theory]
+        [InlineData("MainMenu", 7)]
+        [InlineData("Game5", 7)]
+        [InlineData("Splash", 0)]   // the splash runs the steps itself, with its bar
+        public void A_scene_opened_by_name_on_a_fresh_profile_starts_from_the_first_launch_state(string scene, int marker)
+        {
+            string data = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "bruzel-scene-" + System.Guid.NewGuid().ToString("N"));
+            using (var engine = GameSetup.CreateEngine(CommandLine.Parse(new[] { "--scene", scene, "--data-dir", data }), out _))
+            {
+                Assert.Equal(scene, GameSetup.StartScene(engine, CommandLine.Parse(new[] { "--scene", scene })));
+                Assert.Equal(marker, Bruzel.Platform.PlayerPrefs.GetInt("FIRSTLAUNCH"));
+                Assert.Equal(marker == 0 ? 0 : 1, Bruzel.Platform.PlayerPrefs.GetInt("SETTINGS_MUSIC"));
+            }
+            System.IO.Directory.Delete(data, recursive: true);
+        }
+
+        [Theory]
         [InlineData("de_DE.UTF-8", Bruzel.Platform.SystemLanguage.German)]
         [InlineData("ja_JP.UTF-8", Bruzel.Platform.SystemLanguage.Japanese)]
         [InlineData("zh_CN.UTF-8", Bruzel.Platform.SystemLanguage.ChineseSimplified)]

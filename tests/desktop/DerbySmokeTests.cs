@@ -48,17 +48,7 @@ namespace Bruzel.Tests
             return px;
         }
 
-        static int Count(uint[] px, int x0, int y0, int x1, int y1, Func<int, int, int, bool> wanted)
-        {
-            int n = 0;
-            for (int y = y0; y < y1; y++)
-                for (int x = x0; x < x1; x++)
-                {
-                    uint c = px[y * W + x];
-                    if (wanted((int)(c >> 16) & 255, (int)(c >> 8) & 255, (int)c & 255)) n++;
-                }
-            return n;
-        }
+        static int Count(uint[] px, int x0, int y0, int x1, int y1, Func<int, int, int, bool> wanted) => Screenshot.Count(px, W, x0, y0, x1, y1, wanted);
 
         [WindowedFact]
         public void The_pilot_fights_in_the_derby_arena_with_the_timer_the_hit_point_bar_and_the_opponent_on_screen()

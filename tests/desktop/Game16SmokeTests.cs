@@ -79,6 +79,25 @@ namespace Bruzel.Tests
         }
 
         [WindowedFact]
+        public void With_shadows_on_the_wooden_crates_drawn_in_one_instanced_call_keep_their_texture()
+        {
+            // a fresh profile draws at the default quality, with the sun's shadow; the crate stack stands at the right
+            var run = Drive("crates", 240, null);
+            int wood = 0, all = 0;
+            long r = 0, b = 0;
+            for (int y = 285; y < 325; y++)
+                for (int x = 1160; x < 1210; x++)
+                {
+                    uint c = run.Pixels[y * W + x];
+                    all++;
+                    r += Channel(c, 16);
+                    b += Channel(c, 0);
+                    if (Channel(c, 16) > Channel(c, 0) + 10) wood++;   // brown, not the pale grey-blue of an untextured crate
+                }
+            Assert.True(wood > all / 2, $"only {wood} of {all} pixels of the crate stack are wood-coloured (mean red {r / all}, blue {b / all})");
+        }
+
+        [WindowedFact]
         public void Holding_the_throttle_for_three_seconds_moves_the_view_and_the_car_passes_30_kmh()
         {
             // the car drops in at 0 s and stands by 1.5 s; the throttle is held from 1.5 s to the last frame at 4.5 s

@@ -61,7 +61,7 @@ namespace Bruzel.Tests
         /// Where an object of a screen is on a W×H window (pixels from the top left), found by building the screen
         /// headless; <paramref name="prepare"/> opens what must be open first.
         /// </summary>
-        static (int x, int y) Centre(string scene, string path, Action? prepare = null)
+        internal static (int x, int y) Centre(string scene, string path, Action? prepare = null)
         {
             using var s = new CatalogueScene(scene, engine =>
             {
@@ -237,13 +237,16 @@ namespace Bruzel.Tests
         /// A new profile, but with the house ads not filling, so no interstitial covers a stage (the ads have their own
         /// tests); with <paramref name="calendar"/> its reward calendar began three days ago.
         /// </summary>
-        static void Seed(string data, bool calendar)
+        static void Seed(string data, bool calendar) => Seed(data, calendar ? DateTime.Now.AddDays(-3).AddMinutes(-5) : null);
+
+        /// <summary>A new profile whose house ads do not fill; with <paramref name="calendarBegan"/> its reward calendar began then.</summary>
+        internal static void Seed(string data, DateTime? calendarBegan)
         {
             using var opened = (IDisposable)SqliteSettingsStore.Open(data);
             var store = (ISettingsStore)opened;
             store.SetString(HouseAdModes.Key, "nofill");
-            var began = DateTime.Now.AddDays(-3).AddMinutes(-5);
-            for (int pos = 0; calendar && pos < 2; pos++)
+            var began = calendarBegan.GetValueOrDefault();
+            for (int pos = 0; calendarBegan != null && pos < 2; pos++)
             {
                 store.SetInt("REWARDYEAR" + pos, began.Year);
                 store.SetInt("REWARDMONTH" + pos, began.Month);

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Content.Editor;
 using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.Modes.City;
 using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
@@ -21,14 +23,14 @@ namespace Bruzel.Game.Content
             (StaticVars.Loader, LoaderScene.Build),
             (StaticVars.MainMenu, MainMenuScene.Build),
             (StaticVars.LevelPick, LevelPickScene.Build),
-            (StaticVars.Missions, null),
+            (StaticVars.Missions, MissionsScene.Build),
             (StaticVars.Shop, ShopScene.Build),
             (StaticVars.Settings, SettingsScene.Build),
             (StaticVars.Lobby, null),
-            (StaticVars.Creative, null),
-            ("Game1", null), ("Game2", null), ("Game3", null), ("Game4", null),
+            (StaticVars.Creative, CreativeScene.Build),
+            ("Game1", null), ("Game2", null), ("Game3", null), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),
-            ("Game6", null), ("Game7", null), ("Game8", null), ("Game9", null), ("Game10", null), ("Game11", null),
+            (CustomMapsScene.Name, CustomMapsScene.Build), ("Game7", null), ("Game8", null), ("Game9", null), ("Game10", null), ("Game11", null),
             ("Game12", null),
             (SphericalArenaScene.Name, SphericalArenaScene.Build),
             ("Game14", null), ("Game15", null),
@@ -45,6 +47,7 @@ namespace Bruzel.Game.Content
             (EffectsTestScene.Name, EffectsTestScene.Build),
             (RaceAITestScene.Name, RaceAITestScene.Build),
             (PeopleTestScene.Name, PeopleTestScene.Build),
+            (MissionsTestScene.Name, MissionsTestScene.Build),
         };
 
         public static readonly string[] BuildOrder = Array.ConvertAll(Built, s => s.Name);

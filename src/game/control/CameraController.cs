@@ -32,6 +32,8 @@ namespace Bruzel.Game.Control
         public LayerMask CarMask;
         /// <summary>Radius of the view's sphere in the obstacle test, so the near plane never reaches into a surface.</summary>
         public float ViewRadius = 0.2f;
+        /// <summary>Metres behind (or beside) the car over which a pulled-in view rises to roof height.</summary>
+        public float RiseOverCarDistance = 1.2f;
         public AudioSource? SpeedWindSource;
         public float WindSoundStartSpeed = 20f;
         public float WindSoundMaxSpeed = 100f;
@@ -423,7 +425,7 @@ namespace Bruzel.Game.Control
                 var direction = line / length;
                 if (FirstObstacle(from, direction, out float free))
                 {
-                    view.position = from + direction * free;
+                    view.position = OverOwnCar(from + direction * free);
                     return true;
                 }
             }
@@ -451,6 +453,36 @@ namespace Bruzel.Game.Control
             float gap = MathF.Max(0f, DistanceToObstacle - radius);
             free = MathF.Max(0f, (RayHit.Equals(wallHit) ? wallHit.distance : carDistance) - gap);
             return true;
+        }
+
+        /// <summary>
+        /// A view pulled in by something behind the car (backing into a wall, an opponent on the tail) would end inside the
+        /// car's own body and show its inside: it rises instead, the closer to the car the higher, to clear the roof.
+        /// </summary>
+        Vector3 OverOwnCar(Vector3 at)
+        {
+            var car = Car;
+            if (car == null) return at;
+            var t = car.transform;
+            var b = car.Bounds;
+            var half = b.extents + new Vector3(MathF.Max(ViewRadius, 0.01f));
+            var local = t.InverseTransformPoint(at) - b.center;
+            float dx = MathF.Max(0f, MathF.Abs(local.X) - half.X), dz = MathF.Max(0f, MathF.Abs(local.Z) - half.Z);
+            float outside = MathF.Sqrt(dx * dx + dz * dz);
+            float margin = MathF.Max(RiseOverCarDistance, 0.01f);
+            if (outside >= margin) return at;
+            // from the roof right over the footprint down to the floor of the box a margin away
+            float needed = half.Y - 2f * half.Y * (outside / margin);
+            if (local.Y >= needed) return at;
+            var lifted = t.TransformPoint(b.center + new Vector3(local.X, needed, local.Z));
+            // a low ceiling stops the rise
+            var up = lifted - at;
+            float rise = up.Length();
+            if (rise < 1e-5f) return at;
+            var own = car.GetComponent<Rigidbody>();
+            if (Physics.SphereCast(at, MathF.Max(ViewRadius, 0.01f), up / rise, out var roof, rise, ObstacleMask, QueryTriggerInteraction.Ignore, own))
+                return at + up / rise * MathF.Max(0f, roof.distance - MathF.Max(0f, DistanceToObstacle - ViewRadius));
+            return lifted;
         }
 
         bool IsOtherCar(RaycastHit hit)

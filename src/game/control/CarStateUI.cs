@@ -19,6 +19,8 @@ namespace Bruzel.Game.Control
         public Text? CurrentSpeedText;
         public Text? CurrentGearText;
         public Text? MeasurementUnits;
+        /// <summary>The unit captions; the dashboard's builder puts them in the player's language.</summary>
+        public string KmhText = "kmh", MphText = "mph";
         public Image? GearCircleImage;
         public Image? ArrowImage;
         public Transform? ArrowRotateTransform;
@@ -71,10 +73,10 @@ namespace Bruzel.Game.Control
 
         public override void Awake() => ShowUnits();
 
-        void ShowUnits()
+        public void ShowUnits()
         {
             if (MeasurementUnits != null)
-                MeasurementUnits.text = B.GameSettings.EnumMeasurementSystem == MeasurementSystem.Mile ? "mph" : "kmh";
+                MeasurementUnits.text = B.GameSettings.EnumMeasurementSystem == MeasurementSystem.Mile ? MphText : KmhText;
         }
 
         public override bool Initialize(VehicleController? vehicle)

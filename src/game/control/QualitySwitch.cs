@@ -1,3 +1,4 @@
+using System;
 using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
 
@@ -9,6 +10,8 @@ namespace Bruzel.Game.Control
         public const string QualityKey = "Quality";
 
         public Text? CurrentFpsText;
+        /// <summary>The caption for a level (the screen's own language); without one the level's plain name.</summary>
+        public Func<int, string>? Caption;
 
         /// <summary>The chosen level; kept in the settings store without a flush.</summary>
         public static int QualityIndex
@@ -28,10 +31,17 @@ namespace Bruzel.Game.Control
         void Apply()
         {
             QualitySettings.SetQualityLevel(QualityIndex);
+            ShowCaption();
+        }
+
+        /// <summary>Writes the caption again, as after a change of language.</summary>
+        public void ShowCaption()
+        {
+            if (CurrentFpsText == null) return;
             int level = QualitySettings.GetQualityLevel();
             var names = QualitySettings.names;
-            string name = level >= 0 && level < names.Length ? names[level] : level.ToString();
-            if (CurrentFpsText != null) CurrentFpsText.text = string.Format("Quality: {0}", name);
+            CurrentFpsText.text = Caption != null ? Caption(level)
+                : string.Format("Quality: {0}", level >= 0 && level < names.Length ? names[level] : level.ToString());
         }
     }
 }

@@ -6,21 +6,23 @@ using Bruzel.Platform;
 namespace Bruzel.Game.Menus
 {
     /// <summary>
-    /// Language, music, sound effects and vibration. Each switch is a knob moved sideways: +posValue on,
+    /// Language, music, sound effects, vibration and the frame-rate counter. Each switch is a knob moved sideways: +posValue on,
     /// -posValue off. Choosing a language stores it and re-translates the main menu at once.
     /// </summary>
     public class PopUpSettings : Behaviour
     {
-        public RectTransform? fxSwitch, musicSwitch, vibrationSwitch;
+        public RectTransform? fxSwitch, musicSwitch, vibrationSwitch, frameRateSwitch;
         /// <summary>One marker per language id.</summary>
         public List<GameObject> languageButtonIndicators = new();
         public IMainMenuTranslation? mainMenuGUI;
         public Transform? popUpObject;
         public CanvasGroup? bg;
         public float posValue = 65f;
+        /// <summary>Told after a language button was chosen, for captions the pop-up does not own.</summary>
+        public event System.Action? languageChanged;
 
         /// <summary>The pop-up's own labels (optional).</summary>
-        public Text? titleText, languageText, fxText, musicText, vibrationText;
+        public Text? titleText, languageText, fxText, musicText, vibrationText, frameRateText;
 
         public override void Start()
         {
@@ -28,6 +30,7 @@ namespace Bruzel.Game.Menus
             PlaceKnob(fxSwitch, AudioController.GetFX());
             PlaceKnob(musicSwitch, AudioController.GetMusic());
             PlaceKnob(vibrationSwitch, AudioController.GetVibration());
+            PlaceKnob(frameRateSwitch, FrameRateSetting.Get());
             AudioController.ApplyMusic();
             TranslateTexts();
         }
@@ -58,6 +61,13 @@ namespace Bruzel.Game.Menus
             PlaceKnob(vibrationSwitch, on);
         }
 
+        public void ButtonFrameRate()
+        {
+            bool on = !FrameRateSetting.Get();
+            FrameRateSetting.Set(on);
+            PlaceKnob(frameRateSwitch, on);
+        }
+
         /// <summary>Ids 1 to 9 pick their language; any other id English.</summary>
         public void ButtonLanguage(int langId)
         {
@@ -66,6 +76,7 @@ namespace Bruzel.Game.Menus
             LanguageManager.SetLanguage(known ? TextTranslations.Codes[langId] : TextTranslations.EN);
             (mainMenuGUI ?? FindMainMenu())?.TranslateMainMenu();
             TranslateTexts();
+            languageChanged?.Invoke();
         }
 
         void TranslateTexts()
@@ -75,6 +86,7 @@ namespace Bruzel.Game.Menus
             Translate(fxText, TextTranslations.soundFx);
             Translate(musicText, TextTranslations.music);
             Translate(vibrationText, TextTranslations.vibration);
+            Translate(frameRateText, TextTranslations.frameRate);
         }
 
         static void Translate(Text? text, Dictionary<string, string> key)

@@ -7,7 +7,7 @@ namespace Bruzel.Game.Progression
 {
     /// <summary>
     /// The start-up scene: prepares the saved state (first-launch steps), shows the version, fills the loading bar
-    /// one tick a second and then opens the main menu.
+    /// one tick a second and then opens the main menu, once whatever the menus need made ahead is ready.
     /// </summary>
     public class SplashController : Behaviour
     {
@@ -16,6 +16,8 @@ namespace Bruzel.Game.Progression
         public Slider? slider;
         public Text? sliderText, versionText;
         public int counterBase = 4;
+        /// <summary>While this says so, the full bar waits before the main menu opens (the level pictures being made).</summary>
+        public System.Func<bool>? preparing;
 
         public override void Start()
         {
@@ -48,6 +50,7 @@ namespace Bruzel.Game.Progression
                 }
                 if (sliderText != null) sliderText.text = ((int)value * (100 / counterBase)).ToString(CultureInfo.InvariantCulture) + "%";
             }
+            while (preparing != null && preparing()) yield return null;
             SceneManager.LoadScene(StaticVars.MainMenu);
         }
     }

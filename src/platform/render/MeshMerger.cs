@@ -14,7 +14,9 @@ namespace Bruzel.Platform
         readonly List<Color> cols = new();
         readonly List<Vector2> uvs = new();
         readonly List<List<int>> subs = new();
-        readonly Dictionary<int, int> remap = new();
+        // where each vertex of the piece being added went, valid where its stamp is the current piece's
+        int[] remap = Array.Empty<int>(), stamp = Array.Empty<int>();
+        int piece;
 
         public int vertexCount => verts.Count;
 
@@ -35,12 +37,19 @@ namespace Bruzel.Platform
             Matrix4x4.Invert(toTarget, out var inv);
             var normalM = Matrix4x4.Transpose(inv);
             bool mirrored = toTarget.GetDeterminant() < 0f;
-            remap.Clear();
+            if (remap.Length < v.Length)
+            {
+                remap = new int[v.Length];
+                stamp = new int[v.Length];
+            }
+            piece++;
             var into = subs[targetSubMesh];
+            into.EnsureCapacity(into.Count + tris.Length);
             for (int i = 0; i < tris.Length; i++)
             {
                 int k = tris[i];
-                if (remap.ContainsKey(k)) continue;
+                if (stamp[k] == piece) continue;
+                stamp[k] = piece;
                 remap[k] = verts.Count;
                 verts.Add(Vector3.Transform(v[k], toTarget));
                 norms.Add(hasN ? Vector3.Normalize(Vector3.TransformNormal(n[k], normalM)) : Vector3.UnitY);

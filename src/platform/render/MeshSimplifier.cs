@@ -27,35 +27,35 @@ namespace Bruzel.Platform
             var uv = source.UvSpan;
             bool hasN = n.Length == v.Length, hasC = c.Length == v.Length, hasUv = uv.Length == v.Length;
             float inv = 1f / MathF.Max(cellSize, 1e-5f);
-            var index = new Dictionary<(int, int, int, int), int>();
-            var cells = new List<Cell>();
+            var index = new Dictionary<long, int>(v.Length);
+            var cells = new Cell[v.Length];
+            int cellCount = 0;
             var map = new int[v.Length];
             for (int i = 0; i < v.Length; i++)
             {
                 var p = v[i];
-                var key = ((int)MathF.Floor(p.X * inv), (int)MathF.Floor(p.Y * inv), (int)MathF.Floor(p.Z * inv), keepEdges && hasN ? Facing(n[i]) : 0);
+                long key = CellKey((int)MathF.Floor(p.X * inv), (int)MathF.Floor(p.Y * inv), (int)MathF.Floor(p.Z * inv), keepEdges && hasN ? Facing(n[i]) : 0);
                 if (!index.TryGetValue(key, out int k))
                 {
-                    k = cells.Count;
+                    k = cellCount++;
                     index[key] = k;
-                    cells.Add(new Cell { uv = hasUv ? uv[i] : Vector2.Zero });
+                    cells[k].uv = hasUv ? uv[i] : Vector2.Zero;
                 }
-                var cell = cells[k];
+                ref var cell = ref cells[k];
                 cell.position += p;
                 if (hasN) cell.normal += n[i];
                 var col = hasC ? c[i] : Color.white;
                 cell.color += new Vector4(col.r, col.g, col.b, col.a);
                 cell.count++;
-                cells[k] = cell;
                 map[i] = k;
             }
-            var pos = new Vector3[cells.Count];
-            var nrm = new Vector3[cells.Count];
-            var cols = new Color[cells.Count];
-            var uvs = new Vector2[cells.Count];
-            for (int k = 0; k < cells.Count; k++)
+            var pos = new Vector3[cellCount];
+            var nrm = new Vector3[cellCount];
+            var cols = new Color[cellCount];
+            var uvs = new Vector2[cellCount];
+            for (int k = 0; k < cellCount; k++)
             {
-                var cell = cells[k];
+                ref readonly var cell = ref cells[k];
                 pos[k] = cell.position / cell.count;
                 nrm[k] = cell.normal.LengthSquared() > 1e-12f ? Vector3.Normalize(cell.normal) : Vector3.UnitY;
                 var a = cell.color / cell.count;
@@ -63,22 +63,23 @@ namespace Bruzel.Platform
                 uvs[k] = cell.uv;
             }
             var subs = new List<int>[source.subMeshCount];
-            var once = new HashSet<(int, int, int)>();
-            var used = new int[cells.Count];
+            var once = new HashSet<long>();
+            var used = new int[cellCount];
             Array.Fill(used, -1);
             int next = 0;
             for (int s = 0; s < source.subMeshCount; s++)
             {
-                var kept = subs[s] = new List<int>();
-                once.Clear();
                 var t = source.SubMeshSpan(s);
+                var kept = subs[s] = new List<int>(t.Length / 2);
+                once.Clear();
+                once.EnsureCapacity(t.Length / 6);
                 for (int i = 0; i + 2 < t.Length; i += 3)
                 {
                     int a = map[t[i]], b = map[t[i + 1]], d = map[t[i + 2]];
                     if (a == b || b == d || a == d) continue;
                     // the same three cells once, whichever corner comes first
-                    var key = a < b && a < d ? (a, b, d) : b < d ? (b, d, a) : (d, a, b);
-                    if (!once.Add(key)) continue;
+                    var (x, y, z) = a < b && a < d ? (a, b, d) : b < d ? (b, d, a) : (d, a, b);
+                    if (!once.Add(((long)x << 42) | ((long)y << 21) | (uint)z)) continue;
                     foreach (int k in stackalloc[] { a, b, d })
                     {
                         if (used[k] < 0) used[k] = next++;
@@ -91,7 +92,7 @@ namespace Bruzel.Platform
             var outNrm = new Vector3[next];
             var outCol = new Color[next];
             var outUv = new Vector2[next];
-            for (int k = 0; k < cells.Count; k++)
+            for (int k = 0; k < cellCount; k++)
             {
                 int at = used[k];
                 if (at < 0) continue;
@@ -111,6 +112,10 @@ namespace Bruzel.Platform
             m.RecalculateBounds();
             return m;
         }
+
+        /// <summary>One number per grid cell (and facing bucket); 20 bits a coordinate reach far beyond any mesh.</summary>
+        static long CellKey(int x, int y, int z, int facing) =>
+            ((long)(x & 0xFFFFF) << 44) | ((long)(y & 0xFFFFF) << 24) | ((long)(z & 0xFFFFF) << 4) | (long)(facing & 0xF);
 
         /// <summary>Face normals summed at each vertex; where they cancel (a thin panel squashed flat) the merged source normal stays.</summary>
         static void SmoothNormals(Vector3[] pos, List<int>[] subs, Vector3[] normals)

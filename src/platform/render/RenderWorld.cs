@@ -192,12 +192,21 @@ namespace Bruzel.Platform
         }
 
         /// <summary>Whether the level of detail chosen for <paramref name="cam"/> holds <paramref name="r"/> (true outside any group).</summary>
-        public bool IsLevelDrawn(Renderer r, Camera cam)
+        public bool IsLevelDrawn(Renderer r, Camera cam) => IsLevelCast(r, cam, 0);
+
+        /// <summary>
+        /// Whether <paramref name="r"/> casts the sun's shadow for <paramref name="cam"/>: it belongs to the level
+        /// <paramref name="coarser"/> steps below the one chosen for the camera, or to the last level when there are
+        /// fewer (true outside any group; false when the group is too small to draw at all).
+        /// </summary>
+        public bool IsLevelCast(Renderer r, Camera cam, int coarser)
         {
             var group = r.lodGroup;
             int ci = cam.worldIndex;
             if (group is not { live: true } || group.worldIndex < 0 || ci < 0) return true;
             int level = ci < group.levels.Length ? group.levels[ci] : 0;
+            int count = group.lodCount;
+            if (level < count) level = Math.Min(level + Math.Max(0, coarser), count - 1);
             return level < 31 && (r.lodMask & (1 << level)) != 0;
         }
 

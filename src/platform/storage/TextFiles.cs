@@ -53,6 +53,34 @@ namespace Bruzel.Platform
             }
         }
 
+        /// <summary>
+        /// The file's text, or null when it does not exist or is larger than <paramref name="maxBytes"/>
+        /// (<paramref name="tooLarge"/> then says which); a huge file is never read into memory.
+        /// </summary>
+        public static string? ReadAllText(string path, long maxBytes, out bool tooLarge)
+        {
+            tooLarge = false;
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (stream.Length > maxBytes)
+                {
+                    tooLarge = true;
+                    return null;
+                }
+                using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+                return reader.ReadToEnd();
+            }
+            catch (FileNotFoundException)
+            {
+                return null;
+            }
+            catch (DirectoryNotFoundException)
+            {
+                return null;
+            }
+        }
+
         static void TryDelete(string file)
         {
             try

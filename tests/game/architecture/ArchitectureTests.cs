@@ -17,13 +17,15 @@ namespace Bruzel.Tests
             ["ai"] = new[] { "control", "vehicle/car" },
             ["control"] = new[] { "damage", "menus", "progression", "vehicle", "vehicle/car", "vehicle/kit" },
             ["damage"] = new[] { "modes/derby", "vehicle", "vehicle/kit" },
+            ["editor"] = new[] { "control", "progression", "progression/localization", "services" },
             ["effects"] = new[] { "control", "damage", "vehicle", "vehicle/car", "vehicle/kit" },
             ["menus"] = new[] { "menus/garage", "progression", "progression/localization", "services" },
             ["menus/garage"] = new[] { "progression", "progression/localization", "services", "vehicle/car", "vehicle/kit" },
             ["modes"] = new[] { "menus", "modes/derby", "progression", "progression/localization", "services" },
             ["modes/derby"] = new[] { "ai", "control", "damage", "progression", "progression/localization", "services", "vehicle/car" },
+            ["modes/missions"] = new[] { "ai", "control", "modes/people", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/people"] = new[] { "menus", "progression" },
-            ["progression"] = new[] { "menus", "menus/garage", "progression/localization", "services" },
+            ["progression"] = new[] { "editor", "menus", "menus/garage", "progression/localization", "services" },
             ["progression/localization"] = Array.Empty<string>(),
             ["services"] = new[] { "progression", "progression/localization" },
             ["vehicle"] = new[] { "damage", "vehicle/kit" },
@@ -33,6 +35,7 @@ namespace Bruzel.Tests
 
         static readonly (string A, string B, string Why)[] Mutual =
         {
+            ("editor", "progression", "the editor keeps its maps in the saved slots and files; the saved state writes a map's text from the editor's objects"),
             ("damage", "modes/derby", "the derby reads its cars' damage; a car's damage controller reports blows to the running derby"),
             ("damage", "vehicle", "a wheel is a damageable part; loose parts read the vehicle they belong to"),
             ("menus", "progression", "menus show and spend the saved progress; the reward pop-ups animate and sound as menu pop-ups do"),

@@ -96,6 +96,33 @@ namespace Bruzel.Tests
             Assert.InRange(Vector3.Distance(eye.position, Centre(car)), free - 0.2f, free + 0.2f);
         }
 
+        [Theory]
+        [InlineData(-0.1f)]   // backed into the wall: the drawn bumper reaches past the hull that touches it
+        [InlineData(0.1f)]
+        [InlineData(0.8f)]
+        public void A_wall_just_behind_the_car_lifts_the_view_over_the_roof_instead_of_into_the_car(float gap)
+        {
+            using var rig = new DrivingScene();
+            var car = rig.SpawnCar();
+            var camera = Watch(rig, car, Chase);
+            rig.FrameSeconds(1f);
+            var eye = camera.MainCamera!.transform;
+            var b = car.Bounds;
+            float rear = car.transform.TransformPoint(b.center - new Vector3(0f, 0f, b.extents.Z)).Z;
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 1.5f, rear - gap - 0.2f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(10f, 6f, 0.4f);
+            rig.FrameSeconds(0.5f);
+
+            var local = car.transform.InverseTransformPoint(eye.position) - b.center;
+            bool inBox = MathF.Abs(local.X) < b.extents.X && MathF.Abs(local.Y) < b.extents.Y && MathF.Abs(local.Z) < b.extents.Z;
+            Assert.False(inBox, $"the view is inside the car's body ({local} in {b.extents})");
+            Assert.False(InsideCar(eye.position, car, camera.ViewRadius * 0.9f), "the view touches the car");
+            Assert.True(eye.position.Z > rear - gap - 0.05f, $"the view went through the wall ({eye.position.Z} behind {rear - gap})");
+            // over the footprint it must clear the roof
+            if (local.Z > -b.extents.Z) Assert.True(local.Y > b.extents.Y, $"the view is not over the roof ({local})");
+        }
+
         /// <summary>Whether a point is inside (or within <paramref name="margin"/> of) a solid collider of <paramref name="car"/>.</summary>
         internal static bool InsideCar(Vector3 point, VehicleController car, float margin = 0.05f) =>
             Array.Exists(Physics.OverlapSphere(point, margin, 1 << CarTemplateBuilder.CarLayer, QueryTriggerInteraction.Ignore),

@@ -147,6 +147,8 @@ namespace Bruzel.Tests
 
             Assert.Equal(stored, PlayerPrefs.GetFloat($"CARPARAMS-{k}-0"));
             Assert.Equal(shown, text.text);
+            // a maxed row has nothing left to buy: its button goes
+            Assert.Equal(shown != "MAX", text.transform.parent!.Find("buttonUpgrade")!.gameObject.activeSelf);
             Assert.Equal(!paid, Menu.popUp!.gameObject.activeSelf);
             if (!paid) Assert.Equal((gold, 3000), (PlayerPrefs.GetInt("Gold"), Menu.popUp.rewards.gold));
         }
@@ -173,6 +175,8 @@ namespace Bruzel.Tests
 
             cars.NextCar();   // car 3: its record was never written
             Assert.Equal("MAX", engine.engineText.text);
+            Assert.False(engine.engineButton!.activeSelf);
+            Assert.True(engine.turboButton!.activeSelf);
             engine.ButtonEngineClick();
             Assert.Equal(1500, PlayerPrefs.GetInt("Gold"));
             Assert.False(Menu.popUp!.gameObject.activeSelf);

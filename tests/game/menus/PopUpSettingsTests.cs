@@ -83,5 +83,36 @@ namespace Bruzel.Tests
             p.ButtonClose();
             Assert.False(p.gameObject.activeSelf);
         }
+
+        [Fact]
+        public void The_frame_rate_switch_stores_the_counter_setting_and_its_knob_follows()
+        {
+            using var t = new TestEngine();
+            PlayerPrefs.SetInt(FrameRateSetting.ShowFrameRateKey, 1);
+            var p = Open(t);
+            Assert.Equal(65f, p.frameRateSwitch!.anchoredPosition.X);
+
+            p.ButtonFrameRate();
+            Assert.Equal((0, -65f), (PlayerPrefs.GetInt(FrameRateSetting.ShowFrameRateKey), p.frameRateSwitch.anchoredPosition.X));
+            p.ButtonFrameRate();
+            Assert.Equal((1, 65f), (PlayerPrefs.GetInt(FrameRateSetting.ShowFrameRateKey), p.frameRateSwitch.anchoredPosition.X));
+            Assert.Equal(TextTranslations.frameRate["EN"], p.frameRateText!.text);
+        }
+
+        [Theory]
+        [InlineData("EN", 2, "quality: high")]
+        [InlineData("RU", 0, "качество: низкое")]
+        [InlineData("JP", 1, "画質：中")]
+        public void The_quality_caption_is_in_the_chosen_language_and_follows_a_language_change(string code, int level, string caption)
+        {
+            using var t = new TestEngine();
+            PlayerPrefs.SetInt(Bruzel.Game.Control.QualitySwitch.QualityKey, level);
+            var p = Open(t);
+            var label = p.transform.Find("body/quality")!.GetComponentInChildren<Text>()!;
+            Assert.StartsWith("quality: ", label.text);
+
+            p.ButtonLanguage(TextTranslations.id[code]);
+            Assert.Equal(caption, label.text);
+        }
     }
 }

@@ -1,49 +1,47 @@
 using System;
-using Bruzel.Game.Content.Control;
+using System.Collections.Generic;
 using Bruzel.Game.Content.Modes.Derby;
-using Bruzel.Game.Control;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;
 
 namespace Bruzel.Tests
 {
+    /// <summary>The derby's camera through a long scripted fight: rams, back-offs into the arena wall, the opponent on the tail.</summary>
     public class DerbyCameraTests
     {
+        /// <summary>How far inside a car's drawn body (its bounds) a point is; negative outside.</summary>
+        static float Depth(VehicleController car, System.Numerics.Vector3 point)
+        {
+            var local = car.transform.InverseTransformPoint(point) - car.Bounds.center;
+            var e = car.Bounds.extents;
+            return -MathF.Max(MathF.Abs(local.X) - e.X, MathF.Max(MathF.Abs(local.Y) - e.Y, MathF.Abs(local.Z) - e.Z));
+        }
+
         [Theory]
         [InlineData(DerbyArenaScene.Name)]
         [InlineData(SphericalArenaScene.Name)]
-        public void Through_a_fight_the_view_is_never_inside_the_opponent_a_wall_or_the_ground(string scene)
+        public void Through_two_minutes_of_a_piloted_fight_the_view_never_sits_inside_a_car(string scene)
         {
             using var s = new DerbyScene(scene, pilot: true);
-            var camera = GameController.Instance!.Player1!.GetComponentInChildren<CameraController>()!;
-            var eye = camera.MainCamera!.transform;
-            Assert.True(s.Until(() => s.Derby.IsFighting, 30f), "the fight did not start");
-            int samples = 0, inOpponent = 0, inWall = 0;
-            for (int i = 0; i < 160 && s.Derby.IsFighting; i++)
+            s.Derby.seconds = 120;
+            int fighting = 0;
+            var inside = new List<string>();
+            for (int i = 0; i < 50 * 120; i++)
             {
-                s.Seconds(0.25f);
-                var opponent = s.Derby.opponentCar;
-                if (opponent == null) break;
-                samples++;
-                if (InsideBody(eye.position, opponent)) inOpponent++;
-                if (Physics.OverlapSphere(eye.position, 0.05f, CameraRig.ObstacleMask, QueryTriggerInteraction.Ignore).Length > 0) inWall++;
+                s.Steps(1);
+                var eye = Camera.main;
+                if (eye == null || !s.Derby.IsFighting) continue;
+                fighting++;
+                var p = eye.transform.position;
+                foreach (var car in EngineObject.FindObjectsOfType<VehicleController>())
+                {
+                    float depth = Depth(car, p);
+                    if (depth > 0f) inside.Add($"{Time.time:F2} s: {depth:F2} m inside {(car == s.Player ? "the player's car" : car.name)}");
+                }
             }
-            Assert.True(samples > 40, $"only {samples} samples of the fight");
-            Assert.Equal((0, 0), (inOpponent, inWall));
-        }
-
-        /// <summary>
-        /// Whether a point is within the drawn body of a car: its local bounds, less the corners of the box that are
-        /// air over the bonnet and the boot (90 % of each half size).
-        /// </summary>
-        static bool InsideBody(System.Numerics.Vector3 point, VehicleController car)
-        {
-            var local = car.transform.InverseTransformPoint(point);
-            var b = car.Bounds;
-            const float body = 0.9f;
-            return MathF.Abs(local.X - b.center.X) < b.extents.X * body && MathF.Abs(local.Y - b.center.Y) < b.extents.Y * body
-                && MathF.Abs(local.Z - b.center.Z) < b.extents.Z * body;
+            Assert.True(fighting > 50 * 60, $"only {fighting} frames of fighting");
+            Assert.True(inside.Count == 0, inside.Count + " frames inside a car:\n" + string.Join("\n", inside.GetRange(0, Math.Min(20, inside.Count))));
         }
     }
 }

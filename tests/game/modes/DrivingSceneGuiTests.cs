@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Linq;
+using Bruzel.Game.Content.Dev;
 using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Game.Content;
 using Bruzel.Game.Control;
@@ -13,7 +14,7 @@ using Xunit;
 
 namespace Bruzel.Tests
 {
-    /// <summary>Every scene a player drives in has the in-game GUI: Escape and the pause button pause, and every way out works.</summary>
+    /// <summary>Every scene a player drives in (and the crash and effects test scenes) has the in-game GUI: Escape and the pause button pause, and every way out works.</summary>
     public class DrivingSceneGuiTests
     {
         /// <summary>The built scenes of the catalogue that hold a scene controller (the driving scenes), found by loading each.</summary>
@@ -57,6 +58,8 @@ namespace Bruzel.Tests
 
         [Theory]
         [MemberData(nameof(Scenes))]
+        [InlineData(CrashTestScene.Name)]
+        [InlineData(EffectsTestScene.Name)]
         public void Escape_and_the_pause_button_pause_and_resume_and_the_pause_menu_leads_to_the_main_menu(string scene)
         {
             using var f = new MenuScene(HouseAdMode.NoFill);
@@ -107,6 +110,19 @@ namespace Bruzel.Tests
             Tap(f.T, KeyCode.Escape);
             f.T.Frames(2);
             Assert.Equal((StaticVars.MainMenu, 1f), (f.Scene, Time.timeScale));
+        }
+
+        [Theory]
+        [InlineData(CrashTestScene.Name)]
+        [InlineData(EffectsTestScene.Name)]
+        public void A_development_scene_shows_no_new_car_button_and_keeps_the_first_drive_card_for_a_real_drive(string scene)
+        {
+            using var f = new MenuScene(HouseAdMode.NoFill);
+            f.Open(scene, 1f);
+            var gui = EngineObject.FindObjectOfType<GameGUI>()!;
+            Assert.False(gui.buttonNewCar!.activeInHierarchy);
+            Assert.True(gui.transform.Find("Buttons/buttonRestart")!.gameObject.activeInHierarchy);
+            Assert.NotEqual(1, PlayerPrefs.GetInt(FirstDriveControls.CONTROLSSHOWN));
         }
     }
 }

@@ -49,5 +49,70 @@ namespace Bruzel.Tests
             Assert.Equal(0, catalog.Find(GameScenes.Splash)!.BuildIndex);
             Assert.True(catalog.IsAvailable(DemoScene.Name));
         }
+
+        /// <summary>
+        /// Hands out pictures only when told to, as the window does one per frame. The source is shared by the whole
+        /// process, so it keeps only what its own engine asks for.
+        /// </summary>
+        sealed class SlowPictures : IScenePictureSource
+        {
+            readonly Engine engine;
+            public readonly List<(string scene, System.Action<Texture2D> ready)> Asked = new();
+            public SlowPictures(Engine engine) => this.engine = engine;
+
+            public void Request(string sceneName, System.Action<Texture2D> ready)
+            {
+                if (Engine.Current == engine) Asked.Add((sceneName, ready));
+            }
+        }
+
+        [Fact]
+        public void The_splash_asks_for_every_built_stage_picture_and_opens_the_main_menu_only_when_they_are_made()
+        {
+            GameContent.Register();
+            var catalog = new SceneCatalog().Add(GameScenes.Splash, SplashScene.Build).Add("MainMenu", _ => { })
+                .Add("Game5", _ => { }).Add("Game16", _ => { }).Add("Game7", _ => { });
+            using var t = new TestEngine(catalog);
+            var pictures = new SlowPictures(t.Engine);
+            ScenePictures.Source = pictures;
+            try
+            {
+                Assert.True(t.Engine.LoadSceneNow(GameScenes.Splash));
+                t.Frames(1);
+                // stage 7 is no card of the level pick
+                Assert.Equal(new[] { "Game5", "Game16" }, pictures.Asked.ConvertAll(a => a.scene));
+
+                t.Seconds(6f);
+                Assert.Equal(GameScenes.Splash, SceneManager.GetActiveScene().name);
+                Assert.Equal("100%", EngineObject.FindObjectOfType<SplashController>()!.sliderText!.text);
+                foreach (var (_, ready) in pictures.Asked) ready(new Texture2D(2, 2));
+                t.Frames(2);
+                Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+            }
+            finally
+            {
+                ScenePictures.Source = null;
+            }
+        }
+
+        [Fact]
+        public void A_picture_that_never_comes_holds_the_splash_only_for_a_while()
+        {
+            GameContent.Register();
+            using var t = new TestEngine(new SceneCatalog().Add(GameScenes.Splash, SplashScene.Build).Add("MainMenu", _ => { }).Add("Game5", _ => { }));
+            ScenePictures.Source = new SlowPictures(t.Engine);
+            try
+            {
+                Assert.True(t.Engine.LoadSceneNow(GameScenes.Splash));
+                t.Seconds(10f);
+                Assert.Equal(GameScenes.Splash, SceneManager.GetActiveScene().name);
+                t.Seconds(16f);
+                Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+            }
+            finally
+            {
+                ScenePictures.Source = null;
+            }
+        }
     }
 }

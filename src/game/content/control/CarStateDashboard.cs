@@ -30,6 +30,7 @@ namespace Bruzel.Game.Content.Control
             root.anchoredPosition = new Vector2(-175f, 165f);
 
             var ui = canvas.gameObject.AddComponent<CarStateUI>();
+            canvas.gameObject.AddComponent<DashboardCaptions>().ui = ui;
             Tachometer(root, ui);
             Boost(root, ui);
             Turbo(root, ui);
@@ -86,7 +87,7 @@ namespace Bruzel.Game.Content.Control
             fill.type = Image.Type.Filled;
             fill.fillMethod = Image.FillMethod.Horizontal;
             fill.fillOrigin = 0;
-            UiKit.Label(bar, "BoostLabel", "BOOST", 13, Color.white.WithAlpha(0.8f), new Vector2(0f, 11f), new Vector2(120f, 16f));
+            ui.GetComponent<DashboardCaptions>()!.boost = UiKit.Label(bar, "BoostLabel", "BOOST", 13, Color.white.WithAlpha(0.8f), new Vector2(0f, 11f), new Vector2(120f, 16f));
             ui.BoostStateGO = bar.gameObject;
             ui.BoostFillImage = fill;
             ui.ZeroBoostFillAmount = 0f;
@@ -100,7 +101,7 @@ namespace Bruzel.Game.Content.Control
             UiKit.Icon(gauge, "TurboTrack", UiSprites.Ring, Track, Vector2.Zero, 90f);
             var pivot = UiKit.Rect(gauge, "TurboArrowPivot", Vector2.Zero, new Vector2(1f, 1f));
             UiKit.Box(pivot, "TurboArrow", UiKit.Accent, new Vector2(0f, 22f), new Vector2(4f, 40f)).raycastTarget = false;
-            UiKit.Label(gauge, "TurboLabel", "TURBO", 12, Color.white.WithAlpha(0.8f), new Vector2(0f, -28f), new Vector2(80f, 16f));
+            ui.GetComponent<DashboardCaptions>()!.turbo = UiKit.Label(gauge, "TurboLabel", "TURBO", 12, Color.white.WithAlpha(0.8f), new Vector2(0f, -28f), new Vector2(80f, 16f));
             ui.TurboStateGO = gauge.gameObject;
             ui.TurboArrowTransform = pivot;
             ui.ZeroTurboAngle = 0f;

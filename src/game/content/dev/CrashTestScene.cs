@@ -11,7 +11,8 @@ namespace Bruzel.Game.Content.Dev
     /// <summary>
     /// "CrashTest", a development scene for looking at the crumpling: catalogue cars launched into a pillar (next to an
     /// undamaged copy of the same car), into a wall and into the side of a parked car. R launches them again, 1 to 4
-    /// pick the speed, Tab moves the camera to the next crash. It is not in the level pick.
+    /// pick the speed, Tab moves the camera to the next crash; Escape or the pause button opens the pause menu. It is not in
+    /// the level pick.
     /// </summary>
     public static class CrashTestScene
     {
@@ -50,6 +51,7 @@ namespace Bruzel.Game.Content.Dev
             var controller = new GameObject("CrashTest").AddComponent<CrashTestController>();
             controller.View = camera.transform;
             controller.Help = Help();
+            DevelopmentGui.Add();
             SurfaceEffects.DressScene();
         }
 
@@ -74,13 +76,14 @@ namespace Bruzel.Game.Content.Dev
             return go;
         }
 
+        /// <summary>The keys, along the bottom edge: the top right holds the pause and restart buttons.</summary>
         static Text Help()
         {
             var canvas = UiKit.Canvas("CrashTestCanvas", 10);
-            var label = UiKit.Label(canvas.transform, "Help", "", 22, UiKit.Light, new Vector2(0f, -24f), new Vector2(900f, 36f));
+            var label = UiKit.Label(canvas.transform, "Help", "", 22, UiKit.Light, new Vector2(0f, 24f), new Vector2(900f, 36f));
             var rt = label.rectTransform;
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-            rt.anchoredPosition = new Vector2(0f, -24f);
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+            rt.anchoredPosition = new Vector2(0f, 24f);
             return label;
         }
 

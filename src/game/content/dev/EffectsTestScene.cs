@@ -11,7 +11,7 @@ namespace Bruzel.Game.Content.Dev
     /// <summary>
     /// A development scene for the car effects (not in the level pick): a drift coupe doing doughnuts on a tarmac square,
     /// leaving smoke and skid marks, with its lamps and hazards on; a parked car with a wrecked, smoking engine; the
-    /// dashboard bound to the drifting car.
+    /// dashboard bound to the drifting car; the in-game GUI pauses it and leads back to the main menu.
     /// </summary>
     public static class EffectsTestScene
     {
@@ -47,6 +47,7 @@ namespace Bruzel.Game.Content.Dev
             starter.Dashboard = CarStateDashboard.Build(new GameObject("Player").transform);
             starter.Drifter = car;
             starter.Wreck = wreck;
+            DevelopmentGui.Add();
         }
 
         static CarController Spawn(int carId, Vector3 at, float yaw)

@@ -1,12 +1,15 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Game.Content.UI;
 using Bruzel.Game.Control;
 using Bruzel.Game.Menus;
+using Bruzel.Game.Progression;
+using Bruzel.Game.Progression.Localization;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Menus
 {
-    /// <summary>Builds the settings pop-up (inactive): three switches and the ten language buttons.</summary>
+    /// <summary>Builds the settings pop-up (inactive): four switches, the ten language buttons and the graphics quality.</summary>
     public static class PopUpSettingsLayout
     {
         /// <summary>Each language in its own name, by language id.</summary>
@@ -19,21 +22,22 @@ namespace Bruzel.Game.Content.Menus
             var popUp = root.gameObject.AddComponent<PopUpSettings>();
             popUp.mainMenuGUI = mainMenu;
             popUp.bg = UiKit.Backdrop(root);
-            var body = UiKit.Window(root, "body", new Vector2(780f, 580f));
+            var body = UiKit.Window(root, "body", new Vector2(780f, 660f));
             popUp.popUpObject = body;
 
-            popUp.titleText = UiKit.Label(body, "titleText", "", 40, UiKit.Rim, new Vector2(0f, 244f), new Vector2(560f, 60f), style: FontStyle.Bold);
+            popUp.titleText = UiKit.Label(body, "titleText", "", 40, UiKit.Rim, new Vector2(0f, 284f), new Vector2(560f, 60f), style: FontStyle.Bold);
             UiKit.CloseButton(body, popUp.ButtonClose);
 
-            popUp.musicSwitch = Switch(body, "music", 150f, popUp.ButtonMusic, out popUp.musicText);
-            popUp.fxSwitch = Switch(body, "soundFx", 80f, popUp.ButtonFx, out popUp.fxText);
-            popUp.vibrationSwitch = Switch(body, "vibration", 10f, popUp.ButtonVibration, out popUp.vibrationText);
+            popUp.musicSwitch = Switch(body, "music", 190f, popUp.ButtonMusic, out popUp.musicText);
+            popUp.fxSwitch = Switch(body, "soundFx", 125f, popUp.ButtonFx, out popUp.fxText);
+            popUp.vibrationSwitch = Switch(body, "vibration", 60f, popUp.ButtonVibration, out popUp.vibrationText);
+            popUp.frameRateSwitch = Switch(body, "frameRate", -5f, popUp.ButtonFrameRate, out popUp.frameRateText);
 
-            popUp.languageText = UiKit.Label(body, "languageText", "", 30, UiKit.Rim, new Vector2(0f, -60f), new Vector2(600f, 44f));
+            popUp.languageText = UiKit.Label(body, "languageText", "", 30, UiKit.Rim, new Vector2(0f, -70f), new Vector2(600f, 44f));
             for (int id = 0; id < LanguageNames.Length; id++)
             {
                 int langId = id;
-                var pos = new Vector2(-296f + 148f * (id % 5), id < 5 ? -124f : -200f);
+                var pos = new Vector2(-296f + 148f * (id % 5), id < 5 ? -130f : -204f);
                 var slot = UiKit.Rect(body, "language" + id, pos, new Vector2(140f, 62f));
                 var marker = UiKit.Box(slot, "marker", UiKit.Rim, Vector2.Zero, new Vector2(140f, 64f)).gameObject;
                 UiKit.Button(slot, "button", Vector2.Zero, new Vector2(128f, 52f), UiKit.Secondary, UiKit.SecondaryLip,
@@ -43,13 +47,23 @@ namespace Bruzel.Game.Content.Menus
             }
 
             // the graphics quality: shadows, edge smoothing and soft smoke cost frames on a slow machine
-            var quality = UiKit.Button(body, "quality", new Vector2(0f, -256f), new Vector2(300f, 40f), UiKit.Secondary, UiKit.SecondaryLip,
+            var quality = UiKit.Button(body, "quality", new Vector2(0f, -276f), new Vector2(360f, 44f), UiKit.Secondary, UiKit.SecondaryLip,
                 () => { }, out var qualityText, "", 22, UiKit.Light);
-            quality.gameObject.AddComponent<QualitySwitch>().CurrentFpsText = qualityText;
+            var qualitySwitch = quality.gameObject.AddComponent<QualitySwitch>();
+            qualitySwitch.CurrentFpsText = qualityText;
+            qualitySwitch.Caption = QualityCaption;
+            popUp.languageChanged += qualitySwitch.ShowCaption;
 
             root.gameObject.SetActive(false);
             return popUp;
         }
+
+        /// <summary>The quality levels' names by level: low, medium, high.</summary>
+        static readonly Dictionary<string, string>[] QualityNames =
+            { TextTranslations.qualityLow, TextTranslations.qualityMedium, TextTranslations.qualityHigh };
+
+        static string QualityCaption(int level) => string.Format(LanguageManager.GetString(TextTranslations.quality),
+            LanguageManager.GetString(QualityNames[System.Math.Clamp(level, 0, QualityNames.Length - 1)]));
 
         /// <summary>A labelled track whose knob sits right when on; the whole track is the button.</summary>
         static RectTransform Switch(RectTransform body, string name, float y, System.Action toggle, out Text label)

@@ -33,6 +33,8 @@ namespace Bruzel.Game.Content.Menus
             var splash = new GameObject("SplashController").AddComponent<SplashController>();
             splash.slider = Bar(root, new Vector2(0f, -170f), new Vector2(720f, 34f));
             splash.sliderText = UiKit.Label(root, "sliderText", "0%", 34, UiKit.Rim, new Vector2(0f, -228f), new Vector2(300f, 50f), style: FontStyle.Bold);
+            var ahead = splash.gameObject.AddComponent<StagePicturesAhead>();
+            splash.preparing = () => ahead.Preparing;
             splash.versionText = UiKit.Label(root, "versionText", "", 24, UiKit.Muted, new Vector2(480f, -326f), new Vector2(300f, 40f), TextAnchor.MiddleRight);
         }
 

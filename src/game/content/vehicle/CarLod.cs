@@ -24,6 +24,8 @@ namespace Bruzel.Game.Content.Vehicle
         /// <summary>Tyre and rim renderers of each wheel (level 0), in corner order.</summary>
         public MeshRenderer[] wheelSources = Array.Empty<MeshRenderer>();
         public MeshRenderer? body, shell;
+        /// <summary>The level 1 meshes (coarse body, then each wheel's) the shell is made from.</summary>
+        public MeshRenderer[] coarse = Array.Empty<MeshRenderer>();
         /// <summary>For each material slot of the coarse meshes, the source renderer and slot it came from.</summary>
         public MeshRenderer[] bodyFrom = Array.Empty<MeshRenderer>(), shellFrom = Array.Empty<MeshRenderer>();
         public int[] bodySlot = Array.Empty<int>(), shellSlot = Array.Empty<int>();
@@ -73,6 +75,7 @@ namespace Bruzel.Game.Content.Vehicle
                 }
                 level1.Add(part);
             }
+            lod.coarse = level1.ConvertAll(r => (MeshRenderer)r).ToArray();
             lod.Rebuild();
             var group = root.AddComponent<LODGroup>();
             var all = new List<Renderer>(bodies);
@@ -169,9 +172,8 @@ namespace Bruzel.Game.Content.Vehicle
         {
             if (body == null || shell == null) return;
             (bodyFrom, bodySlot) = Fill(body, bodySources, transform, BodyCell, ownMeshes);
-            var everything = new List<MeshRenderer>(bodySources);
-            everything.AddRange(wheelSources);
-            (shellFrom, shellSlot) = Fill(shell, everything, transform, ShellCell, ownMeshes);
+            // the shell is coarser still: made from the coarse body and wheels, a tenth of the vertices of the parts
+            (shellFrom, shellSlot) = Fill(shell, coarse, transform, ShellCell, ownMeshes);
             ownMeshes = gameObject.activeInHierarchy && !gameObject.IsTemplate;
             Versions(ref seen);
             stale = false;

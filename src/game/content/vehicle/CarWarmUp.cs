@@ -32,6 +32,8 @@ namespace Bruzel.Game.Content.Vehicle
             if (done) return;
             done = true;
             var previous = Engine.Current;
+            // a throwaway car on an empty profile: what it says about itself is nobody's business
+            Debug.BeginQuiet();
             try
             {
                 using var engine = new Engine();
@@ -57,6 +59,7 @@ namespace Bruzel.Game.Content.Vehicle
             }
             finally
             {
+                Debug.EndQuiet();
                 previous?.MakeCurrent();
             }
         }

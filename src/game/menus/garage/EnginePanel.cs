@@ -9,6 +9,8 @@ namespace Bruzel.Game.Menus.Garage
     {
         public MainMenuGUI? mainMenuGUI;
         public Text? engineText, gearBoxText, turboText, boostText;
+        /// <summary>The rows' buy buttons, hidden once their parameter is maxed (a click would buy nothing).</summary>
+        public GameObject? engineButton, gearBoxButton, turboButton, boostButton;
         public CarParams carParams = new();
         public int currentCarId;
 
@@ -22,10 +24,10 @@ namespace Bruzel.Game.Menus.Garage
         public void UpdateGUI()
         {
             var p = carParams;
-            Show(engineText, p.isEngineMax(), p.enginePower, p.enginePowerMAX);
-            Show(gearBoxText, p.isGearBoxMax(), p.gearBoxDelay, p.gearBoxDelayMIN);
-            Show(turboText, p.isTurboMax(), p.turbo, p.turboMAX);
-            Show(boostText, p.isBoostMax(), p.boostTime, p.boostTimeMAX);
+            Show(engineText, engineButton, p.isEngineMax(), p.enginePower, p.enginePowerMAX);
+            Show(gearBoxText, gearBoxButton, p.isGearBoxMax(), p.gearBoxDelay, p.gearBoxDelayMIN);
+            Show(turboText, turboButton, p.isTurboMax(), p.turbo, p.turboMAX);
+            Show(boostText, boostButton, p.isBoostMax(), p.boostTime, p.boostTimeMAX);
         }
 
         public void ButtonEngineClick() => Upgrade(carParams.isEngineMax(), carParams.enginePowerPrice, carParams.UpdateEngine);
@@ -54,9 +56,10 @@ namespace Bruzel.Game.Menus.Garage
 
         static string Number(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
 
-        static void Show(Text? text, bool maxed, float value, float limit)
+        static void Show(Text? text, GameObject? button, bool maxed, float value, float limit)
         {
             if (text != null) text.text = Format(maxed, value, limit);
+            button?.SetActive(!maxed);
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Bruzel.Game.Modes.Derby
     /// opponent and backs off after each hit to ram again, backs out when stuck, rights the car when it lies on its
     /// side, and claims the finish panel after a moment. It replaces the player's input as the car's control source.
     /// </summary>
-    public sealed class DerbyPilot : Behaviour, ICarControl
+    public sealed class DerbyPilot : ScriptedCarControl
     {
         /// <summary>Set to 1 to let the derby scenes drive the player's car with this pilot.</summary>
         public const string EnvironmentVariable = "BRUZEL_DERBY_PILOT";
@@ -25,13 +25,6 @@ namespace Bruzel.Game.Modes.Derby
         public float contactDistance = 5f;
         /// <summary>Seconds of backing off after a hit: the run-up for the next ram.</summary>
         public float backOffSeconds = 3f;
-
-        public float Acceleration { get; private set; }
-        public float BrakeReverse { get; private set; }
-        public float Horizontal { get; private set; }
-        public float Pitch => 0f;
-        public bool HandBrake { get; private set; }
-        public bool Boost => false;
 
         /// <summary>The car being driven, once the scene has one.</summary>
         public CarController? Car { get; private set; }

@@ -66,6 +66,8 @@ namespace Bruzel.Game.Modes.People
 
         public void Die()
         {
+            // hit again while dying: it dies, and is counted, once
+            if (isDie) return;
             isDie = true;
             animator?.SetFloat(HumanState, AnimStateDie);
             meshAgent?.SetDestination(transform.position);

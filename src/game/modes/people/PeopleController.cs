@@ -19,6 +19,17 @@ namespace Bruzel.Game.Modes.People
 
         public override void Start() => CreateHumans(StartCount);
 
+        /// <summary>A pedestrian destroyed by other means than its death leaves the list and is replaced, so the crowd holds.</summary>
+        public override void Update()
+        {
+            for (int i = humans.Count - 1; i >= 0; i--)
+            {
+                if (humans[i] != null) continue;
+                humans.RemoveAt(i);
+                CreateHuman();
+            }
+        }
+
         public void KillMissionInit(IPedestrianMission mission)
         {
             killMission = mission;

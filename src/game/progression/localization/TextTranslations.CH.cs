@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "退出游戏？"),
             ("dailyRewardsDayNumber",      "第{0}天"),
             ("watchVideo",                 "观看视频"),
+            ("frameRate",                  "帧率"),
+            ("quality",                    "画质：{0}"),
+            ("qualityLow",                 "低"),
+            ("qualityMedium",              "中"),
+            ("qualityHigh",                "高"),
+            ("unitKmh",                    "公里/时"),
+            ("unitMph",                    "英里/时"),
+            // the map editor
+            ("mapMissing",                  "此地图的文件丢失。"),
+            ("mapDamaged",                  "此地图的文件已损坏，无法打开。"),
+            ("mapTooLarge",                 "此地图太大，无法打开。"),
+            ("mapUnknownObjects",           "此地图中有 {0} 个未知物体，已略过。"),
+            ("mapSaved",                    "地图已保存：{0}"),
+            ("mapSaveFailed",               "无法保存地图。"),
+            ("editorHint",                  "点击物体进行编辑，拖动以移动。滚轮：大小，Q/E：旋转，方向键：微调，Del：删除，Ctrl+Z/Y：撤销/重做，Ctrl+S：保存"),
+            ("editorGrid",                  "网格"),
         };
     }
 }

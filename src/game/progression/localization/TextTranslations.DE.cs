@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Spiel beenden?"),
             ("dailyRewardsDayNumber",      "Tag {0}"),
             ("watchVideo",                 "Video ansehen"),
+            ("frameRate",                  "Bildrate"),
+            ("quality",                    "Grafik: {0}"),
+            ("qualityLow",                 "niedrig"),
+            ("qualityMedium",              "mittel"),
+            ("qualityHigh",                "hoch"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
+            // the map editor
+            ("mapMissing",                  "Die Datei dieser Karte fehlt."),
+            ("mapDamaged",                  "Die Datei dieser Karte ist beschädigt und kann nicht geöffnet werden."),
+            ("mapTooLarge",                 "Diese Karte ist zu groß zum Öffnen."),
+            ("mapUnknownObjects",           "{0} Objekte dieser Karte sind unbekannt und wurden weggelassen."),
+            ("mapSaved",                    "Karte gespeichert: {0}"),
+            ("mapSaveFailed",               "Die Karte konnte nicht gespeichert werden."),
+            ("editorHint",                  "Objekt anklicken zum Bearbeiten, ziehen zum Verschieben. Rad: Größe, Q/E: drehen, Pfeile: verschieben, Entf: löschen, Strg+Z/Y: rückgängig/wiederholen, Strg+S: speichern"),
+            ("editorGrid",                  "Raster"),
         };
     }
 }

@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Quit the game?"),
             ("dailyRewardsDayNumber",      "Day {0}"),
             ("watchVideo",                 "watch a video"),
+            ("frameRate",                  "frame rate"),
+            ("quality",                    "quality: {0}"),
+            ("qualityLow",                 "low"),
+            ("qualityMedium",              "medium"),
+            ("qualityHigh",                "high"),
+            ("unitKmh",                    "kmh"),
+            ("unitMph",                    "mph"),
+            // the map editor
+            ("mapMissing",                  "This map's file is missing."),
+            ("mapDamaged",                  "This map's file is damaged and cannot be opened."),
+            ("mapTooLarge",                 "This map is too large to open."),
+            ("mapUnknownObjects",           "{0} objects of this map are unknown and were left out."),
+            ("mapSaved",                    "Map saved: {0}"),
+            ("mapSaveFailed",               "The map could not be saved."),
+            ("editorHint",                  "Click an object to edit it, drag it to move. Wheel: size, Q/E: turn, arrows: nudge, Del: delete, Ctrl+Z/Y: undo/redo, Ctrl+S: save"),
+            ("editorGrid",                  "grid"),
         };
     }
 }

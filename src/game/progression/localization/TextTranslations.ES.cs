@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "¿Salir del juego?"),
             ("dailyRewardsDayNumber",      "Día {0}"),
             ("watchVideo",                 "ver un vídeo"),
+            ("frameRate",                  "fotogramas por segundo"),
+            ("quality",                    "calidad: {0}"),
+            ("qualityLow",                 "baja"),
+            ("qualityMedium",              "media"),
+            ("qualityHigh",                "alta"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
+            // the map editor
+            ("mapMissing",                  "Falta el archivo de este mapa."),
+            ("mapDamaged",                  "El archivo de este mapa está dañado y no se puede abrir."),
+            ("mapTooLarge",                 "Este mapa es demasiado grande para abrirlo."),
+            ("mapUnknownObjects",           "{0} objetos de este mapa son desconocidos y se han omitido."),
+            ("mapSaved",                    "Mapa guardado: {0}"),
+            ("mapSaveFailed",               "No se pudo guardar el mapa."),
+            ("editorHint",                  "Haz clic en un objeto para editarlo, arrástralo para moverlo. Rueda: tamaño, Q/E: girar, flechas: mover, Supr: borrar, Ctrl+Z/Y: deshacer/rehacer, Ctrl+S: guardar"),
+            ("editorGrid",                  "cuadrícula"),
         };
     }
 }

@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Quitter le jeu ?"),
             ("dailyRewardsDayNumber",      "Jour {0}"),
             ("watchVideo",                 "regarder une vidéo"),
+            ("frameRate",                  "images par seconde"),
+            ("quality",                    "qualité : {0}"),
+            ("qualityLow",                 "basse"),
+            ("qualityMedium",              "moyenne"),
+            ("qualityHigh",                "haute"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
+            // the map editor
+            ("mapMissing",                  "Le fichier de cette carte est introuvable."),
+            ("mapDamaged",                  "Le fichier de cette carte est endommagé et ne peut pas être ouvert."),
+            ("mapTooLarge",                 "Cette carte est trop grande pour être ouverte."),
+            ("mapUnknownObjects",           "{0} objets de cette carte sont inconnus et ont été ignorés."),
+            ("mapSaved",                    "Carte enregistrée : {0}"),
+            ("mapSaveFailed",               "La carte n'a pas pu être enregistrée."),
+            ("editorHint",                  "Cliquez sur un objet pour le modifier, faites-le glisser pour le déplacer. Molette : taille, Q/E : tourner, flèches : décaler, Suppr : supprimer, Ctrl+Z/Y : annuler/rétablir, Ctrl+S : enregistrer"),
+            ("editorGrid",                  "grille"),
         };
     }
 }

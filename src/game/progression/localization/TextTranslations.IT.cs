@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Uscire dal gioco?"),
             ("dailyRewardsDayNumber",      "Giorno {0}"),
             ("watchVideo",                 "guarda un video"),
+            ("frameRate",                  "frequenza fotogrammi"),
+            ("quality",                    "qualità: {0}"),
+            ("qualityLow",                 "bassa"),
+            ("qualityMedium",              "media"),
+            ("qualityHigh",                "alta"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
+            // the map editor
+            ("mapMissing",                  "Il file di questa mappa manca."),
+            ("mapDamaged",                  "Il file di questa mappa è danneggiato e non si può aprire."),
+            ("mapTooLarge",                 "Questa mappa è troppo grande da aprire."),
+            ("mapUnknownObjects",           "{0} oggetti di questa mappa sono sconosciuti e sono stati esclusi."),
+            ("mapSaved",                    "Mappa salvata: {0}"),
+            ("mapSaveFailed",               "Non è stato possibile salvare la mappa."),
+            ("editorHint",                  "Clicca un oggetto per modificarlo, trascinalo per spostarlo. Rotella: dimensione, Q/E: ruota, frecce: sposta, Canc: elimina, Ctrl+Z/Y: annulla/ripeti, Ctrl+S: salva"),
+            ("editorGrid",                  "griglia"),
         };
     }
 }

@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "ゲームを終了しますか？"),
             ("dailyRewardsDayNumber",      "{0}日目"),
             ("watchVideo",                 "動画を見る"),
+            ("frameRate",                  "フレームレート"),
+            ("quality",                    "画質：{0}"),
+            ("qualityLow",                 "低"),
+            ("qualityMedium",              "中"),
+            ("qualityHigh",                "高"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
+            // the map editor
+            ("mapMissing",                  "このマップのファイルがありません。"),
+            ("mapDamaged",                  "このマップのファイルは壊れていて開けません。"),
+            ("mapTooLarge",                 "このマップは大きすぎて開けません。"),
+            ("mapUnknownObjects",           "このマップの {0} 個のオブジェクトは不明なため除外しました。"),
+            ("mapSaved",                    "マップを保存しました: {0}"),
+            ("mapSaveFailed",               "マップを保存できませんでした。"),
+            ("editorHint",                  "オブジェクトをクリックして編集、ドラッグで移動。ホイール: サイズ、Q/E: 回転、矢印: 微調整、Del: 削除、Ctrl+Z/Y: 元に戻す/やり直し、Ctrl+S: 保存"),
+            ("editorGrid",                  "グリッド"),
         };
     }
 }

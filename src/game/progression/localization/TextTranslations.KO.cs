@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "게임을 종료할까요?"),
             ("dailyRewardsDayNumber",      "{0}일차"),
             ("watchVideo",                 "동영상 보기"),
+            ("frameRate",                  "프레임 속도"),
+            ("quality",                    "화질: {0}"),
+            ("qualityLow",                 "낮음"),
+            ("qualityMedium",              "보통"),
+            ("qualityHigh",                "높음"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
+            // the map editor
+            ("mapMissing",                  "이 맵의 파일이 없습니다."),
+            ("mapDamaged",                  "이 맵의 파일이 손상되어 열 수 없습니다."),
+            ("mapTooLarge",                 "이 맵은 너무 커서 열 수 없습니다."),
+            ("mapUnknownObjects",           "이 맵의 오브젝트 {0}개를 알 수 없어 제외했습니다."),
+            ("mapSaved",                    "맵 저장됨: {0}"),
+            ("mapSaveFailed",               "맵을 저장할 수 없습니다."),
+            ("editorHint",                  "오브젝트를 클릭해 편집하고 드래그해 옮기세요. 휠: 크기, Q/E: 회전, 화살표: 이동, Del: 삭제, Ctrl+Z/Y: 실행 취소/다시 실행, Ctrl+S: 저장"),
+            ("editorGrid",                  "격자"),
         };
     }
 }

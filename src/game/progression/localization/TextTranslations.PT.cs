@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Sair do jogo?"),
             ("dailyRewardsDayNumber",      "Dia {0}"),
             ("watchVideo",                 "ver um vídeo"),
+            ("frameRate",                  "taxa de quadros"),
+            ("quality",                    "qualidade: {0}"),
+            ("qualityLow",                 "baixa"),
+            ("qualityMedium",              "média"),
+            ("qualityHigh",                "alta"),
+            ("unitKmh",                    "km/h"),
+            ("unitMph",                    "mph"),
+            // the map editor
+            ("mapMissing",                  "O arquivo deste mapa está faltando."),
+            ("mapDamaged",                  "O arquivo deste mapa está danificado e não pode ser aberto."),
+            ("mapTooLarge",                 "Este mapa é grande demais para abrir."),
+            ("mapUnknownObjects",           "{0} objetos deste mapa são desconhecidos e foram deixados de fora."),
+            ("mapSaved",                    "Mapa salvo: {0}"),
+            ("mapSaveFailed",               "Não foi possível salvar o mapa."),
+            ("editorHint",                  "Clique num objeto para editá-lo, arraste para mover. Roda: tamanho, Q/E: girar, setas: mover, Del: apagar, Ctrl+Z/Y: desfazer/refazer, Ctrl+S: salvar"),
+            ("editorGrid",                  "grade"),
         };
     }
 }

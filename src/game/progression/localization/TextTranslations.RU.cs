@@ -160,6 +160,22 @@ namespace Bruzel.Game.Progression.Localization
             ("quitQuestion",               "Выйти из игры?"),
             ("dailyRewardsDayNumber",      "День {0}"),
             ("watchVideo",                 "посмотреть видео"),
+            ("frameRate",                  "частота кадров"),
+            ("quality",                    "качество: {0}"),
+            ("qualityLow",                 "низкое"),
+            ("qualityMedium",              "среднее"),
+            ("qualityHigh",                "высокое"),
+            ("unitKmh",                    "км/ч"),
+            ("unitMph",                    "миль/ч"),
+            // the map editor
+            ("mapMissing",                  "Файл этой карты отсутствует."),
+            ("mapDamaged",                  "Файл этой карты повреждён и не может быть открыт."),
+            ("mapTooLarge",                 "Эта карта слишком велика, чтобы её открыть."),
+            ("mapUnknownObjects",           "{0} объектов этой карты неизвестны и были пропущены."),
+            ("mapSaved",                    "Карта сохранена: {0}"),
+            ("mapSaveFailed",               "Не удалось сохранить карту."),
+            ("editorHint",                  "Нажмите на объект, чтобы изменить его, перетащите, чтобы сдвинуть. Колесо: размер, Q/E: поворот, стрелки: сдвиг, Del: удалить, Ctrl+Z/Y: отмена/повтор, Ctrl+S: сохранить"),
+            ("editorGrid",                  "сетка"),
         };
     }
 }

@@ -79,6 +79,9 @@ namespace Bruzel.Game.Progression.Localization
             // the desktop game's own keys follow the original table
             "hintStartZone", "controls", "controlsDrive", "controlsSteer", "controlsHandbrake", "controlsBoost",
             "controlsView", "controlsReset", "addCar", "comingSoon", "quitQuestion", "dailyRewardsDayNumber", "watchVideo",
+            "frameRate", "quality", "qualityLow", "qualityMedium", "qualityHigh", "unitKmh", "unitMph",
+            // the map editor's messages and help
+            "mapMissing", "mapDamaged", "mapTooLarge", "mapUnknownObjects", "mapSaved", "mapSaveFailed", "editorHint", "editorGrid",
         };
 
         /// <summary>How many keys the original table has; the desktop game's own keys come after them.</summary>
@@ -320,6 +323,21 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> quitQuestion = table[nameof(quitQuestion)];
         public static readonly Dictionary<string, string> dailyRewardsDayNumber = table[nameof(dailyRewardsDayNumber)];
         public static readonly Dictionary<string, string> watchVideo = table[nameof(watchVideo)];
+        public static readonly Dictionary<string, string> frameRate = table[nameof(frameRate)];
+        public static readonly Dictionary<string, string> quality = table[nameof(quality)];
+        public static readonly Dictionary<string, string> qualityLow = table[nameof(qualityLow)];
+        public static readonly Dictionary<string, string> qualityMedium = table[nameof(qualityMedium)];
+        public static readonly Dictionary<string, string> qualityHigh = table[nameof(qualityHigh)];
+        public static readonly Dictionary<string, string> unitKmh = table[nameof(unitKmh)];
+        public static readonly Dictionary<string, string> unitMph = table[nameof(unitMph)];
+        public static readonly Dictionary<string, string> mapMissing = table[nameof(mapMissing)];
+        public static readonly Dictionary<string, string> mapDamaged = table[nameof(mapDamaged)];
+        public static readonly Dictionary<string, string> mapTooLarge = table[nameof(mapTooLarge)];
+        public static readonly Dictionary<string, string> mapUnknownObjects = table[nameof(mapUnknownObjects)];
+        public static readonly Dictionary<string, string> mapSaved = table[nameof(mapSaved)];
+        public static readonly Dictionary<string, string> mapSaveFailed = table[nameof(mapSaveFailed)];
+        public static readonly Dictionary<string, string> editorHint = table[nameof(editorHint)];
+        public static readonly Dictionary<string, string> editorGrid = table[nameof(editorGrid)];
 
         /// <summary>
         /// The text of <paramref name="key"/> (a field name) in language <paramref name="code"/>.

@@ -77,15 +77,15 @@ namespace Bruzel.Game.Content.Menus.Garage
             var engine = panel.parent!.gameObject.AddComponent<EnginePanel>();
             engine.mainMenuGUI = menu;
             var p = engine.carParams;
-            menu.enginePowerText = Upgrade(panel, 0, UiSprites.Bolt, p.enginePowerPrice, engine.ButtonEngineClick, out engine.engineText);
-            menu.gearboxText = Upgrade(panel, 1, UiSprites.Gear, p.gearBoxDelayPrice, engine.ButtonGearBoxClick, out engine.gearBoxText);
-            menu.turboText = Upgrade(panel, 2, UiSprites.Cloud, p.turboPrice, engine.ButtonTurboClick, out engine.turboText);
-            menu.boostText = Upgrade(panel, 3, UiSprites.Play, p.boostTimePrice, engine.ButtonBoostClick, out engine.boostText);
+            menu.enginePowerText = Upgrade(panel, 0, UiSprites.Bolt, p.enginePowerPrice, engine.ButtonEngineClick, out engine.engineText, out engine.engineButton);
+            menu.gearboxText = Upgrade(panel, 1, UiSprites.Gear, p.gearBoxDelayPrice, engine.ButtonGearBoxClick, out engine.gearBoxText, out engine.gearBoxButton);
+            menu.turboText = Upgrade(panel, 2, UiSprites.Cloud, p.turboPrice, engine.ButtonTurboClick, out engine.turboText, out engine.turboButton);
+            menu.boostText = Upgrade(panel, 3, UiSprites.Play, p.boostTimePrice, engine.ButtonBoostClick, out engine.boostText, out engine.boostButton);
             return engine;
         }
 
         /// <summary>One upgrade row: what it is, its value/limit, and the buy button with its price in gold.</summary>
-        static Text Upgrade(RectTransform panel, int row, Sprite icon, int price, Action click, out Text? value)
+        static Text Upgrade(RectTransform panel, int row, Sprite icon, int price, Action click, out Text? value, out GameObject? button)
         {
             float y = 130f - row * 92f;
             var band = UiKit.Box(panel, "row" + row, UiKit.PanelInset, new Vector2(0f, y), new Vector2(356f, 82f));
@@ -93,8 +93,8 @@ namespace Bruzel.Game.Content.Menus.Garage
             UiKit.Icon(band.transform, "icon", icon, UiKit.Rim, new Vector2(-152f, 0f), 38f);
             var name = UiKit.Label(band.transform, "name", "", 24, UiKit.Light, new Vector2(-38f, 16f), new Vector2(186f, 34f), TextAnchor.MiddleLeft, FontStyle.Bold);
             value = UiKit.Label(band.transform, "value", "", 24, UiKit.DiamondColor, new Vector2(-38f, -17f), new Vector2(186f, 30f), TextAnchor.MiddleLeft);
-            UiKit.IconTextButton(band.transform, "buttonUpgrade", new Vector2(118f, 0f), new Vector2(110f, 58f), UiKit.Good, UiKit.GoodLip,
-                UiSprites.Circle, click, out var priceText, 22, UiKit.Light, UiKit.GoldColor);
+            button = UiKit.IconTextButton(band.transform, "buttonUpgrade", new Vector2(118f, 0f), new Vector2(110f, 58f), UiKit.Good, UiKit.GoodLip,
+                UiSprites.Circle, click, out var priceText, 22, UiKit.Light, UiKit.GoldColor).gameObject;
             priceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
             return name;
         }
