@@ -59,8 +59,9 @@ namespace Bruzel.Game.AI
             float t;
             if (a > LookAngleSppedFactor * 0.5f)
             {
-                HandBrake = r < -0.2f;
-                t = Mathf.Clamp(r, 0f, 1f);
+                // a kick of the hand brake gets the tail out, the throttle then keeps it out
+                HandBrake = r < -0.2f || (MathF.Abs(Car.VelocityAngle) < LookAngleSppedFactor * 0.5f && speed > MinSpeed);
+                t = HandBrake ? 0f : 1f;
             }
             else
             {

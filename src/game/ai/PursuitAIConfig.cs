@@ -29,5 +29,14 @@ namespace Bruzel.Game.AI
         /// </summary>
         public float RamDistance;
         public float RamSpeed;
+        /// <summary>A target that itself comes on at more than <see cref="RamSpeed"/> is met at full speed, not eased off for.</summary>
+        public bool MeetACharge;
+        /// <summary>
+        /// Degrees the chase point may lie off the car's nose before the driver slows to <see cref="TurnInsideSpeed"/>,
+        /// so that it turns inside its target instead of circling it (a car at speed turns on a wide circle); 0 leaves
+        /// the speed to the bend rule alone.
+        /// </summary>
+        public float TurnInsideAngle;
+        public float TurnInsideSpeed;
     }
 }

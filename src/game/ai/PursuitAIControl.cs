@@ -106,6 +106,8 @@ namespace Bruzel.Game.AI
             var localTarget = frame.InverseTransformPoint(TargetPoint);
             if (localTarget.Z < 0f) targetSpeed = MinSpeed;
             targetSpeed = EaseOffNear(p, targetSpeed);
+            float aim = FlatAngle(localTarget);
+            targetSpeed = SlowToTurn(aim, targetSpeed);
 
             float speed = car.CurrentSpeed;
             float r = speed > 0f ? Math.Clamp(targetSpeed / speed - 1f, -1f, 1f) : 1f;
@@ -113,20 +115,40 @@ namespace Bruzel.Game.AI
             BrakeReverse = MathF.Max(-r, 0f);
 
             float maxSteer = car.Steer.MaxSteerAngle;
-            float steer = maxSteer > 0f ? FlatAngle(localTarget) / maxSteer * SetSteerAngleMultiplayer : 0f;
+            float steer = maxSteer > 0f ? aim / maxSteer * SetSteerAngleMultiplayer : 0f;
             Horizontal = Math.Clamp(steer, -1f, 1f);
 
             StuckTest(speed, Acceleration + BrakeReverse);
         }
 
-        /// <summary>The target speed, lowered towards the ram speed as the target comes within the ram distance.</summary>
+        /// <summary>
+        /// The target speed, lowered towards the ram speed as the target comes within the ram distance; a target that
+        /// comes on at more than the ram speed itself is met at full speed when the settings ask for it.
+        /// </summary>
         float EaseOffNear(Vector3 target, float targetSpeed)
         {
             float reach = PursuitAIConfig.RamDistance, ram = PursuitAIConfig.RamSpeed;
             if (!(reach > 0f) || !(ram > 0f) || ram >= targetSpeed) return targetSpeed;
+            if (PursuitAIConfig.MeetACharge && TargetRB != null && Closing(target) > ram) return targetSpeed;
             float distance = Vector3.Distance(transform.position, target);
             if (distance >= reach) return targetSpeed;
             return ram + (targetSpeed - ram) * distance / reach;
+        }
+
+        /// <summary>How fast the target comes towards this car (m/s; negative while it moves away).</summary>
+        float Closing(Vector3 target)
+        {
+            var away = transform.position - target;
+            float d = away.Length();
+            return d > 1e-3f ? Vector3.Dot(TargetRB!.velocity, away / d) : 0f;
+        }
+
+        /// <summary>The target speed, held down to the turning speed while the chase point lies far off the nose.</summary>
+        float SlowToTurn(float aim, float targetSpeed)
+        {
+            float angle = PursuitAIConfig.TurnInsideAngle;
+            if (!(angle > 0f) || MathF.Abs(aim) <= angle) return targetSpeed;
+            return MathF.Min(targetSpeed, PursuitAIConfig.TurnInsideSpeed);
         }
 
         void LookForTarget()

@@ -15,10 +15,13 @@ namespace Bruzel.Game.Damage
         /// <summary>The drawn meshes the hull wraps.</summary>
         public List<MeshFilter> Wraps = new();
 
+        /// <summary>When set, the hull wraps only the vertices inside this box, in its own space: a section of the meshes.</summary>
+        public (Vector3 min, Vector3 max)? Region;
+
         /// <summary>The points of a hull round the given meshes as they are now, in the space of <paramref name="hull"/>.</summary>
-        public static Vector3[] PickPoints(Transform hull, IReadOnlyList<MeshFilter> wraps)
+        public static Vector3[] PickPoints(Transform hull, IReadOnlyList<MeshFilter> wraps, (Vector3 min, Vector3 max)? region = null)
         {
-            var picker = new HullPicker();
+            var picker = new HullPicker { Region = region };
             var toHull = hull.worldToLocalMatrix;
             foreach (var filter in wraps)
             {

@@ -66,6 +66,9 @@ namespace Bruzel.Game.Damage
             dz[k] = d.Z;
         }
 
+        /// <summary>When set, only the vertices inside this box (in the hull's space) are offered: a hull of part of the meshes.</summary>
+        public (Vector3 min, Vector3 max)? Region;
+
         /// <summary>The points picked so far, one per direction.</summary>
         public ReadOnlySpan<Vector3> Points => any ? points : ReadOnlySpan<Vector3>.Empty;
 
@@ -81,8 +84,9 @@ namespace Bruzel.Game.Damage
         public void Add(ReadOnlySpan<Vector3> verts, in Matrix4x4 toHull)
         {
             if (verts.Length == 0) return;
-            any = true;
             bool identity = toHull.IsIdentity;
+            bool limited = Region.HasValue;
+            var (min, max) = Region.GetValueOrDefault();
             var vx = MemoryMarshal.Cast<float, Vector<float>>(dx.AsSpan());
             var vy = MemoryMarshal.Cast<float, Vector<float>>(dy.AsSpan());
             var vz = MemoryMarshal.Cast<float, Vector<float>>(dz.AsSpan());
@@ -92,6 +96,8 @@ namespace Bruzel.Game.Damage
             for (int i = 0; i < verts.Length; i++)
             {
                 var v = identity ? verts[i] : Vector3.Transform(verts[i], toHull);
+                if (limited && (v.X < min.X || v.Y < min.Y || v.Z < min.Z || v.X > max.X || v.Y > max.Y || v.Z > max.Z)) continue;
+                any = true;
                 var x = new Vector<float>(v.X);
                 var y = new Vector<float>(v.Y);
                 var z = new Vector<float>(v.Z);

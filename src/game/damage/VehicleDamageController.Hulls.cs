@@ -27,7 +27,7 @@ namespace Bruzel.Game.Damage
             var found = new List<HullLink>();
             foreach (var hull in GetComponentsInChildren<FollowingHull>())
             {
-                var link = new HullLink { Picker = new HullPicker() };
+                var link = new HullLink { Picker = new HullPicker { Region = hull.Region } };
                 var collider = hull.GetComponent<MeshCollider>();
                 var sources = new List<int>();
                 for (int i = 0; i < DamageableMeshes.Length; i++)
@@ -85,6 +85,8 @@ namespace Bruzel.Game.Damage
             if (hull.Transform == null || hull.Verts == null || hull.Verts.Length != HullPicker.Count) return;
             link.Picker.Clear();
             var toHull = hull.Transform.worldToLocalMatrix;
+            // a hull made only of pieces that have all come off goes with them
+            if (hull.MeshCollider != null) hull.MeshCollider.enabled = Array.IndexOf(link.Attached, true) >= 0;
             for (int s = 0; s < link.Sources.Length; s++)
             {
                 if (!link.Attached[s]) continue;

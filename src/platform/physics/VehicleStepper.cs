@@ -323,8 +323,11 @@ namespace Bruzel.Platform
                 }
                 if (!held)
                 {
+                    // a braked wheel that slips on its brake still passes the brake's torque to the road in this
+                    // sub-step: solved with the brake in, not as a free wheel that the brake slows afterwards
                     float K = r * r / I + invMf;
-                    float stick = u / (K * h);
+                    float turn = MathF.Sign(w.omega - u / (K * h) * r * h / I);
+                    float stick = (u - turn * brakeCap * r) / (K * h);
                     Fx = Math.Clamp(stick, -capX, capX);
                     w.omega -= Fx * r * h / I;
                     if (w.Brake > 0f)

@@ -29,7 +29,7 @@ namespace Bruzel.Tests
             float nose = s.bodyAtStart.Max(v => v.Z);
             float hullAtWall = float.NegativeInfinity;
             var hull = s.car.transform.FindDeep(CarParts.Body + CollisionHull.Suffix)!.GetComponent<MeshCollider>()!;
-            s.Launch(15f, () => hullAtWall = MathF.Max(hullAtWall, WorldFront(hull)));
+            s.LaunchFlush(15f, WorldFront(hull), () => hullAtWall = MathF.Max(hullAtWall, WorldFront(hull)));
             var after = s.body.vertices;
             var shift = after.Select((v, i) => v - s.bodyAtStart[i]).ToArray();
             float deepest = shift.Min(d => d.Z);

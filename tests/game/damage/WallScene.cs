@@ -50,6 +50,29 @@ namespace Bruzel.Tests
             }
         }
 
+        /// <summary>
+        /// Sends the car at the wall at a steady speed (held on its way, as on a crash sled) from where its front, at
+        /// <paramref name="frontZ"/> now, ends a step <see cref="FlushOverlap"/> past the wall face, so the blow does not
+        /// land at whatever point of a step's travel air drag and rolling resistance happen to leave; then lets it settle.
+        /// </summary>
+        public void LaunchFlush(float speed, float frontZ, Action? eachStep = null)
+        {
+            float travel = speed * Time.fixedDeltaTime;
+            float gap = WallZ - frontZ;
+            float wanted = MathF.Ceiling(gap / travel) * travel - FlushOverlap;
+            car.RB.position -= Vector3.UnitZ * (wanted - gap);
+            bool towed = true;
+            Launch(speed, () =>
+            {
+                towed = towed && car.RB.velocity.Z > speed * 0.8f;
+                if (towed) car.RB.velocity = car.transform.forward * speed;
+                eachStep?.Invoke();
+            });
+        }
+
+        /// <summary>How far the front has gone past the wall face at the end of the step in which it gets there.</summary>
+        public const float FlushOverlap = 0.02f;
+
         /// <summary>Drives the car gently up to the wall and holds it there for a moment.</summary>
         public void PressAgainstWall()
         {

@@ -28,9 +28,14 @@ namespace Bruzel.Tests
             public Rigidbody? player;
             public readonly List<float> closing = new();
 
+            float lastAt = -1f;
+
             public override void OnCollisionEnter(Collision collision)
             {
-                if (player != null && collision.rigidbody == player) closing.Add(collision.relativeVelocity.Length());
+                // one ram meets several of the opponent's colliders in the same step
+                if (player == null || collision.rigidbody != player || Time.time == lastAt) return;
+                lastAt = Time.time;
+                closing.Add(collision.relativeVelocity.Length());
             }
         }
 

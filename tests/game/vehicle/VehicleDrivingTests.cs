@@ -170,10 +170,10 @@ namespace Bruzel.Tests
             Assert.True(MathF.Abs(s.car.VelocityAngle) > 20f);
         }
 
-        [Fact]
-        public void BrakedCarDoesNotCreepOnASlope()
+        /// <summary>The test vehicle parked nose up on a 12° ramp.</summary>
+        static TestVehicleScene OnRamp()
         {
-            using var s = new TestVehicleScene(spawnCar: false);
+            var s = new TestVehicleScene(spawnCar: false);
             var ramp = new GameObject("Ramp");
             ramp.transform.position = new Vector3(0f, 2f, 50f);
             ramp.transform.rotation = Quaternion.AngleAxis(-12f, Vector3.UnitX);   // rising towards +z
@@ -181,6 +181,13 @@ namespace Bruzel.Tests
             var up = ramp.transform.up;
             var start = ramp.transform.position + up * (0.5f + TestVehicleScene.TouchHeight + 0.02f);
             s.car = TestContent.SpawnTestVehicle(start, ramp.transform.rotation);
+            return s;
+        }
+
+        [Fact]
+        public void BrakedCarDoesNotCreepOnASlope()
+        {
+            using var s = OnRamp();
             s.Brake(1f);
             s.Seconds(1.5f);
             var p0 = s.car.transform.position;
@@ -190,6 +197,29 @@ namespace Bruzel.Tests
             s.Brake(0f);
             s.Seconds(2f);
             Assert.True(Vector3.Distance(p0, s.car.transform.position) > 0.5f);
+        }
+
+        /// <summary>
+        /// Only the rear wheels braked, with a brake torque as a share of what holding the car on the slope takes: a
+        /// brake with torque to spare holds the car still, one short of it lets the car roll away.
+        /// </summary>
+        [Theory]
+        [InlineData(1.15f, true)]
+        [InlineData(1.5f, true)]
+        [InlineData(3f, true)]
+        [InlineData(0.7f, false)]
+        public void RearBrakesHoldTheCarOnASlopeWhenTheirTorqueIsEnough(float share, bool holds)
+        {
+            using var s = OnRamp();
+            float needed = TestContent.CarMass * 9.81f * MathF.Sin(12f * MathF.PI / 180f) * TestContent.WheelRadius / 2f;
+            foreach (var w in s.car.Wheels) if (w.HandBrakeWheel) w.MaxBrakeTorque = needed * share;
+            s.HandBrake(true);
+            s.Seconds(1.5f);
+            var p0 = s.car.transform.position;
+            s.Seconds(10f);
+            float slid = Vector3.Distance(p0, s.car.transform.position);
+            if (holds) Assert.InRange(slid, 0f, 0.02f);
+            else Assert.True(slid > 1f, $"slid only {slid:F3} m");
         }
 
         [Fact]

@@ -50,16 +50,28 @@ namespace Bruzel.Game.Content.Damage
             var part = whole.transform;
             var material = whole.sharedMaterial;
             EngineObject.DestroyImmediate(whole);
-            var go = new GameObject(part.name + Suffix, part) { layer = part.gameObject.layer };
+            Add(part, fittings, material);
+        }
+
+        /// <summary>
+        /// A hull of its own for <paramref name="part"/> (and the fittings it wraps), on a child named after it; with a
+        /// region (in the part's space), of the vertices inside it only.
+        /// </summary>
+        public static MeshCollider Add(Transform part, IReadOnlyList<Transform> fittings, PhysicMaterial? material = null,
+            (Vector3 min, Vector3 max)? region = null, string? name = null)
+        {
+            var go = new GameObject(name ?? part.name + Suffix, part) { layer = part.gameObject.layer };
             // the hull follows the part and the fittings it wraps as they dent and lose pieces
             var follow = go.AddComponent<FollowingHull>();
+            follow.Region = region;
             follow.Wraps.Add(part.GetComponent<MeshFilter>()!);
             foreach (var fitting in fittings)
                 if (fitting.GetComponent<MeshFilter>() is { sharedMesh: not null } fitted) follow.Wraps.Add(fitted);
             var hull = go.AddComponent<MeshCollider>();
             hull.convex = true;
             hull.sharedMaterial = material;
-            hull.sharedMesh = Build(FollowingHull.PickPoints(go.transform, follow.Wraps), part.name + Suffix);
+            hull.sharedMesh = Build(FollowingHull.PickPoints(go.transform, follow.Wraps, region), go.name);
+            return hull;
         }
     }
 }

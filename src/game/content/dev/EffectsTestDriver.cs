@@ -9,8 +9,8 @@ namespace Bruzel.Game.Content.Dev
     public class EffectsTestDriver : Behaviour, ICarControl
     {
         public float RunUpSeconds = 1.5f;
-        public float HandBrakeEvery = 2.5f;
-        public float HandBrakeFor = 0.35f;
+        public float HandBrakeEvery = 1f;
+        public float HandBrakeFor = 0.3f;
 
         float clock;
 

@@ -19,7 +19,7 @@ namespace Bruzel.Game.Content.Dev
         public const string Name = "RaceAITest";
         public static readonly Color Sky = new(0.58f, 0.72f, 0.9f);
         /// <summary>The grid in qualifying order: the quickest of these cars starts in front.</summary>
-        public static readonly int[] Cars = { 11, 14, 10, 0, 5, 1 };
+        public static readonly int[] Cars = { 14, 10, 11, 1, 0, 3 };
         /// <summary>Half the length of the straights and the radius of the two bends.</summary>
         public const float HalfStraight = 70f, Radius = 28f;
         public const float OvertakeRoom = 5f, BendSpeedLimit = 17f;

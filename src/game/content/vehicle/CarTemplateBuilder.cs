@@ -37,6 +37,9 @@ namespace Bruzel.Game.Content.Vehicle
             rb.maxAngularVelocity = 12f;
             rb.interpolation = RigidbodyInterpolation.Interpolate;          // smooth on a 60 Hz display over 50 Hz physics
             rb.collisionDetectionMode = CollisionDetectionMode.Discrete;
+            var resistance = root.AddComponent<RoadResistance>();
+            resistance.DragArea = t.DragArea;
+            resistance.YawDamping = t.YawDamping;
 
             var body = Child(root, CarParts.Body);
             AddHull(body);
@@ -142,23 +145,24 @@ namespace Bruzel.Game.Content.Vehicle
         static float FrontWeight(CarTuning t, CarDesign d) =>
             Math.Clamp((d.AxleShift + t.ComShift - d.RearAxleZ) / d.Wheelbase, 0.2f, 0.8f);
 
-        /// <summary>Weight (N) on the driven wheels at rest.</summary>
-        static float DrivenWeight(CarTuning t, CarDesign d)
-        {
-            float front = FrontWeight(t, d);
-            float share = t.Drive switch { DriveLayout.Front => front, DriveLayout.Rear => 1f - front, _ => 1f };
-            return t.Mass * 9.81f * share;
-        }
-
-        /// <summary>Brake torque of one wheel: the axle's share of the wanted deceleration, with the weight moved forwards.</summary>
+        /// <summary>
+        /// Brake torque of one wheel: the axle's share of the wanted deceleration, with the weight moved forwards. A rear
+        /// wheel can always lock against its tyre's full grip when it carries its axle's share of the car parked nose up
+        /// on a slope, so the handbrake holds the car as long as the tyres do.
+        /// </summary>
         static float BrakeTorque(CarTuning t, CarDesign d, bool front)
         {
             // the tyre forces act part way up, so only the rest of the height moves weight forwards
             float lever = t.ComHeight * (1f - t.ForceHeight);
             float share = Math.Clamp(FrontWeight(t, d) + t.BrakeDecel * lever / (9.81f * d.Wheelbase), 0.3f, 0.85f);
             float total = t.BrakeDecel * t.Mass * d.WheelRadius;
-            return total * (front ? share : 1f - share) * 0.5f;
+            if (front) return total * share * 0.5f;
+            float lockable = t.Mass * 9.81f * ParkedRearShare * 0.5f * t.Grip * d.WheelRadius;
+            return MathF.Max(total * (1f - share) * 0.5f, lockable);
         }
+
+        /// <summary>Share of the weight on the rear axle of a car parked nose up on a steep slope.</summary>
+        const float ParkedRearShare = 0.62f;
 
         static EngineConfig EngineFor(CarTuning t)
         {
@@ -192,15 +196,13 @@ namespace Bruzel.Game.Content.Vehicle
 
         static GearboxConfig GearboxFor(CarTuning t, CarDesign d)
         {
-            // top gear puts the rev limiter at the top speed; the others step down evenly from first
-            float cutOff = t.RedLineRPM - 200f;
-            float wheelRpmAtTop = t.TopSpeedKmh / 3.6f / (2f * MathF.PI * d.WheelRadius) * 60f;
-            float top = cutOff / wheelRpmAtTop;
-            float first = t.Launch * DrivenWeight(t, d) * t.Grip * d.WheelRadius / t.PeakTorque;
+            // first and top gear meet the rev limiter at their speeds; the steps between close up towards the top
+            float first = OverallRatio(t, d, t.FirstGearKmh);
+            float top = OverallRatio(t, d, t.TopSpeedKmh);
             var gears = new float[t.Gears];
             for (int k = 0; k < t.Gears; k++)
             {
-                float f = t.Gears > 1 ? (float)k / (t.Gears - 1) : 1f;
+                float f = t.Gears > 1 ? MathF.Pow((float)k / (t.Gears - 1), GearSpread) : 1f;
                 gears[k] = first * MathF.Pow(top / first, f) / t.FinalDrive;
             }
             return new GearboxConfig
@@ -209,33 +211,35 @@ namespace Bruzel.Game.Content.Vehicle
                 ChangeDownGearTime = t.ShiftDownTime,
                 GearsRatio = gears,
                 MainRatio = t.FinalDrive,
-                ReversGearRatio = gears[0] * 0.9f,
+                ReversGearRatio = OverallRatio(t, d, t.ReverseKmh) / t.FinalDrive,
             };
+        }
+
+        /// <summary>Below 1 the low gears are spaced wider than the high ones, as in a road car's gearbox.</summary>
+        const float GearSpread = 0.85f;
+
+        /// <summary>Engine-to-wheel ratio that puts the rev limiter at a road speed.</summary>
+        static float OverallRatio(CarTuning t, CarDesign d, float kmh)
+        {
+            float cutOff = t.RedLineRPM - 200f;
+            float wheelRpm = kmh / 3.6f / (2f * MathF.PI * d.WheelRadius) * 60f;
+            return cutOff / wheelRpm;
         }
 
         static SteerConfig SteerFor(CarTuning t)
         {
             float a = t.SteerAtSpeed;
-            var yaw = CarDefaults.AngularHelperCurve();
-            var keys = yaw.keys;
-            for (int i = 0; i < keys.Length; i++)
-            {
-                keys[i].value *= t.YawHelp;
-                keys[i].inTangent *= t.YawHelp;
-                keys[i].outTangent *= t.YawHelp;
-            }
-            yaw.keys = keys;
             return new SteerConfig
             {
                 MaxSteerAngle = t.SteerAngle,
-                SteerLimitCurve = CarDefaults.Curve((0f, 1f), (10f, 1f - (1f - a) * 0.55f), (30f, a), (60f, a * 0.7f)),
-                SteerChangeSpeedToVelocity = CarDefaults.Curve((0f, t.SteerRate), (40f, t.SteerRate * 1.6f)),
+                SteerLimitCurve = CarDefaults.Curve((0f, 1f), (10f, 1f - (1f - a) * 0.35f), (30f, a), (60f, a * 0.7f)),
+                SteerChangeSpeedToVelocity = CarDefaults.Curve((0f, t.SteerRate), (30f, t.SteerRate * 2.5f), (90f, t.SteerRate * 4f)),
                 SteerChangeSpeedFromVelocity = CarDefaults.Curve((0f, t.SteerRate * 0.7f), (40f, t.SteerRate * 0.5f)),
                 HelpDriftIntensity = t.DriftHelp,
-                HandBrakeAngularHelpCurve = CarDefaults.HandBrakeAngularHelpCurve(),
-                AngularHelperCurve = yaw,
-                PositiveChangeIntensity = CarDefaults.PositiveChangeIntensity(),
-                OppositeChangeIntensity = CarDefaults.OppositeChangeIntensity(),
+                HandBrakeAngularHelpCurve = CarSteerCurves.HandBrake(t.HandBrakePull),
+                AngularHelperCurve = CarSteerCurves.AngularHelper(t.YawHelp),
+                PositiveChangeIntensity = CarSteerCurves.IntoRotation(),
+                OppositeChangeIntensity = CarSteerCurves.AgainstRotation(),
             };
         }
     }

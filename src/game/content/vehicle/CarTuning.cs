@@ -15,7 +15,11 @@ namespace Bruzel.Game.Content.Vehicle
         /// <summary>Centre of mass ahead of the middle of the wheelbase.</summary>
         public float ComShift { get; init; }
         public float Drag { get; init; } = 0.01f;
-        public float AngularDrag { get; init; } = 0.05f;
+        public float AngularDrag { get; init; } = 0.3f;
+        /// <summary>Yaw damping rate (1/s) per m/s: 0.09 calms a slide at 80 km/h at 2/s.</summary>
+        public float YawDamping { get; init; } = 0.085f;
+        /// <summary>Drag coefficient times frontal area, m².</summary>
+        public float DragArea { get; init; } = 0.75f;
 
         // wheels and suspension
         public DriveLayout Drive { get; init; } = DriveLayout.Front;
@@ -34,8 +38,8 @@ namespace Bruzel.Game.Content.Vehicle
         public float FrontSideGrip { get; init; } = 1f;
         public float RearSideGrip { get; init; } = 1f;
         /// <summary>Sideways grip left in a full slide, front and rear.</summary>
-        public float FrontSlideGrip { get; init; } = 0.75f;
-        public float RearSlideGrip { get; init; } = 0.75f;
+        public float FrontSlideGrip { get; init; } = 0.85f;
+        public float RearSlideGrip { get; init; } = 0.85f;
 
         /// <summary>Deceleration the full brake pedal aims at, m/s².</summary>
         public float BrakeDecel { get; init; } = 8f;
@@ -52,10 +56,12 @@ namespace Bruzel.Game.Content.Vehicle
 
         // gearbox
         public int Gears { get; init; } = 5;
-        /// <summary>First-gear pull at peak torque as a share of what the driven tyres can put down (above 1 spins them).</summary>
-        public float Launch { get; init; } = 1.1f;
-        /// <summary>Top speed at the rev limiter in top gear.</summary>
+        /// <summary>Road speed at the rev limiter in first gear.</summary>
+        public float FirstGearKmh { get; init; } = 60f;
+        /// <summary>Road speed at the rev limiter in top gear.</summary>
         public float TopSpeedKmh { get; init; } = 180f;
+        /// <summary>Road speed at the rev limiter in reverse.</summary>
+        public float ReverseKmh { get; init; } = 38f;
         public float FinalDrive { get; init; } = 3.9f;
         public float ShiftDownTime { get; init; } = 0.2f;
 
@@ -68,5 +74,7 @@ namespace Bruzel.Game.Content.Vehicle
         public float DriftHelp { get; init; } = 0.8f;
         /// <summary>Scales the yaw help while sliding.</summary>
         public float YawHelp { get; init; } = 1f;
+        /// <summary>Scales the yaw the handbrake adds.</summary>
+        public float HandBrakePull { get; init; } = 2f;
     }
 }

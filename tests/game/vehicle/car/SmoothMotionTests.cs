@@ -72,27 +72,51 @@ namespace Bruzel.Tests
             Assert.Equal(plain, shown);
         }
     
+        /// <summary>Whether the car's body touched anything since the flag was last cleared.</summary>
+        sealed class Bumped : Behaviour
+        {
+            public bool any;
+            public override void OnCollisionEnter(Collision collision) => any = true;
+            public override void OnCollisionStay(Collision collision) => any = true;
+        }
+
         [Fact]
         public void The_derby_camera_follows_the_car_smoothly()
         {
             using var s = new DerbyScene("Game5", pilot: true);
             var car = s.Player;
-            Assert.True(s.Until(() => s.Derby.IsFighting && car.CurrentSpeed > 10f, 30f));
             var camera = Camera.main!.transform;
-            // where the car sits in the view, frame by frame: judder shows as jumps of the car against the camera
+            var bumped = car.gameObject.AddComponent<Bumped>();
+            // where the car sits in the view, frame by frame: judder shows as jumps of the car against the camera; a
+            // second in which the car rams or grazes something is a jolt, not judder, so the pilot drives another one
             var jumps = new List<float>();
             var cameraSteps = new List<float>();
-            var lastCamera = camera.position;
-            var lastOffset = car.transform.position - camera.position;
-            for (int i = 0; i < 60; i++)
+            for (int attempt = 0; attempt < 20 && (jumps.Count == 0 || bumped.any); attempt++)
             {
-                s.T.Engine.Tick(FrameTime);
-                var offset = car.transform.position - camera.position;
-                jumps.Add(Vector3.Distance(offset, lastOffset));
-                cameraSteps.Add(Vector3.Distance(camera.position, lastCamera));
-                lastOffset = offset;
-                lastCamera = camera.position;
+                Assert.True(s.Until(() => s.Derby.IsFighting && car.CurrentGear > 0 && car.CurrentSpeed > 10f, 30f));
+                jumps.Clear();
+                cameraSteps.Clear();
+                bumped.any = false;
+                var lastCamera = camera.position;
+                var lastOffset = car.transform.position - camera.position;
+                var lastVelocity = car.RB.velocity;
+                int gear = car.CurrentGear;
+                for (int i = 0; i < 60; i++)
+                {
+                    s.T.Engine.Tick(FrameTime);
+                    // a kerb or a tyre stack under a wheel jolts the car as well (over 3 g)
+                    bumped.any |= Vector3.Distance(car.RB.velocity, lastVelocity) > 30f * FrameTime;
+                    // so is a gear change, which takes the drive away for a moment
+                    bumped.any |= car.CurrentGear != gear;
+                    lastVelocity = car.RB.velocity;
+                    var offset = car.transform.position - camera.position;
+                    jumps.Add(Vector3.Distance(offset, lastOffset));
+                    cameraSteps.Add(Vector3.Distance(camera.position, lastCamera));
+                    lastOffset = offset;
+                    lastCamera = camera.position;
+                }
             }
+            Assert.False(bumped.any, "no second of free driving in 20 tries");
             output.WriteLine($"camera per frame {cameraSteps.Min():F3}..{cameraSteps.Max():F3} m; car against the camera: mean {jumps.Average():F4} m, max {jumps.Max():F4} m; car {car.CurrentSpeed:F1} m/s");
             // without interpolation the car jumps about 0.19 m against the camera every sixth frame (mean 0.08)
             Assert.True(cameraSteps.Min() > 0f);

@@ -1,6 +1,9 @@
 using System.Collections.Generic;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Bruzel.Game.AI;
+using Bruzel.Game.Content.Damage;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Damage;
 using Bruzel.Game.Vehicle.Car;
 using Bruzel.Game.Vehicle.Kit;
@@ -50,11 +53,15 @@ namespace Bruzel.Game.Content.Modes.Derby
             sight.VisibilityArea = 200f;
             sight.VisibilityAreaIgnoreObstacle = 30f;
             sight.HitDellayTime = 2f;
-            // it rams a car standing still at 10 m/s and backs off for the next run-up, so it keeps coming; a player who
-            // drives at it meets it faster
+            // it rams a car standing still at about 8 m/s and backs off for the next run-up, so it keeps coming; a player
+            // who charges at it is met at full speed
             sight.RamDistance = 25f;
-            sight.RamSpeed = 10f;
+            sight.RamSpeed = 8f;
+            sight.MeetACharge = true;
             sight.BackOffAfterRam = 4f;
+            // a car at speed turns on a wide circle: far off its nose, it slows to turn inside its target
+            sight.TurnInsideAngle = 50f;
+            sight.TurnInsideSpeed = 8f;
             return asset;
         }
 
@@ -75,6 +82,35 @@ namespace Bruzel.Game.Content.Modes.Derby
             return list;
         }
 
+        /// <summary>
+        /// A derby car's body is welded from overlapping sections: its front and rear, left and right parts each get a
+        /// hull of their own over the whole body's, so a ram is a contact with the body and with every section it lands on.
+        /// </summary>
+        static void WeldedSections(Transform car)
+        {
+            var body = car.FindDeep(CarParts.Body);
+            var mesh = body?.GetComponent<MeshFilter>()?.sharedMesh;
+            if (body == null || mesh == null) return;
+            var fittings = new List<Transform>();
+            foreach (var name in new[] { CarParts.BumperFront, CarParts.BumperRear })
+                if (car.FindDeep(name) is { } bumper) fittings.Add(bumper);
+            var b = mesh.bounds;
+            var far = new Vector3(100f);
+            var overlap = b.size * SectionOverlap;
+            var sections = new (string name, Vector3 min, Vector3 max)[]
+            {
+                ("Front", new Vector3(-far.X, -far.Y, b.center.Z - overlap.Z), far),
+                ("Rear", -far, new Vector3(far.X, far.Y, b.center.Z + overlap.Z)),
+                ("Left", -far, new Vector3(b.center.X + overlap.X, far.Y, far.Z)),
+                ("Right", new Vector3(b.center.X - overlap.X, -far.Y, -far.Z), far),
+            };
+            foreach (var (name, min, max) in sections)
+                CollisionHull.Add(body, fittings, region: (min, max), name: name + "Section" + CollisionHull.Suffix);
+        }
+
+        /// <summary>How far (a share of the body's size) each section reaches past the middle into its neighbour's half.</summary>
+        const float SectionOverlap = 0.2f;
+
         /// <summary>A derby copy of a catalogue car (made once per catalogue template).</summary>
         static GameObject Variant(GameObject source, PursuitAIConfigAsset asset)
         {
@@ -90,6 +126,9 @@ namespace Bruzel.Game.Content.Modes.Derby
                 var damage = copy.GetComponent<VehicleDamageController>() ?? copy.AddComponent<VehicleDamageController>();
                 // every contact of a ram is a blow of its own: a square hit is worth four
                 damage.MaxContactPoints = DerbyContactPoints;
+                // and every step of it: the contact points a ram builds up over its first steps count as they come
+                damage.MinTimeBetweenCollisions = 0f;
+                WeldedSections(copy.transform);
                 variants.Add(source, copy);
                 return copy;
             }
