@@ -34,6 +34,10 @@ namespace Bruzel.Game.Content.Modes.City
         public float lookAhead = 5f, lookPerSpeed = 0.35f;
         /// <summary>Metres to the right of the path the pilot keeps (negative: to the left), e.g. to leave an opponent its lane.</summary>
         public float sideOffset;
+        /// <summary>Deceleration in m/s² the pilot brakes at before a slower stretch, and how far ahead it looks for one.</summary>
+        public float braking = 6f, brakingLookAhead = 80f;
+        /// <summary>m/s from the speed wanted over which the pedals go from nothing to full.</summary>
+        public float pedalBand = 2f;
         /// <summary>Seconds below 1 m/s under throttle before backing out, and how long to back out.</summary>
         public float stuckAfter = 1.5f, backFor = 1.2f;
 
@@ -96,10 +100,9 @@ namespace Bruzel.Game.Content.Modes.City
                 Horizontal = -steer;
                 return;
             }
-            // the limit a little ahead, so the car is already slow where the limit drops
-            float limit = MathF.Min(path.GetRoutePoint(Progress).SpeedLimit, path.GetRoutePoint(Progress + speed * 0.8f).SpeedLimit);
-            float want = Mathf.Clamp(MathF.Min(limit, maxSpeed) * (1f - MathF.Min(MathF.Abs(angle), 60f) / 120f), minSpeed, maxSpeed);
-            float r = speed > 0.1f ? Mathf.Clamp(want / speed - 1f, -1f, 1f) : 1f;
+            float want = Mathf.Clamp(MathF.Min(BrakingLimit(), maxSpeed) * (1f - MathF.Min(MathF.Abs(angle), 60f) / 120f), minSpeed, maxSpeed);
+            // a racer's feet: flat out until close to the speed wanted, hard on the brakes when well above it
+            float r = Mathf.Clamp((want - speed) / pedalBand, -1f, 1f);
             Acceleration = MathF.Max(r, 0f);
             BrakeReverse = MathF.Max(-r, 0f);
             Horizontal = steer;
@@ -110,6 +113,21 @@ namespace Bruzel.Game.Content.Modes.City
                 stuck = 0f;
                 backing = backFor;
             }
+        }
+
+        /// <summary>
+        /// The fastest speed from which the car still brakes down to every limit ahead at <see cref="braking"/>:
+        /// the path's limits allow for a gentle driver, a racer brakes later and harder.
+        /// </summary>
+        float BrakingLimit()
+        {
+            float best = float.MaxValue;
+            for (float d = 0f; d <= brakingLookAhead; d += 2f)
+            {
+                float limit = path!.GetRoutePoint(Progress + d).SpeedLimit;
+                best = MathF.Min(best, MathF.Sqrt(limit * limit + 2f * braking * d));
+            }
+            return best;
         }
 
         static float FlatAngle(Vector3 local) =>
