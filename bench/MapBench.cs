@@ -82,6 +82,7 @@ namespace Bruzel.Bench
                     picker.SlotLoadCallback(0);
                     play.Tick(1f / 60f);
                     Console.WriteLine($"open it in \"Game6\" (placed {picker.placed.Count} objects, first frame): {clock.Elapsed.TotalMilliseconds:F0} ms");
+                    if (window) Draw(play, $"the {Objects}-object map played in \"Game6\"");
                     engine.MakeCurrent();
                 }
                 if (window)

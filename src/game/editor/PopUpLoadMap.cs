@@ -75,6 +75,7 @@ namespace Bruzel.Game.Editor
             foreach (var go in placed)
                 if (go != null) Destroy(go);
             placed.Clear();
+            DropBatches();
             foreach (var r in records)
             {
                 if (CreativePrefabs.IsStart(r.catId, r.id))
@@ -86,7 +87,26 @@ namespace Bruzel.Game.Editor
                 if (template == null) continue;
                 var go = Instantiate(template, r.pos, r.rot, world);
                 go.transform.localScale = r.scale;
+                // a played map never moves: its meshes merge into a few batches on the next frame
+                MarkStatic(go.transform);
                 placed.Add(go);
+            }
+        }
+
+        static void MarkStatic(Transform t)
+        {
+            t.gameObject.isStatic = true;
+            for (int i = 0; i < t.childCount; i++) MarkStatic(t.GetChild(i));
+        }
+
+        /// <summary>The merged meshes of the map played before are not any placed object's: they go with it.</summary>
+        void DropBatches()
+        {
+            if (world == null) return;
+            for (int i = 0; i < world.childCount; i++)
+            {
+                var child = world.GetChild(i).gameObject;
+                if (child.name.StartsWith(StaticBatchingUtility.Prefix, System.StringComparison.Ordinal)) Destroy(child);
             }
         }
 
