@@ -15,13 +15,8 @@ namespace Bruzel.Game.Content.Menus
         public static void Build(Scene scene)
         {
             MenuScreen.Basics();
-            var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            camera.clearFlags = CameraClearFlags.SolidColor;
-            camera.backgroundColor = UiKit.Backdrop1;
-
-            var canvas = UiKit.Canvas("LevelPickUI", 0);
+            var canvas = MenuScreen.Backdrop("LevelPickUI");
             var root = canvas.transform;
-            UiKit.Background(root, UiKit.Backdrop2, UiKit.Backdrop1);
             var gui = canvas.gameObject.AddComponent<LevelPickGUI>();
             MenuScreen.BackButton(root, gui.MainMenu);
             BackOnEscape.Add(canvas.gameObject, gui.MainMenu);

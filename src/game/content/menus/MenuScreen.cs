@@ -18,6 +18,17 @@ namespace Bruzel.Game.Content.Menus
             return audio;
         }
 
+        /// <summary>A flat screen: a camera clearing to the backdrop colour and a canvas with the backdrop gradient.</summary>
+        public static Canvas Backdrop(string canvasName)
+        {
+            var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.backgroundColor = UiKit.Backdrop1;
+            var canvas = UiKit.Canvas(canvasName, 0);
+            UiKit.Background(canvas.transform, UiKit.Backdrop2, UiKit.Backdrop1);
+            return canvas;
+        }
+
         /// <summary>The back button of a screen's top left corner.</summary>
         public static Button BackButton(Transform canvas, System.Action back)
         {

@@ -11,12 +11,7 @@ namespace Bruzel.Game.Content.Menus
         public static void Build(Scene scene)
         {
             MenuScreen.Basics();
-            var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            camera.clearFlags = CameraClearFlags.SolidColor;
-            camera.backgroundColor = UiKit.Backdrop1;
-
-            var canvas = UiKit.Canvas("SettingsUI", 0);
-            UiKit.Background(canvas.transform, UiKit.Backdrop2, UiKit.Backdrop1);
+            var canvas = MenuScreen.Backdrop("SettingsUI");
             var screen = canvas.gameObject.AddComponent<SettingsScreen>();
 
             var popUps = UiKit.Canvas("PopUps", 100);

@@ -15,13 +15,8 @@ namespace Bruzel.Game.Content.Menus
         public static void Build(Scene scene)
         {
             var audio = MenuScreen.Basics();
-            var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            camera.clearFlags = CameraClearFlags.SolidColor;
-            camera.backgroundColor = UiKit.Backdrop1;
-
-            var canvas = UiKit.Canvas("ShopUI", 0);
+            var canvas = MenuScreen.Backdrop("ShopUI");
             var root = canvas.transform;
-            UiKit.Background(root, UiKit.Backdrop2, UiKit.Backdrop1);
             var shop = canvas.gameObject.AddComponent<ShopGUI>();
             MenuScreen.BackButton(root, shop.ButtonBack);
             UiKit.Translate(UiKit.Label(root, "title", "", 48, UiKit.Light, new Vector2(-100f, 312f), new Vector2(440f, 64f), style: FontStyle.Bold),

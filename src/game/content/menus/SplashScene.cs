@@ -12,13 +12,8 @@ namespace Bruzel.Game.Content.Menus
         public static void Build(Scene scene)
         {
             AppServices.Ensure();
-            var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            camera.clearFlags = CameraClearFlags.SolidColor;
-            camera.backgroundColor = UiKit.Backdrop1;
-
-            var canvas = UiKit.Canvas("SplashUI", 0);
+            var canvas = MenuScreen.Backdrop("SplashUI");
             var root = canvas.transform;
-            UiKit.Background(root, UiKit.Backdrop2, UiKit.Backdrop1);
             for (int i = 0; i < 6; i++)
             {
                 var stripe = UiKit.Box(root, "stripe" + i, (i % 2 == 0 ? UiKit.Rim.WithAlpha(0.1f) : UiKit.Secondary.WithAlpha(0.35f)),
