@@ -163,11 +163,17 @@ namespace Bruzel.Tests
             s.Steps(1);
             for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector3(8f - i, 0f, 8f));
             s.Steps(5);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector3(8f - i * 0.5f, 0f, 7f));
-            for (int i = 0; i < 20; i++)
-                foreach (var a in agents) a.FixedUpdate();
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            // one re-plan round first: first calls on a fresh test thread may load types and fill runtime caches
+            long Replan(float z)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector3(8f - i * 0.5f, 0f, z));
+                for (int i = 0; i < 20; i++)
+                    foreach (var a in agents) a.FixedUpdate();
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Replan(6f);
+            Assert.Equal(0, Replan(7f));
         }
     }
 }
