@@ -33,7 +33,8 @@ namespace Bruzel.Game.Damage
                 DeformMeshes(data.DamagePoint, F, radius, r2, u);
                 CollectPartDamage(data.DamagePoint, F, r2, u, power * k);
             }
-            if (isDerby) DamageCallBack(data.DamageForce.Length() / 6f);
+            float blow = data.DamageForce.Length();
+            if (isDerby && blow >= MinDerbyBlow) DamageCallBack(blow / 6f);
             OnDamageAction.SafeInvoke(data);
         }
 

@@ -21,6 +21,8 @@ namespace Bruzel.Game.Damage
         public float DeformMultiplier = 0.3f;
         public int MaxContactPoints = 2;
         public float MinTimeBetweenCollisions = 0.1f;
+        /// <summary>Blows slower than this (m/s) dent the car but cost no derby hit points: nudges and scrapes do not count.</summary>
+        public float MinDerbyBlow;
         /// <summary>Falloff by (squared distance / squared radius) → weight 0..1; without one the weight falls linearly.</summary>
         public AnimationCurve? DamageDistanceCurve;
         public bool UseNoise = true;
@@ -107,6 +109,7 @@ namespace Bruzel.Game.Damage
             DeformMultiplier = other.DeformMultiplier;
             MaxContactPoints = other.MaxContactPoints;
             MinTimeBetweenCollisions = other.MinTimeBetweenCollisions;
+            MinDerbyBlow = other.MinDerbyBlow;
             DamageDistanceCurve = other.DamageDistanceCurve;
             UseNoise = other.UseNoise;
             NoiseSize = other.NoiseSize;

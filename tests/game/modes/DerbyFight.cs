@@ -39,6 +39,9 @@ namespace Bruzel.Tests
             }
         }
 
+        /// <summary>Added to every fight's random seed (BRUZEL_DERBY_SEED), to check that a result is not one seed's luck.</summary>
+        static readonly int Seed = int.TryParse(Environment.GetEnvironmentVariable("BRUZEL_DERBY_SEED"), out int seed) ? seed : 0;
+
         public static IEnumerable<object[]> Cases()
         {
             foreach (var scene in new[] { DerbyArenaScene.Name, SphericalArenaScene.Name })
@@ -49,7 +52,7 @@ namespace Bruzel.Tests
         public static Result Run(string scene, int template, bool attack)
         {
             using var s = new DerbyScene(scene, pilot: attack);
-            Rng.InitState(template * 7 + 1);
+            Rng.InitState(template * 7 + 1 + Seed);
             s.Derby.carPrefabs = new List<CarController> { s.Derby.carPrefabs[template] };
             if (attack) s.Until(() => s.Derby.IsFighting, 30f);
             else s.EnterStartZone();

@@ -52,7 +52,7 @@ namespace Bruzel.Tests
         public DerbyWinRateTests(ITestOutputHelper output) => this.output = output;
 
         [Fact]
-        public void Fighting_takes_more_off_the_opponent_than_standing_there_in_each_arena()
+        public void Fighting_wins_most_fights_in_each_arena_and_standing_there_loses_them()
         {
             // one thread per arena and player, each fighting its opponents one after the other on its own engine
             var runs = (from scene in DerbyFight.Cases().GroupBy(c => (string)c[0])
@@ -72,6 +72,8 @@ namespace Bruzel.Tests
             {
                 int attacked = results[i].Sum(r => r.Won ? 100 : 100 - r.HpLeft), stood = results[i + 1].Sum(r => 100 - r.HpLeft);
                 Assert.True(attacked > stood, $"{runs[i].scene.Key}: the attacker took {attacked} hp in all, standing there {stood}");
+                int won = results[i].Count(r => r.Won);
+                Assert.True(2 * won > results[i].Count, $"{runs[i].scene.Key}: the attacker won only {won} of {results[i].Count}");
                 Assert.DoesNotContain(results[i + 1], r => r.Won);
             }
         }

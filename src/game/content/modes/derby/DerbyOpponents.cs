@@ -28,6 +28,9 @@ namespace Bruzel.Game.Content.Modes.Derby
 
         public const int DerbyContactPoints = 4;
 
+        /// <summary>The slowest blow (m/s) that costs a derby opponent hit points.</summary>
+        public const float MinBlow = 8f;
+
         static readonly ConditionalWeakTable<GameObject, GameObject> variants = new();
 
         public static PursuitAIConfigAsset PursuitConfig()
@@ -53,10 +56,10 @@ namespace Bruzel.Game.Content.Modes.Derby
             sight.VisibilityArea = 200f;
             sight.VisibilityAreaIgnoreObstacle = 30f;
             sight.HitDellayTime = 2f;
-            // it rams a car standing still at about 8 m/s and backs off for the next run-up, so it keeps coming; a player
+            // it rams a car standing still at about 7 m/s and backs off for the next run-up, so it keeps coming; a player
             // who charges at it is met at full speed
             sight.RamDistance = 25f;
-            sight.RamSpeed = 8f;
+            sight.RamSpeed = 7f;
             sight.MeetACharge = true;
             sight.BackOffAfterRam = 4f;
             // a car at speed turns on a wide circle: far off its nose, it slows to turn inside its target
@@ -83,8 +86,9 @@ namespace Bruzel.Game.Content.Modes.Derby
         }
 
         /// <summary>
-        /// A derby car's body is welded from overlapping sections: its front and rear, left and right parts each get a
-        /// hull of their own over the whole body's, so a ram is a contact with the body and with every section it lands on.
+        /// A derby car's body is welded from overlapping sections: its front and rear, left and right halves and its four
+        /// corners each get a hull of their own over the whole body's, so a ram is a contact with the body and with every
+        /// section it lands on.
         /// </summary>
         static void WeldedSections(Transform car)
         {
@@ -103,6 +107,10 @@ namespace Bruzel.Game.Content.Modes.Derby
                 ("Rear", -far, new Vector3(far.X, far.Y, b.center.Z + overlap.Z)),
                 ("Left", -far, new Vector3(b.center.X + overlap.X, far.Y, far.Z)),
                 ("Right", new Vector3(b.center.X - overlap.X, -far.Y, -far.Z), far),
+                ("FrontLeft", new Vector3(-far.X, -far.Y, b.center.Z - overlap.Z), new Vector3(b.center.X + overlap.X, far.Y, far.Z)),
+                ("FrontRight", new Vector3(b.center.X - overlap.X, -far.Y, b.center.Z - overlap.Z), far),
+                ("RearLeft", -far, new Vector3(b.center.X + overlap.X, far.Y, b.center.Z + overlap.Z)),
+                ("RearRight", new Vector3(b.center.X - overlap.X, -far.Y, -far.Z), new Vector3(far.X, far.Y, b.center.Z + overlap.Z)),
             };
             foreach (var (name, min, max) in sections)
                 CollisionHull.Add(body, fittings, region: (min, max), name: name + "Section" + CollisionHull.Suffix);
@@ -128,6 +136,8 @@ namespace Bruzel.Game.Content.Modes.Derby
                 damage.MaxContactPoints = DerbyContactPoints;
                 // and every step of it: the contact points a ram builds up over its first steps count as they come
                 damage.MinTimeBetweenCollisions = 0f;
+                // only hard hits count: the opponent's own nudges of a standing car and scrapes along the wall cost it nothing
+                damage.MinDerbyBlow = MinBlow;
                 WeldedSections(copy.transform);
                 variants.Add(source, copy);
                 return copy;
