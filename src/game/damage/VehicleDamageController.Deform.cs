@@ -12,7 +12,10 @@ namespace Bruzel.Game.Damage
         /// Deforms and collects for one contact. Nothing is uploaded or applied until <see cref="FinalizeDamage"/>, so a
         /// game mode may call this directly for damage of its own.
         /// </summary>
-        public void SetDamage(DamageData data)
+        public void SetDamage(DamageData data) => SetDamage(data, countsInDerby: true);
+
+        /// <summary>Deforms and collects for one contact; only a contact that <paramref name="countsInDerby"/> reaches the fight.</summary>
+        void SetDamage(DamageData data, bool countsInDerby)
         {
             if (!data.IsFinite || !(MaxCollisionMagnitude > 0f)) return;
             weights.Follow(DamageDistanceCurve);
@@ -33,8 +36,7 @@ namespace Bruzel.Game.Damage
                 DeformMeshes(data.DamagePoint, F, radius, r2, u);
                 CollectPartDamage(data.DamagePoint, F, r2, u, power * k);
             }
-            float blow = data.DamageForce.Length();
-            if (isDerby && blow >= MinDerbyBlow) DamageCallBack(blow / 6f);
+            if (isDerby && countsInDerby) DamageCallBack(data.DamageForce.Length() / 6f);
             OnDamageAction.SafeInvoke(data);
         }
 

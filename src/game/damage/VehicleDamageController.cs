@@ -21,7 +21,7 @@ namespace Bruzel.Game.Damage
         public float DeformMultiplier = 0.3f;
         public int MaxContactPoints = 2;
         public float MinTimeBetweenCollisions = 0.1f;
-        /// <summary>Blows slower than this (m/s) dent the car but cost no derby hit points: nudges and scrapes do not count.</summary>
+        /// <summary>Collision contacts slower than this (m/s) dent the car but cost no derby hit points: nudges and scrapes do not count.</summary>
         public float MinDerbyBlow;
         /// <summary>Falloff by (squared distance / squared radius) → weight 0..1; without one the weight falls linearly.</summary>
         public AnimationCurve? DamageDistanceCurve;
@@ -169,7 +169,7 @@ namespace Bruzel.Game.Damage
                             blow = -blow;
                         }
                     }
-                    SetDamage(new DamageData(contact.point, blow, normal, massFactor));
+                    SetDamage(new DamageData(contact.point, blow, normal, massFactor), blow.Length() >= MinDerbyBlow);
                     if (EnableLogAndGizmo) RecordGizmo(contact.point, normal, blow);
                 }
                 if (EnableLogAndGizmo)
