@@ -128,8 +128,11 @@ namespace Bruzel.Game.AI
         float EaseOffNear(Vector3 target, float targetSpeed)
         {
             float reach = PursuitAIConfig.RamDistance, ram = PursuitAIConfig.RamSpeed;
+            float closing = TargetRB != null ? Closing(target) : 0f;
+            // the ram speed is a closing speed: a target driving away is caught up with, not trailed
+            if (ram > 0f) ram += MathF.Max(-closing, 0f);
             if (!(reach > 0f) || !(ram > 0f) || ram >= targetSpeed) return targetSpeed;
-            if (PursuitAIConfig.MeetACharge && TargetRB != null && Closing(target) > ram) return targetSpeed;
+            if (PursuitAIConfig.MeetACharge && closing > ram) return targetSpeed;
             float distance = Vector3.Distance(transform.position, target);
             if (distance >= reach) return targetSpeed;
             return ram + (targetSpeed - ram) * distance / reach;
