@@ -93,7 +93,9 @@ namespace Bruzel.Tests
             var cameraSteps = new List<float>();
             for (int attempt = 0; attempt < 20 && (jumps.Count == 0 || bumped.any); attempt++)
             {
-                Assert.True(s.Until(() => s.Derby.IsFighting && car.CurrentGear > 0 && car.CurrentSpeed > 10f, 30f));
+                // a fight can be won before a free second comes, so the next one must be given time to start
+                Assert.True(s.Until(() => s.Derby.IsFighting && car.CurrentGear > 0 && car.CurrentSpeed > 10f, 30f),
+                    $"attempt {attempt}: fighting {s.Derby.IsFighting}, gear {car.CurrentGear}, {car.CurrentSpeed:F1} m/s");
                 jumps.Clear();
                 cameraSteps.Clear();
                 bumped.any = false;
