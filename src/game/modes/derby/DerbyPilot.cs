@@ -16,7 +16,7 @@ namespace Bruzel.Game.Modes.Derby
         /// <summary>Set to 1 to let the derby scenes drive the player's car with this pilot.</summary>
         public const string EnvironmentVariable = "BRUZEL_DERBY_PILOT";
 
-        enum Phase { Charge, BackOff }
+        enum Phase { Charge, BackOff, Escape }
 
         public DerbyController? derby;
         /// <summary>Real seconds the finish panel stays up before the pilot claims it.</summary>
@@ -25,6 +25,9 @@ namespace Bruzel.Game.Modes.Derby
         public float contactDistance = 5f;
         /// <summary>Seconds of backing off after a hit: the run-up for the next ram.</summary>
         public float backOffSeconds = 3f;
+        /// <summary>Slower than this (m/s) for <see cref="stuckSeconds"/> counts as stuck: a crawling push gets nowhere.</summary>
+        public float crawlSpeed = 2f;
+        public float stuckSeconds = 1.5f;
 
         /// <summary>The car being driven, once the scene has one.</summary>
         public CarController? Car { get; private set; }
@@ -62,17 +65,41 @@ namespace Bruzel.Game.Modes.Derby
                 case Phase.BackOff:
                     Drive(-1f, backOffSteer);
                     if (phaseTime > backOffFor) Enter(Phase.Charge);
+                    // locked with the opponent or backed against the wall: out forwards, turning away from the opponent
+                    else if (Stuck(dt, fighting)) Escape(fighting ? opponent : me + Car.transform.forward);
+                    return;
+                case Phase.Escape:
+                    Drive(1f, backOffSteer);
+                    if (phaseTime > 1.5f) Enter(Phase.Charge);
                     return;
                 default:
                     Steer(fighting ? opponent : IdleGoal(), 22f);
                     if (fighting && Vector3.Distance(me, opponent) < contactDistance) BackOff(0f, backOffSeconds);
+                    // backs out turning the other way, so it comes off the obstacle at an angle
+                    else if (Stuck(dt, false)) BackOff(-Horizontal, 1f);
                     break;
             }
+        }
 
-            if (Car.CurrentSpeed < 1f) stuck += dt;
+        /// <summary>
+        /// True once the car has been slower than a walk for <see cref="stuckSeconds"/>; next to the opponent a crawl
+        /// counts too, since pushing against it (or being pushed) at a crawl does no damage and gets nowhere.
+        /// </summary>
+        bool Stuck(float dt, bool nearOpponent)
+        {
+            float limit = nearOpponent && derby!.opponentCar != null
+                && Vector3.Distance(Car!.transform.position, derby.opponentCar.transform.position) < contactDistance + 2f ? crawlSpeed : 1f;
+            if (Car!.CurrentSpeed < limit) stuck += dt;
             else stuck = 0f;
-            // backs out turning the other way, so it comes off the obstacle at an angle
-            if (stuck > 1.5f) BackOff(-Horizontal, 1f);
+            return stuck > stuckSeconds;
+        }
+
+        void Escape(Vector3 awayFrom)
+        {
+            stuck = 0f;
+            var local = Car!.transform.InverseTransformPoint(awayFrom);
+            backOffSteer = local.X > 0f ? -1f : 1f;
+            Enter(Phase.Escape);
         }
 
         public override void Update()
