@@ -24,6 +24,11 @@ namespace Bruzel.Game.AI
         /// </summary>
         public float BackOffAfterRam;
         /// <summary>
+        /// Slower than this (m/s) against the target for the stuck wait counts as a push that gets nowhere, and ends in a
+        /// back-off like a ram (with <see cref="BackOffAfterRam"/> set); 0 never does.
+        /// </summary>
+        public float PushStallSpeed;
+        /// <summary>
         /// Closer than this to its target the driver eases off, down to <see cref="RamSpeed"/> at the target, so a car
         /// standing still is rammed at that speed; 0 drives at the target at full speed.
         /// </summary>

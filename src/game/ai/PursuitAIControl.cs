@@ -30,6 +30,9 @@ namespace Bruzel.Game.AI
         /// <summary>Seconds a back-off after a ram lasts; it is not a stuck episode, so it never leads to a reset.</summary>
         [NonSerialized] float reverseFor;
         [NonSerialized] bool backingOff;
+        /// <summary>Seconds of pushing against the target at a crawl, and the step of the last such push.</summary>
+        [NonSerialized] float pushingFor;
+        [NonSerialized] float pushAt = -1f;
 
         protected override void StartAI()
         {
@@ -68,8 +71,33 @@ namespace Bruzel.Game.AI
         /// <summary>Having rammed its target, the driver backs straight off for a run-up (when its settings ask for one).</summary>
         public override void OnCollisionEnter(Collision collision)
         {
+            if (!CanBackOff(collision)) return;
+            BackOff();
+        }
+
+        /// <summary>
+        /// Pushing against the target at a crawl does it no harm and gets nowhere: after the stuck wait the driver backs
+        /// off for a fresh run-up, as after a ram.
+        /// </summary>
+        public override void OnCollisionStay(Collision collision)
+        {
+            if (!CanBackOff(collision) || Car == null) return;
+            // one push meets several colliders in a step; a step without contact starts the count again
+            float now = Time.fixedTime, dt = Time.fixedDeltaTime;
+            if (now == pushAt) return;
+            if (Car.CurrentSpeed >= PursuitAIConfig.PushStallSpeed || now - pushAt > 1.5f * dt) pushingFor = 0f;
+            pushAt = now;
+            pushingFor += dt;
+            if (pushingFor > ReverceWaitTime) BackOff();
+        }
+
+        bool CanBackOff(Collision collision) =>
+            PursuitAIConfig.BackOffAfterRam > 0f && InPursuit && !Reverse && TargetRB != null && collision.rigidbody == TargetRB;
+
+        void BackOff()
+        {
             float seconds = PursuitAIConfig.BackOffAfterRam;
-            if (seconds <= 0f || !InPursuit || Reverse || TargetRB == null || collision.rigidbody != TargetRB) return;
+            pushingFor = 0f;
             Horizontal = 0f;
             Acceleration = 0f;
             BrakeReverse = 1f;
@@ -133,9 +161,11 @@ namespace Bruzel.Game.AI
             if (ram > 0f) ram += MathF.Max(-closing, 0f);
             if (!(reach > 0f) || !(ram > 0f) || ram >= targetSpeed) return targetSpeed;
             if (PursuitAIConfig.MeetACharge && closing > ram) return targetSpeed;
+            // the noses meet about a car's length from the target's middle: the ram speed is reached there, not at the middle
+            float gap = Car != null ? Car.Size : 0f;
             float distance = Vector3.Distance(transform.position, target);
             if (distance >= reach) return targetSpeed;
-            return ram + (targetSpeed - ram) * distance / reach;
+            return ram + (targetSpeed - ram) * MathF.Max(distance - gap, 0f) / MathF.Max(reach - gap, 1e-3f);
         }
 
         /// <summary>How fast the target comes towards this car (m/s; negative while it moves away).</summary>

@@ -28,6 +28,8 @@ namespace Bruzel.Game.Modes.Derby
         /// <summary>Slower than this (m/s) for <see cref="stuckSeconds"/> counts as stuck: a crawling push gets nowhere.</summary>
         public float crawlSpeed = 2f;
         public float stuckSeconds = 1.5f;
+        /// <summary>Speed (m/s) for turns of more than 60°: a car at speed turns on a wide circle.</summary>
+        public float sharpTurnSpeed = 8f;
 
         /// <summary>The car being driven, once the scene has one.</summary>
         public CarController? Car { get; private set; }
@@ -152,8 +154,10 @@ namespace Bruzel.Game.Modes.Derby
             float angle = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg + Avoidance(goal);
             float lockAngle = MathF.Max(Car.Steer.MaxSteerAngle, 1f);
             // slower through sharp turns so the car turns instead of sliding wide
-            float wanted = MathF.Abs(angle) > 60f ? 8f : cruise;
-            Drive(Car.CurrentSpeed < wanted ? 1f : 0.2f, Math.Clamp(angle / lockAngle * 1.5f, -1f, 1f));
+            float wanted = MathF.Abs(angle) > 60f ? sharpTurnSpeed : cruise, speed = Car.CurrentSpeed;
+            // well over it (a turn come up at speed, a slope run down) it brakes rather than circling wide
+            float pedal = speed < wanted ? 1f : speed > wanted * 1.5f ? -1f : 0.2f;
+            Drive(pedal, Math.Clamp(angle / lockAngle * 1.5f, -1f, 1f));
         }
 
         /// <summary>Degrees to turn aside when a wall or an obstacle (not the goal) is just ahead, towards the freer side.</summary>

@@ -62,6 +62,8 @@ namespace Bruzel.Game.Content.Modes.Derby
             sight.RamSpeed = 7f;
             sight.MeetACharge = true;
             sight.BackOffAfterRam = 4f;
+            // and pushing a car at a crawl is no ram: it backs off for another run-up
+            sight.PushStallSpeed = 2f;
             // a car at speed turns on a wide circle: far off its nose, it slows to turn inside its target
             sight.TurnInsideAngle = 50f;
             sight.TurnInsideSpeed = 8f;
