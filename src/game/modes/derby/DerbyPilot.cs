@@ -78,7 +78,7 @@ namespace Bruzel.Game.Modes.Derby
                     Steer(fighting ? opponent : IdleGoal(), 22f);
                     if (fighting && Vector3.Distance(me, opponent) < contactDistance) BackOff(0f, backOffSeconds);
                     // backs out turning the other way, so it comes off the obstacle at an angle
-                    else if (Stuck(dt, false)) BackOff(-Horizontal, 1f);
+                    else if (Stuck(dt, false)) BackOff(-Horizontal, 2f);
                     break;
             }
         }

@@ -94,7 +94,7 @@ namespace Bruzel.Tests
             for (int attempt = 0; attempt < 20 && (jumps.Count == 0 || bumped.any); attempt++)
             {
                 // a fight can be won before a free second comes, so the next one must be given time to start
-                Assert.True(s.Until(() => s.Derby.IsFighting && car.CurrentGear > 0 && car.CurrentSpeed > 10f, 30f),
+                Assert.True(s.Until(() => s.Derby.IsFighting && car.CurrentGear > 0 && car.CurrentSpeed > 10f, 60f),
                     $"attempt {attempt}: fighting {s.Derby.IsFighting}, gear {car.CurrentGear}, {car.CurrentSpeed:F1} m/s");
                 jumps.Clear();
                 cameraSteps.Clear();
