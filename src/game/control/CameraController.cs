@@ -225,7 +225,7 @@ namespace Bruzel.Game.Control
                 view.localRotation = rotation;
                 LocalCameraPos = offset;
                 RayDistance = offset.Length() + DistanceToObstacle;
-                if (!ObstacleTest()) AccelerationOffset();
+                ObstacleTest();
             }
         }
 
@@ -344,7 +344,7 @@ namespace Bruzel.Game.Control
                 MainCamera.fieldOfView += (fov - MainCamera.fieldOfView) * Mathf.Clamp01(preset.ChangeFovSpeed * dt);
             }
 
-            if (SoftMoveCameraCoroutine == null && !ObstacleTest()) AccelerationOffset();
+            if (SoftMoveCameraCoroutine == null) ObstacleTest();
             Effects(car, preset, dt);
         }
 
@@ -406,7 +406,10 @@ namespace Bruzel.Game.Control
             return -(angle * preset.AdditionalRotationMultiplier * k);
         }
 
-        /// <summary>Pulls the view in front of whatever blocks the line from the car to it; true when something did.</summary>
+        /// <summary>
+        /// Places the view at its offset, leaning back on acceleration, or pulls it in front of whatever blocks the line
+        /// from the car to it; true when something did.
+        /// </summary>
         bool ObstacleTest()
         {
             var view = CameraViewTransform!;
@@ -415,44 +418,48 @@ namespace Bruzel.Game.Control
                 view.localPosition = LocalCameraPos;
                 return false;
             }
+            var wanted = LocalCameraPos + AccelerationLean();
             var from = transform.position;
-            // aim along the unobstructed offset, so a view pulled in last frame does not shorten the line
-            var to = VerticalRotation != null ? VerticalRotation.TransformPoint(LocalCameraPos) : view.position;
+            // aim along the unobstructed offset, so a view pulled in last frame does not shorten the line; the line runs to
+            // where the view will sit, lean included, so nothing in its last metre goes unseen
+            var to = VerticalRotation != null ? VerticalRotation.TransformPoint(wanted) : view.position;
             var line = to - from;
             float length = line.Length();
             if (length > 1e-5f)
             {
                 var direction = line / length;
-                if (FirstObstacle(from, direction, out float free))
+                if (FirstObstacle(from, direction, length, out float free))
                 {
                     view.position = OverOwnCar(from + direction * free);
                     return true;
                 }
             }
-            view.localPosition = LocalCameraPos;
+            view.localPosition = wanted;
             return false;
         }
 
         /// <summary>
         /// How far the view can go along <paramref name="direction"/> before its sphere meets a wall or another car's body,
-        /// keeping <see cref="DistanceToObstacle"/> from the surface; false when nothing is in reach.
+        /// keeping <see cref="DistanceToObstacle"/> from the surface; false when nothing is in the way of a view
+        /// <paramref name="length"/> away.
         /// </summary>
-        bool FirstObstacle(Vector3 from, Vector3 direction, out float free)
+        bool FirstObstacle(Vector3 from, Vector3 direction, float length, out float free)
         {
             free = 0f;
             var own = Vehicle != null ? Vehicle.GetComponent<Rigidbody>() : null;
             float radius = MathF.Max(ViewRadius, 0.01f);
-            bool wall = Physics.SphereCast(from, radius, direction, out var wallHit, RayDistance, ObstacleMask, QueryTriggerInteraction.Ignore, own);
+            // the sphere's centre stops a radius short of the surface; the gap asked for may be larger
+            float gap = MathF.Max(0f, DistanceToObstacle - radius);
+            float reach = MathF.Max(RayDistance, length + gap);
+            bool wall = Physics.SphereCast(from, radius, direction, out var wallHit, reach, ObstacleMask, QueryTriggerInteraction.Ignore, own);
             RaycastHit carHit = default;
-            bool car = CarMask != 0 && Physics.SphereCast(from, radius, direction, out carHit, RayDistance, CarMask, QueryTriggerInteraction.Ignore, own)
+            bool car = CarMask != 0 && Physics.SphereCast(from, radius, direction, out carHit, reach, CarMask, QueryTriggerInteraction.Ignore, own)
                 && IsOtherCar(carHit);
             if (!wall && !car) return false;
             float carDistance = car ? BodyEntry(from, direction, carHit, radius) : float.PositiveInfinity;
             RayHit = wall && (!car || wallHit.distance <= carDistance) ? wallHit : carHit;
-            // the sphere's centre stops a radius short of the surface; the gap asked for may be larger
-            float gap = MathF.Max(0f, DistanceToObstacle - radius);
             free = MathF.Max(0f, (RayHit.Equals(wallHit) ? wallHit.distance : carDistance) - gap);
-            return true;
+            return free < length;
         }
 
         /// <summary>
@@ -523,13 +530,12 @@ namespace Bruzel.Game.Control
             return MathF.Min(enter, hit.distance);
         }
 
-        void AccelerationOffset()
+        /// <summary>How far the view leans back (forward when braking) from its offset on the car's change of speed.</summary>
+        Vector3 AccelerationLean()
         {
             var preset = activePreset;
-            if (preset == null || !preset.EnableGForceOffset || CameraViewTransform == null) return;
-            var p = CameraViewTransform.localPosition;
-            p.Z -= CarSpeedDelta * (CarSpeedDelta > 0f ? preset.AccelerationGForceMultiplier : preset.BrakeGForceMultiplier);
-            CameraViewTransform.localPosition = p;
+            if (preset == null || !preset.EnableGForceOffset) return Vector3.Zero;
+            return new Vector3(0f, 0f, -CarSpeedDelta * (CarSpeedDelta > 0f ? preset.AccelerationGForceMultiplier : preset.BrakeGForceMultiplier));
         }
 
         void Effects(CarController car, CameraPreset preset, float dt)

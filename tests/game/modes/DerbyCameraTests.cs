@@ -19,9 +19,7 @@ namespace Bruzel.Tests
         }
 
         [Theory]
-        // with the retuned cars the piloted fight in the derby arena puts the view up to 0.38 m inside the opponent for
-        // 4 frames at 103.9 s (the opponent on the tail, not caught by the line test); kept visible until it is fixed
-        [InlineData(DerbyArenaScene.Name, Skip = "the view sits 0.38 m inside the opponent for 4 frames at 103.9 s; not fixed yet")]
+        [InlineData(DerbyArenaScene.Name)]
         [InlineData(SphericalArenaScene.Name)]
         public void Through_two_minutes_of_a_piloted_fight_the_view_never_sits_inside_a_car(string scene)
         {
