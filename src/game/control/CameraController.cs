@@ -431,10 +431,12 @@ namespace Bruzel.Game.Control
                 if (FirstObstacle(from, direction, length, out float free))
                 {
                     view.position = OverOwnCar(from + direction * free);
+                    ClearOfOtherCars(from);
                     return true;
                 }
             }
             view.localPosition = wanted;
+            ClearOfOtherCars(from);
             return false;
         }
 
@@ -453,13 +455,60 @@ namespace Bruzel.Game.Control
             float reach = MathF.Max(RayDistance, length + gap);
             bool wall = Physics.SphereCast(from, radius, direction, out var wallHit, reach, ObstacleMask, QueryTriggerInteraction.Ignore, own);
             RaycastHit carHit = default;
-            bool car = CarMask != 0 && Physics.SphereCast(from, radius, direction, out carHit, reach, CarMask, QueryTriggerInteraction.Ignore, own)
-                && IsOtherCar(carHit);
+            // a car's drawn body reaches past its hull: a hull just beyond the view may still have its nose over it
+            bool car = CarMask != 0 && Physics.SphereCast(from, radius, direction, out carHit, reach + DrawnBeyondHull, CarMask,
+                QueryTriggerInteraction.Ignore, own) && IsOtherCar(carHit);
             if (!wall && !car) return false;
             float carDistance = car ? BodyEntry(from, direction, carHit, radius) : float.PositiveInfinity;
             RayHit = wall && (!car || wallHit.distance <= carDistance) ? wallHit : carHit;
             free = MathF.Max(0f, (RayHit.Equals(wallHit) ? wallHit.distance : carDistance) - gap);
             return free < length;
+        }
+
+        /// <summary>Metres a car's drawn body (mirrors, bumpers, wheels) may reach past its collision hull.</summary>
+        const float DrawnBeyondHull = 1f;
+
+        /// <summary>
+        /// The line test sees only the first thing it meets (a loose door may hide the car behind it) and only hulls, so
+        /// the view is checked against every other car's drawn body as well. Inside one, it goes in front of it; when the
+        /// car sits over the line's start (it has ridden up onto the followed car, and no room is left between the
+        /// two) the view goes through to the far side of it, unless a wall comes first.
+        /// </summary>
+        void ClearOfOtherCars(Vector3 from)
+        {
+            var view = CameraViewTransform!;
+            var at = view.position;
+            float radius = MathF.Max(ViewRadius, 0.01f);
+            float gap = MathF.Max(0f, DistanceToObstacle - radius);
+            var cars = VehicleController.Enabled;
+            for (int i = 0; i < cars.Count; i++)
+            {
+                var other = cars[i];
+                if (other == null || other == Vehicle || !InsideBody(other, at, radius)) continue;
+                var line = at - from;
+                float length = line.Length();
+                if (length < 1e-5f) continue;
+                var direction = line / length;
+                if (!Slab(other, from, direction, radius, out float enter, out float leave)) continue;
+                var before = OverOwnCar(from + direction * MathF.Max(0f, enter - gap));
+                if (enter > 0f && !InsideBody(other, before, radius))
+                {
+                    at = before;
+                    continue;
+                }
+                float through = leave + gap;
+                var own = Vehicle != null ? Vehicle.GetComponent<Rigidbody>() : null;
+                if (!Physics.SphereCast(from, radius, direction, out _, through, ObstacleMask, QueryTriggerInteraction.Ignore, own))
+                    at = from + direction * through;
+            }
+            view.position = at;
+        }
+
+        static bool InsideBody(VehicleController car, Vector3 point, float radius)
+        {
+            var local = car.transform.InverseTransformPoint(point) - car.Bounds.center;
+            var half = car.Bounds.extents + new Vector3(radius);
+            return MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
         }
 
         /// <summary>
@@ -505,19 +554,32 @@ namespace Bruzel.Game.Control
         static float BodyEntry(Vector3 from, Vector3 direction, RaycastHit hit, float radius)
         {
             var other = hit.rigidbody!.GetComponent<VehicleController>()!;
-            var t = other.transform;
-            var b = other.Bounds;
+            if (!Slab(other, from, direction, radius, out float enter, out _)) return hit.distance;
+            bool startsInside = InsideBody(other, from, radius);
+            if (startsInside) return hit.distance;
+            return MathF.Min(enter, hit.distance);
+        }
+
+        /// <summary>
+        /// Where a line from <paramref name="from"/> enters and leaves a car's drawn body (its bounds grown by
+        /// <paramref name="radius"/>), as distances along it (the entry 0 when it starts inside); false when it misses.
+        /// </summary>
+        static bool Slab(VehicleController car, Vector3 from, Vector3 direction, float radius, out float enter, out float leave)
+        {
+            var t = car.transform;
+            var b = car.Bounds;
             var o = t.InverseTransformPoint(from) - b.center;
             var d = t.InverseTransformDirection(direction);
             var half = b.extents + new Vector3(radius);
-            float enter = 0f, leave = float.PositiveInfinity;
+            enter = 0f;
+            leave = float.PositiveInfinity;
             for (int axis = 0; axis < 3; axis++)
             {
                 float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z, da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
                 float ha = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
                 if (MathF.Abs(da) < 1e-6f)
                 {
-                    if (MathF.Abs(oa) > ha) return hit.distance;
+                    if (MathF.Abs(oa) > ha) return false;
                     continue;
                 }
                 float t0 = (-ha - oa) / da, t1 = (ha - oa) / da;
@@ -525,9 +587,7 @@ namespace Bruzel.Game.Control
                 enter = MathF.Max(enter, t0);
                 leave = MathF.Min(leave, t1);
             }
-            bool startsInside = MathF.Abs(o.X) <= half.X && MathF.Abs(o.Y) <= half.Y && MathF.Abs(o.Z) <= half.Z;
-            if (startsInside || enter > leave) return hit.distance;
-            return MathF.Min(enter, hit.distance);
+            return enter <= leave;
         }
 
         /// <summary>How far the view leans back (forward when braking) from its offset on the car's change of speed.</summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Game.Vehicle.Kit;
 using Bruzel.Platform;
@@ -40,6 +41,18 @@ namespace Bruzel.Game.Vehicle
 
         /// <summary>How many visibility tests ran (diagnostics and tests).</summary>
         public int VisibilityTests { get; private set; }
+
+        sealed class Registry
+        {
+            public readonly List<VehicleController> enabled = new();
+        }
+
+        /// <summary>The vehicles of the running engine that are enabled now (the camera keeps clear of their bodies).</summary>
+        public static IReadOnlyList<VehicleController> Enabled => Engine.Service<Registry>().enabled;
+
+        public override void OnEnable() => Engine.Service<Registry>().enabled.Add(this);
+
+        public override void OnDisable() => Engine.Service<Registry>().enabled.Remove(this);
 
         /// <summary>The creation step.</summary>
         public override void Awake()
