@@ -153,6 +153,44 @@ namespace Bruzel.Tests
             Assert.False(InsideCar(eye.position, car), "the view went into the player's own car");
         }
 
+        /// <summary>How far inside a car's drawn body (its bounds) a point is; negative outside.</summary>
+        static float DrawnDepth(VehicleController car, Vector3 point)
+        {
+            var local = car.transform.InverseTransformPoint(point) - car.Bounds.center;
+            var e = car.Bounds.extents;
+            return -MathF.Max(MathF.Abs(local.X) - e.X, MathF.Max(MathF.Abs(local.Y) - e.Y, MathF.Abs(local.Z) - e.Z));
+        }
+
+        [Theory]
+        [InlineData(false, 0.15f, 1.1f)]   // a rammer ridden up onto the back of the car, over the start of the line to the view
+        [InlineData(false, 0.05f, 0.9f)]
+        [InlineData(true, 0.9f, -0.2f)]    // a loose door on the line hides the car that stands where the view would be
+        [InlineData(true, 1f, -0.4f)]
+        public void Another_car_over_the_car_or_behind_a_loose_piece_never_has_the_view_inside_it(bool loosePiece, float along, float lift)
+        {
+            using var rig = new DrivingScene();
+            var car = rig.SpawnCar();
+            var camera = Watch(rig, car, Chase);
+            rig.Seconds(1f);
+            var eye = camera.MainCamera!.transform;
+            var start = Centre(car);
+            var view = eye.position;
+            if (loosePiece)
+            {
+                var door = new GameObject("Door") { layer = CarTemplateBuilder.CarLayer };
+                door.transform.position = Vector3.Lerp(start, view, 0.3f);
+                door.AddComponent<BoxCollider>().size = new Vector3(1.2f, 1.2f, 0.1f);
+                door.AddComponent<Rigidbody>().isKinematic = true;
+            }
+            var other = rig.SpawnCar("Rammer");
+            other.RB.isKinematic = true;
+            other.transform.SetPositionAndRotation(Vector3.Lerp(start, view, along) + Vector3.UnitY * lift,
+                car.transform.rotation * Quaternion.AngleAxis(loosePiece ? 0f : -12f, Vector3.UnitX));
+            rig.Seconds(0.5f);
+            Assert.True(DrawnDepth(other, eye.position) < 0f, $"the view is {DrawnDepth(other, eye.position):F2} m inside the other car");
+            Assert.True(DrawnDepth(car, eye.position) < 0f, $"the view is {DrawnDepth(car, eye.position):F2} m inside the car");
+        }
+
         [Theory]
         [InlineData(3f, 0f)]
         [InlineData(5f, 0f)]
