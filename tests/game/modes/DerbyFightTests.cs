@@ -43,7 +43,8 @@ namespace Bruzel.Tests
     }
     /// <summary>
     /// The scripted attacker and a player who only stands there, each against every opponent template of both arenas:
-    /// how often each wins, how long the fights last and what is left of the opponent.
+    /// how often each wins, how long the fights last and what is left of the opponent. The attacker fights each
+    /// opponent three times, on three seeds, so a rate is not one seed's luck.
     /// </summary>
     public class DerbyWinRateTests
     {
@@ -51,30 +52,38 @@ namespace Bruzel.Tests
 
         public DerbyWinRateTests(ITestOutputHelper output) => this.output = output;
 
+        static readonly int[] AttackSeeds = { 0, 1000, 2000 };
+
         [Fact]
         public void Fighting_wins_most_fights_in_each_arena_and_standing_there_loses_them()
         {
-            // one thread per arena and player, each fighting its opponents one after the other on its own engine
+            // one thread per arena, player and seed, each fighting its opponents one after the other on its own engine
             var runs = (from scene in DerbyFight.Cases().GroupBy(c => (string)c[0])
-                        from attack in new[] { true, false }
-                        select (scene, attack)).ToList();
+                        from run in AttackSeeds.Select(seed => (attack: true, seed)).Append((attack: false, seed: 0))
+                        select (scene, run.attack, run.seed)).ToList();
             var results = new List<DerbyFight.Result>[runs.Count];
             SideBySideThreads.Run(runs.Select((run, i) => (System.Action)(() =>
-                results[i] = run.scene.Select(c => DerbyFight.Run((string)c[0], (int)c[1], run.attack)).ToList())).ToArray());
+                results[i] = run.scene.Select(c => DerbyFight.Run((string)c[0], (int)c[1], run.attack, run.seed)).ToList())).ToArray());
             for (int i = 0; i < runs.Count; i++)
             {
                 var list = results[i];
-                foreach (var r in list) output.WriteLine((runs[i].attack ? "attacker: " : "passive: ") + r);
-                output.WriteLine($"{runs[i].scene.Key} {(runs[i].attack ? "attacker" : "passive")}: won {list.Count(r => r.Won)} of {list.Count}; "
+                string who = runs[i].attack ? "attacker" : "passive";
+                foreach (var r in list) output.WriteLine($"{who}, seed {runs[i].seed}: {r}");
+                output.WriteLine($"{runs[i].scene.Key} {who}, seed {runs[i].seed}: won {list.Count(r => r.Won)} of {list.Count}; "
                     + $"fights lasted {string.Join(", ", list.Select(r => r.Seconds.ToString("F0")))} s; hit points left {string.Join(", ", list.Select(r => r.Won ? 0 : r.HpLeft))}");
             }
-            for (int i = 0; i < runs.Count; i += 2)
+            foreach (var arena in runs.Select((run, i) => (run, i)).GroupBy(x => x.run.scene.Key))
             {
-                int attacked = results[i].Sum(r => r.Won ? 100 : 100 - r.HpLeft), stood = results[i + 1].Sum(r => 100 - r.HpLeft);
-                Assert.True(attacked > stood, $"{runs[i].scene.Key}: the attacker took {attacked} hp in all, standing there {stood}");
-                int won = results[i].Count(r => r.Won);
-                Assert.True(2 * won > results[i].Count, $"{runs[i].scene.Key}: the attacker won only {won} of {results[i].Count}");
-                Assert.DoesNotContain(results[i + 1], r => r.Won);
+                var attacked = arena.Where(x => x.run.attack).SelectMany(x => results[x.i]).ToList();
+                var stood = arena.Where(x => !x.run.attack).SelectMany(x => results[x.i]).ToList();
+                int won = attacked.Count(r => r.Won);
+                var wins = attacked.Where(r => r.Won).Select(r => r.Seconds).DefaultIfEmpty(0f).ToList();
+                output.WriteLine($"{arena.Key}: the attacker won {won} of {attacked.Count} ({100 * won / attacked.Count} %), wins after {wins.Min():F0}..{wins.Max():F0} s; "
+                    + $"standing there won {stood.Count(r => r.Won)} of {stood.Count}");
+                double tookFighting = attacked.Average(r => r.Won ? 100 : 100 - r.HpLeft), tookStanding = stood.Average(r => 100 - r.HpLeft);
+                Assert.True(tookFighting > tookStanding, $"{arena.Key}: the attacker took {tookFighting:F0} hp a fight, standing there {tookStanding:F0}");
+                Assert.True(2 * won > attacked.Count, $"{arena.Key}: the attacker won only {won} of {attacked.Count}");
+                Assert.DoesNotContain(stood, r => r.Won);
             }
         }
     }
