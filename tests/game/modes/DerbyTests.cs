@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Bruzel.Game.AI;
 using Bruzel.Game.Content.Modes;
@@ -58,6 +59,28 @@ namespace Bruzel.Tests
             Assert.Equal(left, s.Derby.opponentHp);
             Assert.Equal(left + "/100", s.Gui.enemyHpController!.textValue!.text);
             Assert.True(s.Derby.IsFighting);
+        }
+
+        [Theory]
+        [InlineData(7f, false)]    // a nudge dents the car, but costs nothing
+        [InlineData(16f, true)]
+        public void A_collision_costs_the_opponent_hit_points_only_at_8_m_s_or_more(float speed, bool costs)
+        {
+            using var s = new DerbyScene();
+            Assert.True(s.EnterStartZone());
+            var opponent = s.Derby.opponentCar!;
+            opponent.GetComponent<PursuitAIControl>()!.enabled = false;
+            opponent.transform.SetPositionAndRotation(new Vector3(0f, 0.6f, -10f), Quaternion.Identity);
+            opponent.RB.velocity = Vector3.Zero;
+            var body = opponent.GetComponent<VehicleDamageController>()!.DamageableMeshes.First(m => m.Transform.name == "Body");
+            var before = body.Mesh!.vertices;
+            // the player's car rolls side-on into the opponent's flank
+            s.Place(new Vector3(-12f, 0.6f, -10f), 90f);
+            s.Player.RB.velocity = Vector3.UnitX * speed;
+            s.Seconds(2f);
+            var after = body.Mesh!.vertices;
+            Assert.True(before.Select((v, i) => Vector3.Distance(v, after[i])).Max() > 0.01f, "the opponent is not dented");
+            Assert.Equal(costs, s.Derby.opponentHp < DerbyController.OpponentHitPoints);
         }
 
         [Fact]
