@@ -49,7 +49,7 @@ namespace Bruzel.Tests
                     yield return new object[] { scene, t };
         }
 
-        public static Result Run(string scene, int template, bool attack, int seed = 0, Action<DerbyScene>? eachStep = null)
+        public static Result Run(string scene, int template, bool attack, int seed = 0)
         {
             using var s = new DerbyScene(scene, pilot: attack);
             Rng.InitState(template * 7 + 1 + Seed + seed);
@@ -67,7 +67,6 @@ namespace Bruzel.Tests
             {
                 hp = s.Derby.opponentHp;
                 rams.player = s.Player.RB;
-                eachStep?.Invoke(s);
                 return !s.Derby.IsFighting;
             }, s.Derby.seconds + 5f);
             bool won = s.Count(scene == DerbyArenaScene.Name ? "Game5MissionFinish" : "Game13MissionFinish") > 0;
