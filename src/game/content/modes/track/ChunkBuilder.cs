@@ -227,27 +227,36 @@ namespace Bruzel.Game.Content.Modes.Track
             return go;
         }
 
-        /// <summary>A kicker: a wedge on the deck ahead, rising by <paramref name="height"/> over <paramref name="length"/>.</summary>
+        /// <summary>
+        /// A kicker on the deck ahead: a slope up by <paramref name="height"/> over <paramref name="length"/>, a short top and a longer
+        /// slope back down, so that a fast car flies off the lip and a slow one rolls over it.
+        /// </summary>
         public void Kicker(float along, float length, float height, float kickerWidth)
         {
-            float run = MathF.Sqrt(length * length + height * height);
-            const float thick = 0.6f;
-            // the top face runs from the foot on the deck to the lip; the box hangs below it into the deck
-            var fwd = Forward;
+            const float top = 1.5f;
             var foot = Ahead(along);
-            var lip = foot + fwd * length + Vector3.UnitY * height;
-            var dir = Vector3.Normalize(lip - foot);
+            var lip = foot + Forward * length + Vector3.UnitY * height;
+            var back = lip + Forward * top;
+            var end = back + Forward * (length * 1.5f) - Vector3.UnitY * height;
+            Slab("kicker", foot, lip, kickerWidth, theme.Ramp);
+            Slab("kickerTop", lip, back, kickerWidth, theme.Ramp);
+            Slab("kickerBack", back, end, kickerWidth, FaceMeshBuilder.Shade(theme.Ramp, 0.8f));
+        }
+
+        /// <summary>A slab whose top face runs straight from <paramref name="from"/> to <paramref name="to"/>, hanging below that line.</summary>
+        void Slab(string name, Vector3 from, Vector3 to, float slabWidth, Color colour)
+        {
+            const float thick = 0.6f;
+            var dir = Vector3.Normalize(to - from);
             var up = Vector3.Normalize(Vector3.UnitY - dir * Vector3.Dot(Vector3.UnitY, dir));
             var rotation = Quaternion.LookRotation(dir, up);
-            var centre = (foot + lip) * 0.5f - up * (thick * 0.5f);
-            var go = new GameObject("kicker", Root.transform);
+            var centre = (from + to) * 0.5f - up * (thick * 0.5f);
+            var size = new Vector3(slabWidth, thick, Vector3.Distance(from, to));
+            var go = new GameObject(name, Root.transform);
             go.transform.localPosition = centre;
             go.transform.localRotation = rotation;
-            go.AddComponent<BoxCollider>().size = new Vector3(kickerWidth, thick, run);
-            AddBox(solid, centre, rotation, new Vector3(kickerWidth, thick, run), FaceMeshBuilder.Shade(theme.Ramp, 0.8f), theme.Ramp);
-            // a support under the lip so it does not float
-            var post = lip - Vector3.UnitY * (height * 0.5f);
-            AddBox(solid, post - fwd * 0.4f, Yaw(heading), new Vector3(0.8f, height, kickerWidth), theme.Under, theme.Under);
+            go.AddComponent<BoxCollider>().size = size;
+            AddBox(solid, centre, rotation, size, FaceMeshBuilder.Shade(colour, 0.85f), colour);
         }
 
         /// <summary>A pillar under the deck at the cursor, down to the theme's depth (drawn only).</summary>

@@ -38,16 +38,16 @@ namespace Bruzel.Game.Content.Modes.Track
                 {
                     ("RampDropIn", b => { b.Slots(6f, 18f); b.Straight(14f).Support(); b.Cruise(14f).Hill(30f, -8f).Support(); b.Straight(16f); }),
                     ("RampBigKicker", b => { b.Slots(6f, -18f); b.Kicker(22f, 10f, 2.4f, 10f); b.Cruise(16f).Straight(34f).Support(); b.Straight(36f).Support(); }),
-                    ("RampBankedS", b => { b.Slots(6f, 18f); b.Straight(12f).Support(); b.Cruise(14f).Bend(40f, 40f, 14f).Support(); b.Bend(40f, -40f, 14f).Support(); b.Straight(6f); }),
+                    ("RampBankedS", b => { b.Slots(6f, 18f); b.Straight(14f).Support(); b.Cruise(14f).Bend(40f, 40f, 14f).Support(); b.Bend(40f, -40f, 14f).Support(); b.Straight(6f); }),
                     ("RampStepJump", b => { b.Slots(6f, -18f); b.Straight(20f).Support(); b.Cruise(18f).Ramp(8f, 1.5f).Gap(10f, -5f).Support(); b.Straight(40f).Support(); }),
                     ("RampHumps", b => { b.Slots(6f, 18f); b.Straight(14f).Support(); b.Cruise(13f).Hill(18f, 3f).Hill(18f, -3f).Support(); b.Hill(18f, 3f).Hill(18f, -3f).Support(); b.Straight(6f); }),
                     ("RampNarrow", b => { b.Slots(6f, -16f); b.Straight(14f).Support(); b.Narrow(7f).Rails(false).Cruise(12f).Straight(20f).Support(); b.Straight(20f).Narrow(14f).Rails(true).Straight(8f); }),
                 },
                 PoolSpec = new (string, System.Action<ChunkBuilder>)[]
                 {
-                    ("RampWallRide", b => { b.Slots(6f, 18f); b.Straight(12f).Support(); b.Cruise(13f).Bend(45f, 50f, 22f).Support(); b.Bend(45f, -50f, 22f).Support(); b.Straight(6f); }),
+                    ("RampWallRide", b => { b.Slots(6f, 18f); b.Straight(14f).Support(); b.Cruise(13f).Bend(45f, 50f, 22f).Support(); b.Bend(45f, -50f, 22f).Support(); b.Straight(6f); }),
                     ("RampKickerPair", b => { b.Slots(6f, -18f); b.Kicker(18f, 7f, 1.6f, 6f); b.Kicker(48f, 7f, 1.6f, 6f); b.Cruise(15f).Straight(40f).Support(); b.Straight(40f).Support(); }),
-                    ("RampLongDrop", b => { b.Slots(6f, 18f); b.Straight(12f).Support(); b.Cruise(14f).Hill(44f, -12f).Support(); b.Straight(16f).Support(); }),
+                    ("RampLongDrop", b => { b.Slots(6f, 18f); b.Straight(14f).Support(); b.Cruise(14f).Hill(44f, -12f).Support(); b.Straight(16f).Support(); }),
                     ("RampBlocks", b =>
                     {
                         b.Slots(6f, -18f);

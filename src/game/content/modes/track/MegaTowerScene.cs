@@ -46,10 +46,10 @@ namespace Bruzel.Game.Content.Modes.Track
                 Pool = new (string, Action<ChunkBuilder>)[]
                 {
                     ("TowerRoof", b => { b.Straight(8f); b.Slots(6f, 15f); b.Straight(30f).Support(); }),
-                    ("TowerS", b => { b.Straight(6f).Bend(22f, 30f, 8f).Bend(22f, -30f, 8f).Support(); b.Slots(4f, -15f); b.Straight(16f); }),
-                    ("TowerBridge", b => { b.Straight(6f); b.Slots(3f, 14f); b.Straight(10f).Narrow(6.5f).Rails(false).Straight(26f).Narrow(12f).Rails(true).Straight(6f).Support(); }),
+                    ("TowerS", b => { b.Straight(6f).Bend(22f, 30f, 8f).Bend(22f, -30f, 8f).Support(); b.Slots(9f, -15f); b.Straight(20f); }),
+                    ("TowerBridge", b => { b.Straight(6f); b.Slots(4f, 14f); b.Straight(14f).Narrow(6.5f).Rails(false).Straight(26f).Narrow(12f).Rails(true).Straight(6f).Support(); }),
                     ("TowerKicker", b => { b.Straight(6f); b.Slots(3f, -15f); b.Kicker(16f, 6f, 1.2f, 7f); b.Straight(40f).Support(); }),
-                    ("TowerHump", b => { b.Straight(8f); b.Slots(4f, 15f); b.Straight(10f).Hill(16f, 2.5f).Hill(16f, -2.5f).Straight(6f).Support(); }),
+                    ("TowerHump", b => { b.Straight(8f); b.Slots(4f, 15f); b.Straight(14f).Hill(16f, 2.5f).Hill(16f, -2.5f).Straight(6f).Support(); }),
                     ("TowerPillars", b =>
                     {
                         b.Straight(6f);
@@ -62,7 +62,7 @@ namespace Bruzel.Game.Content.Modes.Track
                 PoolSpec = new (string, Action<ChunkBuilder>)[]
                 {
                     ("TowerHelipad", b => { b.Straight(6f); b.Slots(4f, 16f); b.Narrow(18f).Straight(36f).Support(); b.Narrow(12f).Straight(4f); }),
-                    ("TowerBankedS", b => { b.Straight(4f).Bend(28f, -40f, 14f).Bend(28f, 40f, 14f).Support(); b.Slots(4f, 15f); b.Straight(16f); }),
+                    ("TowerBankedS", b => { b.Straight(4f).Bend(28f, -40f, 14f).Bend(28f, 40f, 14f).Support(); b.Slots(9f, 15f); b.Straight(20f); }),
                     ("TowerGap", b => { b.Straight(6f); b.Slots(3f, -15f); b.Straight(14f).Cruise(17f).Ramp(8f, 1.5f).Gap(7f, -1.5f).Straight(24f).Support(); }),
                     ("TowerChicane", b =>
                     {
@@ -73,8 +73,8 @@ namespace Bruzel.Game.Content.Modes.Track
                         b.Block("gate1", 32f, -3.4f, new Vector3(2f, 1.6f, 5f), theme.Accent);
                         b.Straight(44f).Support();
                     }),
-                    ("TowerRollers", b => { b.Straight(6f); b.Slots(3f, -15f); b.Straight(10f).Hill(12f, 1.5f).Hill(12f, -1.5f).Hill(12f, 1.5f).Hill(12f, -1.5f).Support(); b.Straight(4f); }),
-                    ("TowerNarrowS", b => { b.Straight(6f); b.Slots(3f, 14f); b.Straight(8f).Narrow(7.5f).Bend(16f, 20f).Bend(20f, -40f).Bend(16f, 20f).Narrow(12f).Straight(6f).Support(); }),
+                    ("TowerRollers", b => { b.Straight(6f); b.Slots(3f, -15f); b.Straight(14f).Hill(12f, 1.5f).Hill(12f, -1.5f).Hill(12f, 1.5f).Hill(12f, -1.5f).Support(); b.Straight(4f); }),
+                    ("TowerNarrowS", b => { b.Straight(6f); b.Slots(3f, 14f); b.Straight(14f).Narrow(7.5f).Bend(16f, 20f).Bend(20f, -40f).Bend(16f, 20f).Narrow(12f).Straight(6f).Support(); }),
                 },
                 Scenery = () => City(),
             };

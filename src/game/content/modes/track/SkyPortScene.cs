@@ -30,7 +30,7 @@ namespace Bruzel.Game.Content.Modes.Track
                     ("SkyKicker", b => { b.Slots(6f, -15f); b.Kicker(20f, 8f, 1.5f, 8f); b.Cruise(17f).Straight(62f); }),
                     ("SkyBridge", b => { b.Slots(6f, 14f); b.Straight(14f).Narrow(6.5f).Rails(false).Cruise(12f).Straight(34f).Narrow(12f).Rails(true).Straight(8f); }),
                     ("SkyGap", b => { b.Slots(6f, -15f); b.Straight(18f).Cruise(20f).Ramp(10f, 2f).Gap(7f, -2f).Straight(36f); }),
-                    ("SkyBigS", b => { b.Slots(6f, 16f); b.Straight(12f).Bend(34f, 50f, 12f).Bend(34f, -50f, 12f).Straight(6f); }),
+                    ("SkyBigS", b => { b.Slots(6f, 16f); b.Straight(14f).Bend(34f, 50f, 12f).Bend(34f, -50f, 12f).Straight(6f); }),
                 },
                 PoolSpec = new (string, System.Action<ChunkBuilder>)[]
                 {
@@ -44,7 +44,7 @@ namespace Bruzel.Game.Content.Modes.Track
                     }),
                     ("SkyDoubleKick", b => { b.Slots(6f, -15f); b.Kicker(18f, 6f, 1.2f, 7f); b.Kicker(46f, 6f, 1.2f, 7f); b.Cruise(15f).Straight(72f); }),
                     ("SkyRollers", b => { b.Slots(6f, 15f); b.Straight(14f).Hill(14f, 1.8f).Hill(14f, -1.8f).Hill(14f, 1.8f).Hill(14f, -1.8f).Straight(6f); }),
-                    ("SkyBankedS", b => { b.Slots(6f, -16f); b.Straight(12f).Bend(40f, -45f, 15f).Bend(40f, 45f, 15f).Straight(6f); }),
+                    ("SkyBankedS", b => { b.Slots(6f, -16f); b.Straight(14f).Bend(40f, -45f, 15f).Bend(40f, 45f, 15f).Straight(6f); }),
                     ("SkyPylons", b =>
                     {
                         b.Slots(6f, 15f);

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Game.Modes.Track;
@@ -58,14 +59,7 @@ namespace Bruzel.Game.Content.Modes.Track
                 {
                     for (int s = -1; s <= 1; s += 2) TrackShapes.Solid(root, new Vector3(0f, 0.55f, s * (edge - 1.4f)), new Vector3(16.7f, 1.1f, 0.7f));
                 }),
-                TrackShapes.Drawn("PartBumps", Plain, b =>
-                {
-                    for (int i = 0; i < 3; i++)
-                        TrackShapes.Box(b, new Vector3(i * 6f - 6f, 0.16f, 0f), new Vector3(0.9f, 0.32f, width - 1f), i % 2 == 0 ? BoxYellow : Dark);
-                }, root =>
-                {
-                    for (int i = 0; i < 3; i++) TrackShapes.Solid(root, new Vector3(i * 6f - 6f, 0.16f, 0f), new Vector3(0.9f, 0.32f, width - 1f));
-                }),
+                Bumps(width),
                 TrackShapes.Drawn("PartGate", Plain, b =>
                 {
                     for (int s = -1; s <= 1; s += 2)
@@ -96,6 +90,41 @@ namespace Bruzel.Game.Content.Modes.Track
         }
 
         const SurfaceDetail Plain = SurfaceDetail.None;
+
+        /// <summary>Three speed bumps across the deck, each a low ridge of two slopes that wheels roll over.</summary>
+        static GameObject Bumps(float width) => TrackShapes.Drawn("PartBumps", Plain, b =>
+        {
+            for (int i = 0; i < 3; i++)
+                foreach (var (centre, rotation, size) in BumpSlopes(i * 6f - 6f, width))
+                    ChunkBuilder.AddBox(b, centre, rotation, size, i % 2 == 0 ? BoxYellow : Dark, i % 2 == 0 ? BoxYellow : Dark);
+        }, root =>
+        {
+            for (int i = 0; i < 3; i++)
+                foreach (var (centre, rotation, size) in BumpSlopes(i * 6f - 6f, width))
+                {
+                    var go = new GameObject("bump", root.transform);
+                    go.transform.localPosition = centre;
+                    go.transform.localRotation = rotation;
+                    go.AddComponent<BoxCollider>().size = size;
+                }
+        });
+
+        /// <summary>The two gentle slopes of a bump at <paramref name="x"/>, meeting in a low ridge.</summary>
+        static (Vector3, Quaternion, Vector3)[] BumpSlopes(float x, float width)
+        {
+            const float run = 2.5f, rise = 0.35f, thick = 0.3f;
+            float length = MathF.Sqrt(run * run + rise * rise), angle = MathF.Atan2(rise, run) * Mathf.Rad2Deg;
+            var result = new (Vector3, Quaternion, Vector3)[2];
+            for (int side = -1, k = 0; side <= 1; side += 2, k++)
+            {
+                // the slope on the -x side climbs towards +x: turned up about z; the other one mirrors it
+                var rotation = Quaternion.AngleAxis(-side * angle, Vector3.UnitZ);
+                var up = rotation * Vector3.UnitY;
+                var topMiddle = new Vector3(x + side * run * 0.5f, rise * 0.5f, 0f);
+                result[k] = (topMiddle - up * (thick * 0.5f), rotation, new Vector3(length, thick, width - 1f));
+            }
+            return result;
+        }
 
         static void Child(GameObject template, GameObject root, Vector3 at)
         {
