@@ -7,6 +7,12 @@ namespace Bruzel.Tests
     /// <summary>A scripted car drives each generated track from the start piece to the finish: no piece leaves a gap it falls through.</summary>
     public class TrackDriveTests
     {
+        /// <summary>The box's jump throws a car 30 m up, which can land it off a bend: these runs are about the track itself.</summary>
+        internal static void RemoveRandomBoxes()
+        {
+            foreach (var box in EngineObject.FindObjectsOfType<PickUpRandom>(includeInactive: true)) EngineObject.Destroy(box.gameObject);
+        }
+
         [Theory]
         [InlineData(TrackIds.SkyPortScene, 0)]
         [InlineData(TrackIds.SkyPortScene, 5)]
@@ -17,6 +23,7 @@ namespace Bruzel.Tests
         public void A_scripted_car_drives_from_the_start_to_the_finish(string scene, int level)
         {
             using var s = new TrackScene(scene, level, pilot: true);
+            RemoveRandomBoxes();
             var track = s.Track;
             var zone = track.chunks[^1].GetComponentInChildren<FinishZone>()!;
             // random boxes may slow time down on the way: the budget is in game seconds at half speed

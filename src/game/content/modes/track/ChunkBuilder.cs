@@ -79,8 +79,10 @@ namespace Bruzel.Game.Content.Modes.Track
             Collide(start, end, 0f);
             int dashes = Math.Max(1, (int)MathF.Round(length / DashLength));
             for (int i = 0; i < dashes; i++)
+            {
                 Draw(Lerp(start, end, i / (float)dashes), Lerp(start, end, (i + 1) / (float)dashes));
-            path.Add(at);
+                path.Add(Lerp(start, end, (i + 1) / (float)dashes).Centre);
+            }
             return this;
         }
 

@@ -55,7 +55,7 @@ namespace Bruzel.Game.Content.Modes.Track
                         b.Straight(6f);
                         b.Slots(3f, -15f);
                         // moving: the pillars should slide across the lane in turn (MovableObject on z)
-                        for (int i = 0; i < 3; i++) b.Block("pillar", 18f + i * 9f, (i % 2 == 0 ? 1f : -1f) * 3.8f, new Vector3(1.6f, 3f, 2.6f), theme.Obstacle);
+                        for (int i = 0; i < 3; i++) b.Block("pillar", 18f + i * 9f, (i % 2 == 0 ? 1f : -1f) * 4f, new Vector3(1.6f, 3f, 2f), theme.Obstacle);
                         b.Straight(46f).Support();
                     }),
                 },
