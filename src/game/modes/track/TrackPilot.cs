@@ -43,8 +43,13 @@ namespace Bruzel.Game.Modes.Track
             var car = controller != null ? controller.PlayerCar1 : null;
             if (car == null || track == null) return;
             if (!ReferenceEquals(car.CarControl, this)) car.CarControl = this;
-            if (points.Count == 0) BuildRoute();
             var from = car.transform.position;
+            if (points.Count == 0)
+            {
+                BuildRoute();
+                // the car drops in part-way along the start piece: go on from the point nearest to it
+                next = Nearest(from) + 1;
+            }
             while (next < points.Count && Flat(points[next] - from) < lookAhead) next++;
             if (next >= points.Count)
             {
@@ -73,6 +78,14 @@ namespace Bruzel.Game.Modes.Track
                 points.Add(p.position);
                 speeds.Add(speed);
             }
+        }
+
+        int Nearest(Vector3 from)
+        {
+            int best = 0;
+            for (int i = 1; i < points.Count; i++)
+                if (Flat(points[i] - from) < Flat(points[best] - from)) best = i;
+            return best;
         }
 
         static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
