@@ -109,13 +109,7 @@ namespace Bruzel.Game.Modes.Track
             Drive(car, pedal, Math.Clamp(angle / lockAngle * 1.5f, -1f, 1f), brake: false);
         }
 
-        void Drive(CarController car, float pedal, float steer, bool brake)
-        {
-            Acceleration = pedal > 0f ? pedal : 0f;
-            BrakeReverse = brake ? (car.CurrentSpeed > 0.3f ? 1f : 0f) : pedal < 0f ? -pedal : 0f;
-            Horizontal = steer;
-            HandBrake = brake;
-        }
+        void Drive(CarController car, float pedal, float steer, bool brake) => Pedals(pedal, steer, brake, car.CurrentSpeed);
 
         public override void Update()
         {
