@@ -16,7 +16,7 @@ namespace Bruzel.Game.Content.Modes.Track
             var theme = new TrackTheme
             {
                 Scene = Name,
-                SupportDepth = 90f,
+                SupportDepth = 170f,
                 RailA = new Color(0.98f, 0.55f, 0.05f),
                 RailB = new Color(0.12f, 0.12f, 0.16f),
                 Dash = new Color(0.98f, 0.98f, 0.98f),

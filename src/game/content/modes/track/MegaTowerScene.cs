@@ -43,6 +43,12 @@ namespace Bruzel.Game.Content.Modes.Track
                 {
                     b.Gap(2f, HillTop).Cruise(12f).Hill(HillLength, -HillTop);
                 },
+                // striped posts at the edge a car drives off, with the next roof a storey below
+                Closing = b =>
+                {
+                    for (int s = -1; s <= 1; s += 2)
+                        b.Block("edgePost", -0.6f, s * (b.Width * 0.5f + 0.9f), new Vector3(0.8f, 3.2f, 0.8f), s < 0 ? theme.Accent : theme.RailA);
+                },
                 Pool = new (string, Action<ChunkBuilder>)[]
                 {
                     ("TowerRoof", b => { b.Straight(8f); b.Slots(6f, 15f); b.Straight(30f).Support(); }),

@@ -8,7 +8,7 @@ namespace Bruzel.Game.Content.Modes.Track
     public static class SkyPortScene
     {
         public const string Name = TrackIds.SkyPortScene;
-        public const float GroundDepth = -220f;
+        public const float GroundDepth = -130f;
         public static readonly Color Sky = new(0.45f, 0.68f, 0.98f);
 
         public static TrackSceneKit.Plan Plan()
@@ -20,8 +20,8 @@ namespace Bruzel.Game.Content.Modes.Track
                 Angel = -2f,
                 Theme = theme,
                 Sky = Sky,
-                FogStart = 200f,
-                FogEnd = 780f,
+                FogStart = 220f,
+                FogEnd = 800f,
                 Pool = new (string, System.Action<ChunkBuilder>)[]
                 {
                     ("SkyStraight", b => { b.Slots(12f, 15f); b.Straight(50f); }),
@@ -65,7 +65,7 @@ namespace Bruzel.Game.Content.Modes.Track
                 Scenery = () =>
                 {
                     TrackSceneKit.Ground(GroundDepth, 2600f, 26, new Color(0.36f, 0.6f, 0.28f), new Color(0.52f, 0.66f, 0.3f));
-                    TrackSceneKit.Clouds(46, -70f, 700f, 11);
+                    TrackSceneKit.Clouds(46, -55f, 700f, 11);
                     TrackSceneKit.Clouds(18, 28f, 700f, 12);
                 },
             };

@@ -27,6 +27,8 @@ namespace Bruzel.Game.Content.Modes.Track
             public float FogStart = 150f, FogEnd = 700f;
             /// <summary>Laid at the start of every generated, pre-final and finish piece (the mega tower's landing hill).</summary>
             public Action<ChunkBuilder> Opening = _ => { };
+            /// <summary>Laid at the end of every piece another one follows (the mega tower's edge markers).</summary>
+            public Action<ChunkBuilder> Closing = _ => { };
             public Action<ChunkBuilder> Start = b => b.Straight(45f);
             public (string Name, Action<ChunkBuilder> Lay)[] Pool = Array.Empty<(string, Action<ChunkBuilder>)>();
             public (string Name, Action<ChunkBuilder> Lay)[] PoolSpec = Array.Empty<(string, Action<ChunkBuilder>)>();
@@ -48,6 +50,7 @@ namespace Bruzel.Game.Content.Modes.Track
             var startBuilder = new ChunkBuilder(start, plan.Theme, plan.Width + 4f);
             startBuilder.Block("backWall", 0.5f, 0f, new Vector3(1f, 2.2f, plan.Width + 5f), plan.Theme.RailA);
             plan.Start(startBuilder);
+            plan.Closing(startBuilder);
             startBuilder.End();
             start.transform.position = StartPiece;
 
@@ -81,6 +84,7 @@ namespace Bruzel.Game.Content.Modes.Track
             {
                 plan.Opening(b);
                 lay(b);
+                plan.Closing(b);
             });
 
         static GameObject PreFinalPiece(Plan plan, GameObject box) =>
@@ -104,6 +108,7 @@ namespace Bruzel.Game.Content.Modes.Track
                 b.Straight(25f);
                 b.Support();
                 b.Straight(10f);
+                plan.Closing(b);
             });
 
         public const float FinishLine = 24f;
