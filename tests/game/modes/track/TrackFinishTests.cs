@@ -3,6 +3,7 @@ using System.Numerics;
 using Bruzel.Game.Modes.Track;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Progression.Localization;
+using Bruzel.Game.Services;
 using Bruzel.Platform;
 using Xunit;
 
@@ -36,6 +37,28 @@ namespace Bruzel.Tests
             Assert.Equal((level + 1).ToString(), panel.levelText!.text);
             Assert.Equal(TextTranslations.stageClear["EN"], panel.finishComplete!.text);
             Assert.Equal(gold.ToString(), panel.rewardsView!.goldText!.text);
+        }
+
+        [Fact]
+        public void The_advertisement_on_entry_keeps_the_game_paused()
+        {
+            using var s = new TrackScene(TrackIds.SkyPortScene, 0, beforeLoad: t =>
+            {
+                HouseAdModes.Set(HouseAdMode.Fill);
+                PlayerPrefs.SetInt(AdMediationManager.INTERSTITIALS, 1);
+                new GameObject("AdMediationManager").AddComponent<AdMediationManager>();
+                t.T.Seconds(1f);   // the first ads load
+                SaveUtils.SaveReloadState(0);
+            });
+            Assert.Equal(0f, Time.timeScale);
+        }
+
+        [Fact]
+        public void A_track_opened_directly_in_slow_motion_starts_at_full_speed()
+        {
+            // a fall off the track opens the scene directly, perhaps while a random box's slow motion runs
+            using var s = new TrackScene(TrackIds.MegaTowerScene, 0, beforeLoad: _ => Time.timeScale = 0.5f);
+            Assert.Equal(1f, Time.timeScale);
         }
 
         [Fact]

@@ -141,7 +141,7 @@ namespace Bruzel.Tests
         [InlineData(null)]
         public void A_negative_or_unreadable_saved_level_plays_level_0_with_a_warning(int? stored)
         {
-            using var s = new TrackScene(TrackIds.MegaRampScene, stored, beforeLoad: () =>
+            using var s = new TrackScene(TrackIds.MegaRampScene, stored, beforeLoad: _ =>
             {
                 if (stored == null) PlayerPrefs.SetString("Track2", "seven");
             });
@@ -165,7 +165,7 @@ namespace Bruzel.Tests
         [InlineData(-9, 0, 25f)]
         public void The_pre_final_banner_is_the_next_in_turn_across_visits_and_tips_by_its_index(int stored, int shown, float tip)
         {
-            using var s = new TrackScene(TrackIds.SkyPortScene, 0, beforeLoad: () => PlayerPrefs.SetInt(PreFinal.LEVEL2PREV, stored));
+            using var s = new TrackScene(TrackIds.SkyPortScene, 0, beforeLoad: _ => PlayerPrefs.SetInt(PreFinal.LEVEL2PREV, stored));
             var preFinal = s.Track.chunks[^2].GetComponent<PreFinal>()!;
             Assert.Equal(6, preFinal.prefabs.Count);
             Assert.Equal(shown, PlayerPrefs.GetInt(PreFinal.LEVEL2PREV));

@@ -19,7 +19,7 @@ namespace Bruzel.Tests
         /// <param name="level">written under the track's level key before the scene loads; null leaves the key absent</param>
         /// <param name="prepare">runs after the scene is built and before its first frame (the track is generated then)</param>
         public TrackScene(string scene, int? level = null, bool pilot = false, int seed = 7, Action<TrackController>? prepare = null,
-            Action? beforeLoad = null) : base(GameCatalog())
+            Action<TrackScene>? beforeLoad = null) : base(GameCatalog())
         {
             Scene = scene;
             const int carId = 0;
@@ -31,7 +31,7 @@ namespace Bruzel.Tests
             SaveUtils.SaveReloadState(1);   // no interstitial on entry
             int id = scene == TrackIds.MegaRampScene ? TrackIds.MegaRamp : scene == TrackIds.MegaTowerScene ? TrackIds.MegaTower : TrackIds.SkyPort;
             if (level != null) PlayerPrefs.SetInt(TrackIds.LevelKey(id), level.Value);
-            beforeLoad?.Invoke();
+            beforeLoad?.Invoke(this);
             Rng.InitState(seed);
             Load(scene);
             Track = Find<TrackController>();
