@@ -38,6 +38,7 @@ namespace Bruzel.Tests
                 if (i >= 2) Assert.NotEqual(TrackScene.TemplateOf(generated[i - 2]), name);
                 // every generated piece leans by the scene's angle about its own forward axis, nothing else
                 AssertTurn(generated[i].transform.rotation, track.angel);
+                if (tower) Assert.Same(generated[i].GetComponent<Chunk>()!.finishPosition!.gameObject, generated[i].GetComponent<Chunk10>()!.endPoint);
             }
             var preFinal = track.chunks[^2];
             var finish = track.chunks[^1];

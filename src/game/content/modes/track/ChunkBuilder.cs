@@ -14,8 +14,8 @@ namespace Bruzel.Game.Content.Modes.Track
     /// </summary>
     public sealed class ChunkBuilder
     {
-        /// <summary>Longest drawn or collided stretch of a curved leg, in metres.</summary>
-        const float Step = 3f;
+        /// <summary>Longest drawn or collided stretch of a bend, and of a hill or ramp, in metres.</summary>
+        const float BendStep = 3f, HillStep = 5f;
         /// <summary>Length of one dash of the centre line on straights.</summary>
         const float DashLength = 5f;
 
@@ -105,7 +105,7 @@ namespace Bruzel.Game.Content.Modes.Track
 
         ChunkBuilder Curve(float length, float turn, float rise, float bank, bool linear)
         {
-            int n = Math.Max(1, (int)MathF.Ceiling(length / Step));
+            int n = Math.Max(1, (int)MathF.Ceiling(length / (turn != 0f ? BendStep : HillStep)));
             float ds = length / n, y0 = at.Y, h0 = heading;
             // the inside of a right turn is on the right: the deck leans that way
             float lean = -MathF.Sign(turn) * bank;
@@ -303,6 +303,8 @@ namespace Bruzel.Game.Content.Modes.Track
         public void End()
         {
             Chunk.finishPosition = Mark("finishPosition", at);
+            var tower = Root.GetComponent<Chunk10>();
+            if (tower != null && tower.endPoint == null) tower.endPoint = Chunk.finishPosition.gameObject;
             // the route follows the path, a point every few metres
             var last = new Vector3(float.MaxValue);
             for (int i = 1; i < path.Count; i++)

@@ -46,6 +46,7 @@ namespace Bruzel.Game.Content.Modes.Track
                 // striped posts at the edge a car drives off, with the next roof a storey below
                 Closing = b =>
                 {
+                    b.Root.AddComponent<Chunk10>();
                     for (int s = -1; s <= 1; s += 2)
                         b.Block("edgePost", -0.6f, s * (b.Width * 0.5f + 0.9f), new Vector3(0.8f, 3.2f, 0.8f), s < 0 ? theme.Accent : theme.RailA);
                 },
