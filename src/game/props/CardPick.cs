@@ -20,7 +20,9 @@ namespace Bruzel.Game.Props
 
         public override void Start()
         {
-            if (isCardPickUp()) Destroy(gameObject);
+            if (!isCardPickUp()) return;
+            count = 1;   // the destroy lands at the end of the frame; a car already inside must not collect it again
+            Destroy(gameObject);
         }
 
         public bool isCardPickUp() => PlayerPrefs.GetInt(Key) == 1;

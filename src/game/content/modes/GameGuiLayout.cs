@@ -33,8 +33,8 @@ namespace Bruzel.Game.Content.Modes
             gui.enemyHpController = HitPoints(root);
             gui.counter = Bar(root);
             gui.counterText = Stars(root);
-            gui.coinCounter = Tally(root, "CoinCounter", -134f, UiSprites.Circle, UiKit.GoldColor);
-            gui.cardCounter = Tally(root, "CardCounter", -208f, UiSprites.Card, CardColour);
+            gui.coinCounter = Tally(root, "CoinCounter", 110f, UiSprites.Circle, UiKit.GoldColor);
+            gui.cardCounter = Tally(root, "CardCounter", 300f, UiSprites.Card, CardColour);
             gui.keyView = Anchored(root, "KeyView", TopLeft, new Vector2(70f, -150f), new Vector2(64f, 64f)).gameObject;
             UiKit.Icon(gui.keyView.transform, "icon", GuiIcons.Key, Color.white, Vector2.Zero, 64f);
             gui.keyView.SetActive(false);
@@ -106,12 +106,12 @@ namespace Bruzel.Game.Content.Modes
             return counter;
         }
 
-        static CounterText Stars(Transform root) => Tally(root, "CounterText", -60f, UiSprites.Star, UiKit.GoldColor);
+        static CounterText Stars(Transform root) => Tally(root, "CounterText", 110f, UiSprites.Star, UiKit.GoldColor);
 
-        /// <summary>A number counter at the top left with its icon; hidden until a pickup shows it.</summary>
-        static CounterText Tally(Transform root, string name, float y, Sprite icon, Color tint)
+        /// <summary>A number counter in the top left row with its icon; hidden until a mode or a pickup shows it.</summary>
+        static CounterText Tally(Transform root, string name, float x, Sprite icon, Color tint)
         {
-            var rt = Anchored(root, name, TopLeft, new Vector2(110f, y), new Vector2(180f, 64f));
+            var rt = Anchored(root, name, TopLeft, new Vector2(x, -60f), new Vector2(180f, 64f));
             UiKit.Box(rt, "bg", HudBack, Vector2.Zero, rt.sizeDelta);
             UiKit.Icon(rt, "icon", icon, tint, new Vector2(-54f, 0f), 52f);
             var counter = rt.gameObject.AddComponent<CounterText>();
