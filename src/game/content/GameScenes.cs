@@ -34,7 +34,7 @@ namespace Bruzel.Game.Content
             (CustomMapsScene.Name, CustomMapsScene.Build), ("Game7", null), (SandboxScene.Name, SandboxScene.Build), ("Game9", null), ("Game10", null), ("Game11", null),
             ("Game12", null),
             (SphericalArenaScene.Name, SphericalArenaScene.Build),
-            ("Game14", null), ("Game15", null),
+            ("Game14", null), (WindTunnelScene.Name, WindTunnelScene.Build),
             (SimpleArenaScene.Name, SimpleArenaScene.Build),
         };
 

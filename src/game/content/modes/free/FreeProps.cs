@@ -126,17 +126,27 @@ namespace Bruzel.Game.Content.Modes.Free
         /// <summary>A floor fan blowing upwards through a column of <paramref name="height"/> metres; its blades spin.</summary>
         public static Fan Fan(Transform parent, Vector3 at, float height, float force = 0.5f)
         {
-            var go = Holder(parent, "Fan", at);
-            Piece(go.transform, "fanRim", FanRim, Plain, Vector3.Zero, Quaternion.Identity);
-            var blades = Piece(go.transform, "fanBlades", Blades, Plain, new Vector3(0f, 0.35f, 0f), Quaternion.Identity);
-            var spin = blades.AddComponent<RotationObject>();
-            spin.y = true;
-            spin.speed = 12f;
+            var go = FanModel(parent, at, Quaternion.Identity, 1f);
+            go.name = "Fan";
             Piece(go.transform, "fanAir", AirColumn(height), AirMaterial, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
             Trigger(go, new Vector3(5.6f, height, 5.6f), new Vector3(0f, height * 0.5f + 0.3f, 0f));
             var fan = go.AddComponent<Fan>();
             fan.force = force;
             return fan;
+        }
+
+        /// <summary>A fan's rim and turning blades with nothing blowing (the great fans in walls).</summary>
+        public static GameObject FanModel(Transform parent, Vector3 at, Quaternion rotation, float scale)
+        {
+            var go = new GameObject("FanModel", parent);
+            go.transform.SetLocalPositionAndRotation(at, rotation);
+            go.transform.localScale = new Vector3(scale, scale, scale);
+            Piece(go.transform, "fanRim", FanRim, Plain, Vector3.Zero, Quaternion.Identity);
+            var blades = Piece(go.transform, "fanBlades", Blades, Plain, new Vector3(0f, 0.35f, 0f), Quaternion.Identity);
+            var spin = blades.AddComponent<RotationObject>();
+            spin.y = true;
+            spin.speed = 12f;
+            return go;
         }
 
         static readonly Dictionary<float, Mesh> airColumns = new();

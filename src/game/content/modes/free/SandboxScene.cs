@@ -71,7 +71,7 @@ namespace Bruzel.Game.Content.Modes.Free
             // west: the pulsing stage with barrels, and the portals to other levels
             FreeProps.Stage(p, new Vector3(-35f, 0f, -15f), 9f, new Color(0.2f, 0.4f, 1f), new Color(1f, 0.2f, 0.6f));
             FreeProps.CoinLine(p, new Vector3(-41f, 0.3f, -15f), new Vector3(-29f, 0.3f, -15f), 4);
-            for (int i = 0; i < 6; i++) FreeProps.Barrel(p, new Vector3(-50f + (i % 3) * 1.1f, 0.02f, 8f + (i / 3) * 1.1f));
+            for (int i = 0; i < 6; i++) FreeProps.Barrel(p, new Vector3(-50f + (i % 3) * 1.4f, 0.02f, 8f + (i / 3) * 1.4f));
             FreeProps.GamePortal(w, new Vector3(-95f, 0f, -10f), 270f, 15);
             FreeProps.GamePortal(w, new Vector3(-95f, 0f, 10f), 270f, 14);
 
