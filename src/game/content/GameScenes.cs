@@ -29,12 +29,12 @@ namespace Bruzel.Game.Content
             (StaticVars.Settings, SettingsScene.Build),
             (StaticVars.Lobby, null),
             (StaticVars.Creative, CreativeScene.Build),
-            ("Game1", null), ("Game2", null), ("Game3", null), (CityScene.Name, CityScene.Build),
+            ("Game1", null), ("Game2", null), (CityStuntScene.Name, CityStuntScene.Build), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),
             (CustomMapsScene.Name, CustomMapsScene.Build), ("Game7", null), (SandboxScene.Name, SandboxScene.Build), ("Game9", null), ("Game10", null), ("Game11", null),
             ("Game12", null),
             (SphericalArenaScene.Name, SphericalArenaScene.Build),
-            ("Game14", null), (WindTunnelScene.Name, WindTunnelScene.Build),
+            (CubeScene.Name, CubeScene.Build), (WindTunnelScene.Name, WindTunnelScene.Build),
             (SimpleArenaScene.Name, SimpleArenaScene.Build),
         };
 

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Game.Content.Effects;
@@ -71,10 +72,10 @@ namespace Bruzel.Game.Content.Modes.Free
             return box;
         }
 
-        public static Coin Coin(Transform parent, Vector3 at)
+        public static Coin Coin(Transform parent, Vector3 at, float faceYaw = 0f)
         {
             var go = Holder(parent, "Coin", at);
-            var model = Piece(go.transform, "coinModel", CoinMesh, CoinMaterial, new Vector3(0f, CoinHeight, 0f), Quaternion.Identity);
+            var model = Piece(go.transform, "coinModel", CoinMesh, CoinMaterial, new Vector3(0f, CoinHeight, 0f), Quaternion.AngleAxis(faceYaw, Vector3.UnitY));
             Trigger(go, new Vector3(2f, 2.4f, 2f), new Vector3(0f, CoinHeight, 0f));
             var coin = go.AddComponent<Coin>();
             coin.coin = model.transform;
@@ -84,7 +85,14 @@ namespace Bruzel.Game.Content.Modes.Free
         /// <summary>Coins evenly spaced from one point to another, both ends included.</summary>
         public static void CoinLine(Transform parent, Vector3 from, Vector3 to, int count)
         {
-            for (int i = 0; i < count; i++) Coin(parent, Vector3.Lerp(from, to, count == 1 ? 0f : i / (float)(count - 1)));
+            for (int i = 0; i < count; i++) Coin(parent, Vector3.Lerp(from, to, count == 1 ? 0f : i / (float)(count - 1)), FacingAlong(from, to, i));
+        }
+
+        /// <summary>Coins of a row face whoever drives along it, each a little further turned, so the row ripples as it spins.</summary>
+        static float FacingAlong(Vector3 from, Vector3 to, int i)
+        {
+            var d = to - from;
+            return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI + 25f * i;
         }
 
         /// <summary>Coins along an arc over a jump: a parabola from one point to another peaking <paramref name="rise"/> higher.</summary>
@@ -93,7 +101,7 @@ namespace Bruzel.Game.Content.Modes.Free
             for (int i = 0; i < count; i++)
             {
                 float t = count == 1 ? 0.5f : i / (float)(count - 1);
-                Coin(parent, Vector3.Lerp(from, to, t) + Vector3.UnitY * (4f * rise * t * (1f - t)));
+                Coin(parent, Vector3.Lerp(from, to, t) + Vector3.UnitY * (4f * rise * t * (1f - t)), FacingAlong(from, to, i));
             }
         }
 
