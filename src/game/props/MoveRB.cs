@@ -7,6 +7,8 @@ namespace Bruzel.Game.Props
     public class MoveRB : Behaviour
     {
         public const float ArrivedSqr = 9.9999994e-11f;
+        /// <summary>How far a kinematic move may land from where it was sent and still count as arrived there.</summary>
+        public const float Drift = 0.01f;
 
         /// <summary>Local to the parent when there is one.</summary>
         public Vector3 StartPosition, EndPosition;
@@ -14,6 +16,8 @@ namespace Bruzel.Game.Props
         public bool UseRBMovePosition;
         public Vector3 GlobalStartPosition, GlobalEndPosition, TargetPosition;
         public Rigidbody? RB;
+        // where the body was last sent: a kinematic move lands within float noise of it, never exactly on it
+        Vector3 sentTo;
 
         public override void Start()
         {
@@ -28,16 +32,19 @@ namespace Bruzel.Game.Props
                 return;
             }
             RB.position = GlobalStartPosition;
+            sentTo = GlobalStartPosition;
             TargetPosition = GlobalEndPosition;
         }
 
         public override void FixedUpdate()
         {
             if (RB == null) return;
-            var at = RB.position;
+            // something else moved the body (a teleport): go on from where it is
+            var at = Vector3.DistanceSquared(RB.position, sentTo) < Drift * Drift ? sentTo : RB.position;
             if (Vector3.DistanceSquared(at, TargetPosition) < ArrivedSqr)
                 TargetPosition = TargetPosition == GlobalStartPosition ? GlobalEndPosition : GlobalStartPosition;
             var next = Vector3.MoveTowards(at, TargetPosition, Time.fixedDeltaTime * Speed);
+            sentTo = next;
             if (UseRBMovePosition) RB.MovePosition(next);
             else RB.position = next;
         }

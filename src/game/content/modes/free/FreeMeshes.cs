@@ -131,10 +131,16 @@ namespace Bruzel.Game.Content.Modes.Free
         /// <summary>Centre line point and inward normal at step i of a loop.</summary>
         static (Vector3 at, Vector3 inward) LoopPoint(int i, int segments, float radius, float offset)
         {
-            float t = 2f * MathF.PI * i / segments;
-            var at = new Vector3(offset * i / segments, radius - radius * MathF.Cos(t), radius * MathF.Sin(t));
-            var inward = new Vector3(0f, MathF.Cos(t), -MathF.Sin(t));
+            var (at, _, inward) = LoopFrame(2f * MathF.PI * i / segments, radius, offset);
             return (at, inward);
+        }
+
+        /// <summary>Point, direction of travel and inward normal of a loop's centre line, <paramref name="t"/> radians round.</summary>
+        public static (Vector3 at, Vector3 along, Vector3 inward) LoopFrame(float t, float radius, float offset)
+        {
+            var at = new Vector3(offset * t / (2f * MathF.PI), radius - radius * MathF.Cos(t), radius * MathF.Sin(t));
+            var along = Vector3.Normalize(new Vector3(offset / (2f * MathF.PI), radius * MathF.Sin(t), radius * MathF.Cos(t)));
+            return (at, along, new Vector3(0f, MathF.Cos(t), -MathF.Sin(t)));
         }
 
         static Vector2 Round(int i, int segments, float radius)

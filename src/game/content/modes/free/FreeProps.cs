@@ -18,6 +18,8 @@ namespace Bruzel.Game.Content.Modes.Free
         public static readonly Color CoinGold = new(1f, 0.8f, 0.2f), CardBlue = new(0.25f, 0.6f, 1f), PadOrange = new(1f, 0.45f, 0.1f);
         public static readonly Color PortalCyan = new(0.2f, 0.9f, 1f), PortalViolet = new(0.75f, 0.35f, 1f), Steel = new(0.55f, 0.58f, 0.62f);
         public const float CoinRadius = 0.7f, CoinHeight = 1.2f;
+        /// <summary>Power of each of the boosters round a loop's climb.</summary>
+        public const float LoopBoost = 5f;
 
         static readonly Material Plain = Material.Create(Color.white, name: "freeProps");
         static readonly Material CoinMaterial = Glow(CoinGold, 0.45f, "coin");
@@ -122,9 +124,17 @@ namespace Bruzel.Game.Content.Modes.Free
         /// <summary>A boost pad on the ground flinging cars along its heading.</summary>
         public static Boost BoostPad(Transform parent, Vector3 at, float yaw, float power = 15f)
         {
-            var go = Holder(parent, "BoostPad", at, yaw);
-            Piece(go.transform, "padBase", PadBase, Plain, new Vector3(0f, 0.06f, 0f), Quaternion.Identity);
-            Piece(go.transform, "padArrows", PadArrows, PadMaterial, new Vector3(0f, 0.12f, 0f), Quaternion.Identity);
+            var boost = Booster(parent, at, Quaternion.AngleAxis(yaw, Vector3.UnitY), power, 0.12f);
+            Piece(boost.transform, "padBase", PadBase, Plain, new Vector3(0f, 0.06f, 0f), Quaternion.Identity);
+            return boost;
+        }
+
+        /// <summary>The glowing arrows and trigger of a boost pad, lying on whatever surface the rotation's up faces.</summary>
+        static Boost Booster(Transform parent, Vector3 at, Quaternion rotation, float power, float lift)
+        {
+            var go = new GameObject("BoostPad", parent);
+            go.transform.SetLocalPositionAndRotation(at, rotation);
+            Piece(go.transform, "padArrows", PadArrows, PadMaterial, new Vector3(0f, lift, 0f), Quaternion.Identity);
             Trigger(go, new Vector3(4f, 1.5f, 5f), new Vector3(0f, 0.75f, 0f));
             var boost = go.AddComponent<Boost>();
             boost.power = power;
@@ -196,9 +206,23 @@ namespace Bruzel.Game.Content.Modes.Free
             var go = Piece(parent, "Loop", mesh, SurfaceMaterials.For(SurfaceDetail.Concrete), entry + new Vector3(0f, 0.02f, 0f), Quaternion.AngleAxis(yaw, Vector3.UnitY));
             go.AddComponent<MeshCollider>().sharedMesh = mesh;
             go.AddComponent<ObjectGroundEntity>().GroundConfig = ground;
-            BoostPad(parent, entry + Quaternion.AngleAxis(yaw, Vector3.UnitY) * new Vector3(0f, 0f, -12f), yaw, 12f);
+            // boosters up the climb make up what the tyres and springs lose under the loop's pull
+            for (float degrees = 20f; degrees < 200f; degrees += 30f)
+            {
+                var (at, along, inward) = FreeMeshes.LoopFrame(degrees * MathF.PI / 180f, radius, width + 2f);
+                Booster(go.transform, at + inward * 0.02f, Quaternion.LookRotation(Vector3.Normalize(along with { X = 0f }), inward), LoopBoost, 0.01f);
+            }
+            float slant = LoopSlant(radius, width);
+            var heading = Quaternion.AngleAxis(yaw + slant, Vector3.UnitY);
+            BoostPad(parent, entry + heading * new Vector3(0f, 0f, -12f), yaw + slant, 12f);
             return go;
         }
+
+        /// <summary>
+        /// Degrees off the loop's heading (towards its drift) at which a car must come in: rolling straight on the loop
+        /// it follows the helix only along the helix's own slant.
+        /// </summary>
+        public static float LoopSlant(float radius = 7f, float width = 6f) => MathF.Atan2(width + 2f, 2f * MathF.PI * radius) * 180f / MathF.PI;
 
         /// <summary>An obstacle sliding to and fro along one local axis.</summary>
         public static MovableObject Slider(Transform parent, Vector3 centre, Vector3 size, float yaw, char axis, float limit, float speed, float pause, Color colour)

@@ -36,7 +36,8 @@ namespace Bruzel.Game.Content.Modes.Free
             FreeProps.CoinLine(p, new Vector3(12f, 0f, 0f), new Vector3(60f, 0f, 0f), 9);
             FreeProps.LightBar(p, new Vector3(Half - 2f, 0f, -7f), 0f);
             FreeProps.LightBar(p, new Vector3(Half - 2f, 0f, 7f), 0f);
-            FreeProps.Platform(p, new Vector3(Half + 4.5f, -0.5f, 0f), new Vector3(Half + 25.5f, -0.5f, 0f), new Vector3(8f, 1f, 8f), 4f, new Color(0.3f, 0.35f, 0.5f));
+            // long and slow, so a car waiting at the edge has seconds to roll on
+            FreeProps.Platform(p, new Vector3(Half + 6.5f, -0.5f, 0f), new Vector3(Half + 23.5f, -0.5f, 0f), new Vector3(12f, 1f, 9f), 2.5f, new Color(0.3f, 0.35f, 0.5f));
             FloatingIsland.Slab(w, g, "SideIsland", new Vector3(Half + 45f, 0f, 0f), new Vector2(30f, 30f), 5f, new Color(0.5f, 0.42f, 0.3f), new Color(0.45f, 0.37f, 0.26f), SurfaceDetail.Concrete);
             FreeProps.Card(p, new Vector3(Half + 50f, 0f, 6f), CardIds + 1);
             FreeProps.CoinLine(p, new Vector3(Half + 38f, 0f, -8f), new Vector3(Half + 52f, 0f, -8f), 5);
