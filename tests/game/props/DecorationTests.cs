@@ -75,5 +75,24 @@ namespace Bruzel.Tests
             Assert.Equal(m.color, m.GetColor(colorChange.EmissionColor));
             Assert.InRange(k, 0.4f, 0.6f);
         }
+
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void A_skinned_model_becomes_a_collider_of_its_pose_and_stops_drawing_when_invisible(bool invisible)
+        {
+            using var t = new TestEngine();
+            var go = new GameObject("Statue");
+            var skin = go.AddComponent<SkinnedMeshRenderer>();
+            skin.sharedMesh = Bruzel.Platform.PrimitiveMeshes.Box(new Vector3(2f, 4f, 2f));
+            go.AddComponent<skinnedCollider>().invisibleCollider = invisible;
+            t.Frames(2);
+            t.Steps(2);
+            var collider = go.GetComponent<MeshCollider>()!;
+            Assert.Equal(skin.sharedMesh.vertexCount, collider.sharedMesh!.vertexCount);
+            Assert.Equal(invisible, go.GetComponent<SkinnedMeshRenderer>() == null);
+            Assert.True(Physics.Raycast(new Vector3(0.3f, 10f, 0.2f), -Vector3.UnitY, out var hit, 20f), "nothing to hit");
+            Assert.InRange(hit.point.Y, 1.99f, 2.01f);
+        }
     }
 }
