@@ -29,6 +29,8 @@ namespace Bruzel.Game.Content.Modes.Free
             var g = kit.Ground;
             var w = kit.W;
             var p = kit.P;
+            // the teleport panel lists the places in this order, the start first
+            var home = kit.Place("Start", new Vector3(-8f, 0f, 0f), 90f);
             float a = CityLayout.Pitch;   // street lines at 0, ±64, ±128, ±192
 
             // east from the start: coins, a boost pad and a ramp that jumps the next junction
@@ -73,7 +75,6 @@ namespace Bruzel.Game.Content.Modes.Free
             for (int i = 0; i < 6; i++) FreeProps.Barrel(p, new Vector3(4f + (i % 3) * 1.4f, 0.02f, -a + 4f + (i / 3) * 1.4f));
 
             // portals across town and out to the sandbox
-            var home = kit.Place("Start", new Vector3(-8f, 0f, 0f), 90f);
             var far = kit.Place("North-east", new Vector3(3f * a - 20f, 0f, 3f * a), 270f);
             FreeProps.Portal(w, new Vector3(0f, 0f, -a + 20f), 180f, far.target, far.lookAt);
             FreeProps.Portal(w, new Vector3(3f * a - 40f, 0f, 3f * a), 270f, home.target, home.lookAt);

@@ -26,6 +26,8 @@ namespace Bruzel.Game.Content.Modes.Free
             var g = kit.Ground;
             var w = kit.W;
             var p = kit.P;
+            // the teleport panel lists the places in this order, the start first
+            var home = kit.Place("Start", new Vector3(0f, 0f, -6f), 90f);
             float half = Size * 0.5f;
 
             FloatingIsland.Slab(w, g, "Floor", Vector3.Zero, new Vector2(Size, Size), 2f, new Color(0.42f, 0.44f, 0.5f), new Color(0.36f, 0.38f, 0.44f), SurfaceDetail.Tiles);
@@ -87,7 +89,6 @@ namespace Bruzel.Game.Content.Modes.Free
             FreeProps.CoinArc(p, new Vector3(30f, 2f, 12f), new Vector3(30f, 0.5f, 28f), 3f, 5);
 
             // portals: across the floor and back, and out to the sandbox
-            var home = kit.Place("Start", new Vector3(0f, 0f, -6f), 90f);
             var far = kit.Place("Corner", new Vector3(half - 14f, 0f, half - 14f), 225f);
             FreeProps.Portal(w, new Vector3(-half + 10f, 0f, -half + 10f), 45f, far.target, far.lookAt);
             FreeProps.Portal(w, new Vector3(half - 8f, 0f, half - 8f), 45f, home.target, home.lookAt);
