@@ -1,0 +1,36 @@
+using System.Numerics;
+using Bruzel.Game.Content.Control;
+using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Modes.Lava;
+using Bruzel.Platform;
+
+namespace Bruzel.Game.Content.Modes.Lava
+{
+    /// <summary>
+    /// "Game12", the floor is lava: a walled pit of dark rock with nine raised floors joined by ramps. In the safe
+    /// phases stars wait on the floors; in the lava phases the pit fills with glowing lava and the floors are the
+    /// only safe ground.
+    /// </summary>
+    public static class LavaScene
+    {
+        public const string Name = "Game12";
+        public static readonly Color Sky = new(0.78f, 0.55f, 0.42f);
+
+        public static void Build(Scene scene)
+        {
+            DrivingSceneKit.Daylight(Sky);
+            var rock = Surfaces.Make(Surfaces.Asphalt);
+            // the garage car drops in at (0, 5, 0): the middle floor
+            DrivingSceneKit.SpawnPoint(new Vector3(0f, LavaPit.FloorHeight + 1f, 0f), 90f);
+            var gui = DrivingSceneKit.Create(rock).Gui;
+
+            var controller = new GameObject("Game12Controller").AddComponent<Game12Controller>();
+            controller.gameGUI = gui;
+            var pit = LavaPit.Build(rock);
+            controller.floors.AddRange(pit.Floors);
+            controller.lava = pit.Lava;
+            pit.Lava.GetComponent<LavaZone>()!.game12Controller = controller;
+            SurfaceEffects.DressScene();
+        }
+    }
+}
