@@ -23,6 +23,7 @@ namespace Bruzel.Tests
             ["menus/garage"] = new[] { "progression", "progression/localization", "services", "vehicle/car", "vehicle/kit" },
             ["modes"] = new[] { "ai", "control", "menus", "modes/derby", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/derby"] = new[] { "ai", "control", "damage", "progression", "progression/localization", "services", "vehicle/car" },
+            ["modes/drop"] = new[] { "ai", "control", "modes", "progression", "progression/localization", "vehicle/car" },
             ["modes/lava"] = new[] { "modes", "props", "progression", "progression/localization" },
             ["modes/missions"] = new[] { "ai", "control", "modes/people", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/people"] = new[] { "menus", "progression" },
