@@ -8,6 +8,7 @@ using Bruzel.Game.Content.Modes.City;
 using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Game.Content.Modes.Drop;
 using Bruzel.Game.Content.Modes.Lava;
+using Bruzel.Game.Content.Modes.Megaramp;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
@@ -32,7 +33,7 @@ namespace Bruzel.Game.Content
             (StaticVars.Creative, CreativeScene.Build),
             ("Game1", null), ("Game2", null), ("Game3", null), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),
-            (CustomMapsScene.Name, CustomMapsScene.Build), (DropPlatformsScene.Name, DropPlatformsScene.Build), ("Game8", null), ("Game9", null), ("Game10", null), ("Game11", null),
+            (CustomMapsScene.Name, CustomMapsScene.Build), (DropPlatformsScene.Name, DropPlatformsScene.Build), ("Game8", null), ("Game9", null), ("Game10", null), (MegaRampScene.Name, MegaRampScene.Build),
             (LavaScene.Name, LavaScene.Build),
             (SphericalArenaScene.Name, SphericalArenaScene.Build),
             ("Game14", null), ("Game15", null),

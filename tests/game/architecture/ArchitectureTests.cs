@@ -25,6 +25,7 @@ namespace Bruzel.Tests
             ["modes/derby"] = new[] { "ai", "control", "damage", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/drop"] = new[] { "ai", "control", "modes", "progression", "progression/localization", "vehicle/car" },
             ["modes/lava"] = new[] { "modes", "props", "progression", "progression/localization" },
+            ["modes/megaramp"] = new[] { "ai", "control", "modes", "progression", "vehicle/car" },
             ["modes/missions"] = new[] { "ai", "control", "modes/people", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/people"] = new[] { "menus", "progression" },
             ["props"] = new[] { "menus", "menus/garage", "modes", "progression", "progression/localization", "services" },
