@@ -16,14 +16,11 @@ namespace Bruzel.Game.Content.Modes
         {
             var existing = gui.transform.Find(Name);
             if (existing != null && existing.GetComponent<StartCountdown>() is { } found) return found;
-            var rt = UiKit.Rect(gui.transform, Name, new Vector2(0f, 60f), new Vector2(520f, 220f));
+            var rt = HudPanel.Create(gui, Name, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(520f, 220f), background: false);
             UiKit.Label(rt, "shadow", "", 150, Shadow, new Vector2(6f, -6f), rt.sizeDelta, style: FontStyle.Bold);
             var countdown = rt.gameObject.AddComponent<StartCountdown>();
             countdown.label = UiKit.Label(rt, "text", "", 150, Face, Vector2.Zero, rt.sizeDelta, style: FontStyle.Bold);
             countdown.shadow = rt.Find("shadow")!.GetComponent<Text>();
-            // over the HUD, under the pause menu and the panels
-            if (gui.raceTimer != null) rt.SetSiblingIndex(gui.raceTimer.transform.GetSiblingIndex() + 1);
-            rt.gameObject.SetActive(false);
             return countdown;
         }
     }

@@ -86,6 +86,28 @@ namespace Bruzel.Tests
         }
 
         [Fact]
+        public void A_pause_in_the_countdown_holds_the_drop_and_the_win_still_pays_once()
+        {
+            using var s = new Field();
+            int gold = ModeScene.Gold;
+            s.StandOn(s.PlatformOf(called: true));
+            s.Seconds(5f);
+            s.Gui.ShowPausePanel();
+            s.Steps(600);
+            Assert.False(s.Game.FieldDropped);
+            s.Gui.GameResume();
+            Assert.Equal(1f, Time.timeScale);
+            s.Seconds(4.5f);
+            Assert.False(s.Game.FieldDropped);
+            Assert.True(s.Until(() => s.FinishUp, GameController7.SettleSeconds + 2f));
+            s.Gui.missionFinishPanel!.ButtonReward();
+            s.Gui.missionFinishPanel.ButtonReward();
+            s.Steps(3);
+            Assert.Equal(gold + GameController7.WinRewards().gold, ModeScene.Gold);
+            Assert.Equal(1f, Time.timeScale);
+        }
+
+        [Fact]
         public void On_another_colour_the_car_falls_with_its_platform_and_loses()
         {
             using var s = new Field();

@@ -95,6 +95,28 @@ namespace Bruzel.Tests
         }
 
         [Fact]
+        public void Leaving_during_a_lava_phase_from_the_pause_menu_pays_nothing_and_leaves_time_running()
+        {
+            using var s = new Lava();
+            var star = HeadlessScene.All<Star>().Find(x => x.gameObject.activeInHierarchy)!;
+            s.Place(star.transform.position - Vector3.UnitY * 0.4f);
+            s.Steps(2);
+            s.Seconds(31.5f);
+            Assert.True(s.LavaOn);
+            int diamonds = ModeScene.Diamonds;
+            s.Gui.ShowPausePanel();
+            s.Gui.GameExit();
+            s.Steps(3);
+            Assert.Equal(1f, Time.timeScale);
+            Assert.Null(EngineObject.FindObjectOfType<Game12Controller>());
+            Assert.Equal(diamonds, ModeScene.Diamonds);
+            // the next visit starts a new count
+            s.Load(LavaScene.Name);
+            s.Steps(2);
+            Assert.Equal(0, GoldController.GetStars());
+        }
+
+        [Fact]
         public void Health_running_out_ends_the_run_and_the_loss_panel_turns_the_stars_into_diamonds_once()
         {
             using var s = new Lava();

@@ -24,11 +24,8 @@ namespace Bruzel.Game.Content.Modes.Drop
 
         public static void Build(Scene scene)
         {
-            DrivingSceneKit.Daylight(Sky);
-            var ground = Surfaces.Make(Surfaces.Asphalt);
-            // the garage car drops in at (0, 5, 0): the field's middle platform lies just under it
-            DrivingSceneKit.SpawnPoint(new Vector3(0f, DropField.Height + 1f, 0f), 90f);
-            var gui = DrivingSceneKit.Create(ground).Gui;
+            // the garage car drops in on the field's middle platform
+            var gui = ModeSceneKit.Open(Sky, DropField.Height, out var ground).Gui;
 
             var game = new GameObject("GameController7").AddComponent<GameController7>();
             game.gameGUI = gui;
@@ -71,10 +68,7 @@ namespace Bruzel.Game.Content.Modes.Drop
         /// <summary>The called colour under the timer: a swatch on a light card with the colour's symbol, and its name.</summary>
         static ColourCall Call(GameGUI gui)
         {
-            var rt = UiKit.Rect(gui.transform, "ColourCall", Vector2.Zero, new Vector2(560f, 76f));
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-            rt.anchoredPosition = new Vector2(0f, -124f);
-            UiKit.Box(rt, "bg", new Color(0.06f, 0.08f, 0.14f, 0.82f), Vector2.Zero, rt.sizeDelta).raycastTarget = false;
+            var rt = HudPanel.Create(gui, "ColourCall", new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(560f, 76f));
             var call = rt.gameObject.AddComponent<ColourCall>();
             // a light card, so a black swatch shows on the dark bar
             UiKit.Box(rt, "card", new Color(0.85f, 0.86f, 0.9f, 1f), new Vector2(-238f, 0f), new Vector2(66f, 66f)).raycastTarget = false;
@@ -82,8 +76,6 @@ namespace Bruzel.Game.Content.Modes.Drop
             call.symbol = UiKit.Box(rt, "symbol", Color.white, new Vector2(-166f, 0f), new Vector2(58f, 58f), GuiIcons.ColourSymbols[0]);
             call.symbols.AddRange(GuiIcons.ColourSymbols);
             call.text = UiKit.Label(rt, "text", "", 34, UiKit.Light, new Vector2(70f, 0f), new Vector2(380f, 66f), TextAnchor.MiddleLeft, FontStyle.Bold);
-            if (gui.raceTimer != null) rt.SetSiblingIndex(gui.raceTimer.transform.GetSiblingIndex() + 1);
-            rt.gameObject.SetActive(false);
             return call;
         }
     }

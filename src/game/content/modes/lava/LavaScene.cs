@@ -18,11 +18,8 @@ namespace Bruzel.Game.Content.Modes.Lava
 
         public static void Build(Scene scene)
         {
-            DrivingSceneKit.Daylight(Sky);
-            var rock = Surfaces.Make(Surfaces.Asphalt);
-            // the garage car drops in at (0, 5, 0): the middle floor
-            DrivingSceneKit.SpawnPoint(new Vector3(0f, LavaPit.FloorHeight + 1f, 0f), 90f);
-            var gui = DrivingSceneKit.Create(rock).Gui;
+            // the garage car drops in on the middle floor
+            var gui = ModeSceneKit.Open(Sky, LavaPit.FloorHeight, out var rock).Gui;
 
             var controller = new GameObject("Game12Controller").AddComponent<Game12Controller>();
             controller.gameGUI = gui;

@@ -31,11 +31,8 @@ namespace Bruzel.Game.Content.Modes.Megaramp
 
         public static void Build(Scene scene)
         {
-            DrivingSceneKit.Daylight(Sky);
-            var asphalt = Surfaces.Make(Surfaces.Asphalt);
             // the player's cars appear at (0, 5, 0), on the start deck
-            DrivingSceneKit.SpawnPoint(new Vector3(0f, MegaRampCourse.StartHeight + 1f, 0f), 90f);
-            var parts = DrivingSceneKit.Create(asphalt);
+            var parts = ModeSceneKit.Open(Sky, MegaRampCourse.StartHeight, out var asphalt);
 
             var track = new GameObject("MegaRampTrack").AddComponent<MegaRampTrack>();
             track.gameGUI = parts.Gui;
@@ -85,15 +82,10 @@ namespace Bruzel.Game.Content.Modes.Megaramp
         /// <summary>The relay counter at the top left: a flag and "1/3".</summary>
         static MegaRampCounter Counter(GameGUI gui)
         {
-            var rt = UiKit.Rect(gui.transform, "MegaRampCounter", Vector2.Zero, new Vector2(180f, 64f));
-            rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-            rt.anchoredPosition = new Vector2(110f, -60f);
-            UiKit.Box(rt, "bg", new Color(0.06f, 0.08f, 0.14f, 0.78f), Vector2.Zero, rt.sizeDelta).raycastTarget = false;
+            var rt = HudPanel.Create(gui, "MegaRampCounter", new Vector2(0f, 1f), new Vector2(110f, -60f), new Vector2(180f, 64f));
             UiKit.Icon(rt, "flag", UiSprites.Flag, UiKit.Good, new Vector2(-54f, 0f), 48f);
             var counter = rt.gameObject.AddComponent<MegaRampCounter>();
             counter.text = UiKit.Label(rt, "text", "", 36, UiKit.Light, new Vector2(30f, 0f), new Vector2(110f, 56f), TextAnchor.MiddleLeft, FontStyle.Bold);
-            if (gui.raceTimer != null) rt.SetSiblingIndex(gui.raceTimer.transform.GetSiblingIndex() + 1);
-            rt.gameObject.SetActive(false);
             return counter;
         }
     }
