@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "蓝色"),
             ("colorYellow",                   "黄色"),
             ("colorMagenta",                  "品红"),
+            ("lavaHint",                      "收集星星!岩浆来时,待在绿色地面上。"),
         };
     }
 }

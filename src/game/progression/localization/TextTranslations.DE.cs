@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "Blau"),
             ("colorYellow",                   "Gelb"),
             ("colorMagenta",                  "Magenta"),
+            ("lavaHint",                      "Sammle die Sterne! Wenn die Lava kommt, bleib auf den grünen Böden."),
         };
     }
 }

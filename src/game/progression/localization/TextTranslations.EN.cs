@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "blue"),
             ("colorYellow",                   "yellow"),
             ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "Collect the stars! When the lava comes, stay on the green floors."),
         };
     }
 }

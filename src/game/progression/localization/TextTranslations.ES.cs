@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "azul"),
             ("colorYellow",                   "amarillo"),
             ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "¡Recoge las estrellas! Cuando llegue la lava, quédate en los suelos verdes."),
         };
     }
 }

@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "bleu"),
             ("colorYellow",                   "jaune"),
             ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "Ramasse les étoiles ! Quand la lave arrive, reste sur les sols verts."),
         };
     }
 }

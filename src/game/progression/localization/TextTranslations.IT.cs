@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "blu"),
             ("colorYellow",                   "giallo"),
             ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "Raccogli le stelle! Quando arriva la lava, resta sui pavimenti verdi."),
         };
     }
 }

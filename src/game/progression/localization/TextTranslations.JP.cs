@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "青"),
             ("colorYellow",                   "黄"),
             ("colorMagenta",                  "マゼンタ"),
+            ("lavaHint",                      "星を集めよう!溶岩が来たら緑の床にいよう。"),
         };
     }
 }

@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "파란색"),
             ("colorYellow",                   "노란색"),
             ("colorMagenta",                  "자홍색"),
+            ("lavaHint",                      "별을 모으세요! 용암이 오면 초록색 바닥에 머무르세요."),
         };
     }
 }

@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "azul"),
             ("colorYellow",                   "amarelo"),
             ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "Apanhe as estrelas! Quando a lava vier, fique nos pisos verdes."),
         };
     }
 }

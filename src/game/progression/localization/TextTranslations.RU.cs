@@ -186,6 +186,7 @@ namespace Bruzel.Game.Progression.Localization
             ("colorBlue",                     "синий"),
             ("colorYellow",                   "жёлтый"),
             ("colorMagenta",                  "пурпурный"),
+            ("lavaHint",                      "Собирай звёзды! Когда придёт лава, оставайся на зелёных платформах."),
         };
     }
 }

@@ -83,7 +83,7 @@ namespace Bruzel.Game.Progression.Localization
             // the map editor's messages and help
             "mapMissing", "mapDamaged", "mapTooLarge", "mapUnknownObjects", "mapSaved", "mapSaveFailed", "editorHint", "editorGrid",
             // race starts and the colour game
-            "countdownGo", "dropColour", "colorWhite", "colorBlack", "colorRed", "colorGreen", "colorBlue", "colorYellow", "colorMagenta",
+            "countdownGo", "dropColour", "colorWhite", "colorBlack", "colorRed", "colorGreen", "colorBlue", "colorYellow", "colorMagenta", "lavaHint",
         };
 
         /// <summary>How many keys the original table has; the desktop game's own keys come after them.</summary>
@@ -349,6 +349,7 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> colorBlue = table[nameof(colorBlue)];
         public static readonly Dictionary<string, string> colorYellow = table[nameof(colorYellow)];
         public static readonly Dictionary<string, string> colorMagenta = table[nameof(colorMagenta)];
+        public static readonly Dictionary<string, string> lavaHint = table[nameof(lavaHint)];
 
         /// <summary>
         /// The text of <paramref name="key"/> (a field name) in language <paramref name="code"/>.
