@@ -45,7 +45,7 @@ namespace Bruzel.Game.Content.Menus
                 var button = UiKit.Button(root, "tab" + i, new Vector2(-520f, 150f - 90f * i), new Vector2(220f, 72f), UiKit.Secondary, UiKit.SecondaryLip,
                     () => screen.ShowTab(tab), out var label, "", 26, UiKit.Light);
                 button.gameObject.AddComponent<TranslatedLabel>().Bind(label, tabNames[i]);
-                screen.tabFaces.Add(button.transform.Find("visual/face")!.GetComponent<Image>()!);
+                screen.tabFaces.Add(OwnFace(button));
             }
             return screen;
         }
@@ -95,7 +95,7 @@ namespace Bruzel.Game.Content.Menus
             for (int r = 0; r < rows.Count; r++)
             {
                 var (name, caption, count, current, choose, choice) = rows[r];
-                float y = 220f - 58f * r;
+                float y = 196f - 56f * r;
                 var row = UiKit.Rect(body, name, new Vector2(0f, y), new Vector2(740f, 54f));
                 var stepper = row.gameObject.AddComponent<SettingStepper>();
                 stepper.caption = UiKit.Label(row, "caption", "", 28, UiKit.Light, new Vector2(-210f, 0f), new Vector2(300f, 50f), TextAnchor.MiddleLeft);
@@ -123,10 +123,10 @@ namespace Bruzel.Game.Content.Menus
             panel.listenColor = UiKit.Accent;
             panel.conflictColor = UiKit.Danger;
 
-            const float rowTop = 200f, rowStep = 26f, cellW = 110f;
+            const float rowTop = 207f, rowStep = 29f, cellW = 110f;
             float CellX(int device, int slot) => -180f + (device * 2 + slot) * (cellW + 6f) + device * 16f;
             for (int d = 0; d < BindingTable.Devices; d++)
-                panel.deviceHeaders[d] = UiKit.Label(body, "device" + d, "", 20, UiKit.Rim, new Vector2((CellX(d, 0) + CellX(d, 1)) * 0.5f, 232f),
+                panel.deviceHeaders[d] = UiKit.Label(body, "device" + d, "", 20, UiKit.Rim, new Vector2((CellX(d, 0) + CellX(d, 1)) * 0.5f, 238f),
                     new Vector2(2f * cellW + 6f, 30f), style: FontStyle.Bold);
             for (int a = 0; a < DrivingActions.All.Length; a++)
             {
@@ -138,23 +138,27 @@ namespace Bruzel.Game.Content.Menus
                     {
                         RebindPanel.Cell? cell = null;
                         var button = UiKit.Button(body, $"bind{DrivingActions.All[a].Id}{(BindingDevice)d}{slot}", new Vector2(CellX(d, slot), y),
-                            new Vector2(cellW, rowStep - 3f), UiKit.Secondary, UiKit.SecondaryLip, () => panel.Click(cell!), out var label, "", 16, UiKit.Light);
-                        var face = button.transform.Find("visual/face")!.GetComponent<Image>()!;
-                        // the button's hover feedback keeps this face colour; the panel's colours win after each refresh
-                        button.GetComponent<ButtonFeedback>()!.face = null;
-                        cell = panel.AddCell(a, (BindingDevice)d, slot, label, face);
+                            new Vector2(cellW, rowStep - 2f), UiKit.Secondary, UiKit.SecondaryLip, () => panel.Click(cell!), out var label, "", 15, UiKit.Light);
+                        cell = panel.AddCell(a, (BindingDevice)d, slot, label, OwnFace(button));
                     }
             }
-            panel.conflictText = UiKit.Label(body, "conflictText", "", 20, UiKit.Danger, new Vector2(-120f, -258f), new Vector2(700f, 30f));
-            var reset = UiKit.Button(body, "buttonResetBindings", new Vector2(330f, -300f), new Vector2(280f, 54f), UiKit.Accent, UiKit.AccentLip,
+            panel.conflictText = UiKit.Label(body, "conflictText", "", 20, UiKit.Danger, new Vector2(-160f, -306f), new Vector2(620f, 40f));
+            var reset = UiKit.Button(body, "buttonResetBindings", new Vector2(330f, -306f), new Vector2(280f, 48f), UiKit.Accent, UiKit.AccentLip,
                 panel.ResetDefaults, out var resetText, "", 24);
             reset.gameObject.AddComponent<TranslatedLabel>().Bind(resetText, TextTranslations.resetDefaults);
 
-            var prompt = UiKit.Frame(body, "prompt", new Vector2(-120f, -300f), new Vector2(700f, 54f));
-            panel.promptText = UiKit.Label(prompt, "promptText", "", 22, UiKit.Light, Vector2.Zero, new Vector2(680f, 50f));
+            var prompt = UiKit.Frame(body, "prompt", new Vector2(-160f, -306f), new Vector2(620f, 48f));
+            panel.promptText = UiKit.Label(prompt, "promptText", "", 22, UiKit.Light, Vector2.Zero, new Vector2(600f, 44f));
             panel.prompt = prompt.gameObject;
             prompt.gameObject.SetActive(false);
             return body.parent!.gameObject;
+        }
+
+        /// <summary>The button's face, taken from its hover feedback: the screen colours it (open tab, conflict, waiting).</summary>
+        static Image OwnFace(Button button)
+        {
+            button.GetComponent<ButtonFeedback>()!.face = null;
+            return button.transform.Find("visual/face")!.GetComponent<Image>()!;
         }
 
         static string Text(Dictionary<string, string> key) => LanguageManager.GetString(key);
