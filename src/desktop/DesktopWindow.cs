@@ -73,6 +73,7 @@ namespace Bruzel.Desktop
             counter.Load();
             pictures = new ScenePictureMaker(engine.App.persistentDataPath, engine.App.version, scene);
             ScenePictures.Source = pictures;
+            ImageDecoding.Source = new RaylibImageDecoder();
             int frames = 0;
             bool saved = false;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
