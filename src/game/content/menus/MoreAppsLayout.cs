@@ -24,18 +24,7 @@ namespace Bruzel.Game.Content.Menus
             UiKit.Translate(title, TextTranslations.moreApps);
             UiKit.CloseButton(body, plugin.ButtonClose);
 
-            var view = UiKit.Box(body, "viewport", new Color(0f, 0f, 0f, 0.18f), new Vector2(0f, -40f), ListSize);
-            view.gameObject.AddComponent<RectMask2D>();
-            var content = UiKit.Rect(view.transform, "content", Vector2.Zero, Vector2.Zero);
-            content.anchorMin = new Vector2(0f, 1f);
-            content.anchorMax = new Vector2(1f, 1f);
-            content.pivot = new Vector2(0.5f, 1f);
-            content.anchoredPosition = Vector2.Zero;
-            var scroll = view.gameObject.AddComponent<ScrollRect>();
-            scroll.content = content;
-            scroll.viewport = view.rectTransform;
-            scroll.horizontal = false;
-            scroll.scrollSensitivity = CardHeight;
+            var content = UiKit.ScrollList(body, new Vector2(0f, -40f), ListSize, CardHeight);
             plugin.contentLayer = content;
             plugin.cardStep = new Vector2(0f, -CardHeight);
             plugin.firstCardAt = new Vector2(0f, -CardHeight * 0.5f);

@@ -59,7 +59,7 @@ namespace Bruzel.Game.Content.Menus
         }
 
         /// <summary>The quality levels' names by level: low, medium, high.</summary>
-        static readonly Dictionary<string, string>[] QualityNames =
+        internal static readonly Dictionary<string, string>[] QualityNames =
             { TextTranslations.qualityLow, TextTranslations.qualityMedium, TextTranslations.qualityHigh };
 
         static string QualityCaption(int level) => string.Format(LanguageManager.GetString(TextTranslations.quality),

@@ -179,9 +179,8 @@ namespace Bruzel.Game.Content.Menus
             PlayerPrefs.Save();
         }
 
-        static readonly Dictionary<string, string>[] QualityNames = { TextTranslations.qualityLow, TextTranslations.qualityMedium, TextTranslations.qualityHigh };
-
-        static string QualityName(int level) => Text(QualityNames[Math.Clamp(level, 0, QualityNames.Length - 1)]);
+        static string QualityName(int level) =>
+            Text(PopUpSettingsLayout.QualityNames[Math.Clamp(level, 0, PopUpSettingsLayout.QualityNames.Length - 1)]);
 
         /// <summary>The kit's unit follows at once; dashboards already showing write their unit again.</summary>
         static void ChooseUnit(int i)
