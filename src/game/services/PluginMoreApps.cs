@@ -69,7 +69,7 @@ namespace Bruzel.Game.Services
                 yield break;
             }
             appDataList = MoreAppsList.Parse(www.Result, out var warning);
-            if (warning != null) Warn(warning);
+            if (warning != null) Debug.LogWarning((appDataList.apps.Count > 0 ? "More apps: " : "More apps: no cards: ") + warning);
             ListDone = true;
             if (appCardView == null || contentLayer == null) yield break;
             foreach (var app in appDataList.apps)

@@ -45,13 +45,13 @@ namespace Bruzel.Game.Content.Menus
         /// <summary>The row under the services: the more-apps window, and the invitation copied with a line saying so.</summary>
         static void Outward(RectTransform body, PluginMoreApps? moreApps)
         {
-            var status = UiKit.Label(body, "inviteStatus", "", 22, UiKit.Good, new Vector2(0f, -232f), new Vector2(580f, 40f));
+            var status = UiKit.Label(body, "inviteStatus", "", 22, UiKit.Light, new Vector2(0f, -232f), new Vector2(580f, 40f));
             float inviteX = 0f;
             if (moreApps != null)
             {
-                var more = UiKit.Button(body, "buttonMoreApps", new Vector2(-140f, -150f), new Vector2(250f, 80f), UiKit.Accent, UiKit.AccentLip,
+                UiKit.Button(body, "buttonMoreApps", new Vector2(-140f, -150f), new Vector2(250f, 80f), UiKit.Accent, UiKit.AccentLip,
                     () => { status.text = ""; moreApps.ButtonShow(); }, out var moreText, "", 28);
-                more.gameObject.AddComponent<TranslatedLabel>().Bind(moreText, TextTranslations.moreApps);
+                UiKit.Translate(moreText, TextTranslations.moreApps);
                 inviteX = 140f;
             }
             var invite = UiKit.Button(body, "buttonInviteFriend", new Vector2(inviteX, -150f), new Vector2(250f, 80f), UiKit.Good, UiKit.GoodLip,

@@ -44,7 +44,7 @@ namespace Bruzel.Game.Content.Menus
                 int tab = i;
                 var button = UiKit.Button(root, "tab" + i, new Vector2(-520f, 150f - 90f * i), new Vector2(220f, 72f), UiKit.Secondary, UiKit.SecondaryLip,
                     () => screen.ShowTab(tab), out var label, "", 26, UiKit.Light);
-                button.gameObject.AddComponent<TranslatedLabel>().Bind(label, tabNames[i]);
+                UiKit.Translate(label, tabNames[i]);
                 screen.tabFaces.Add(OwnFace(button));
             }
             return screen;
@@ -58,7 +58,7 @@ namespace Bruzel.Game.Content.Menus
             var body = UiKit.Window(panel, "body", size);
             body.anchoredPosition = PanelAt + new Vector2(size.X > 800f ? 20f : 0f, 0f);
             var titleText = UiKit.Label(body, "titleText", "", 38, UiKit.Rim, new Vector2(0f, size.Y * 0.5f - 46f), new Vector2(size.X - 200f, 60f), style: FontStyle.Bold);
-            titleText.gameObject.AddComponent<TranslatedLabel>().Bind(titleText, title);
+            UiKit.Translate(titleText, title);
             UiKit.CloseButton(body, screen.Back);
             panel.gameObject.SetActive(false);
             return body;
@@ -143,9 +143,9 @@ namespace Bruzel.Game.Content.Menus
                     }
             }
             panel.conflictText = UiKit.Label(body, "conflictText", "", 20, UiKit.Danger, new Vector2(-160f, -306f), new Vector2(620f, 40f));
-            var reset = UiKit.Button(body, "buttonResetBindings", new Vector2(330f, -306f), new Vector2(280f, 48f), UiKit.Accent, UiKit.AccentLip,
+            UiKit.Button(body, "buttonResetBindings", new Vector2(330f, -306f), new Vector2(280f, 48f), UiKit.Accent, UiKit.AccentLip,
                 panel.ResetDefaults, out var resetText, "", 24);
-            reset.gameObject.AddComponent<TranslatedLabel>().Bind(resetText, TextTranslations.resetDefaults);
+            UiKit.Translate(resetText, TextTranslations.resetDefaults);
 
             var prompt = UiKit.Frame(body, "prompt", new Vector2(-160f, -306f), new Vector2(620f, 48f));
             panel.promptText = UiKit.Label(prompt, "promptText", "", 22, UiKit.Light, Vector2.Zero, new Vector2(600f, 44f));
