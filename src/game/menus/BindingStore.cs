@@ -56,6 +56,17 @@ namespace Bruzel.Game.Menus
             return table;
         }
 
+        /// <summary>Whether a pad (0 or 1) has saved bindings of its own, so its coming or going changes what is in use.</summary>
+        public static bool HasOwnBindings(BindingTable defaults, int pad)
+        {
+            var stored = Stored(defaults);
+            var device = (BindingDevice)(pad + 1);
+            for (int a = 0; a < DrivingActions.All.Length; a++)
+                for (int slot = 0; slot < BindingTable.Slots; slot++)
+                    if (stored[a, device, slot] != defaults[a, device, slot]) return true;
+            return false;
+        }
+
         /// <summary>Writes every slot of the table and saves.</summary>
         public static void Save(BindingTable table)
         {

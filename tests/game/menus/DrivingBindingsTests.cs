@@ -119,6 +119,23 @@ namespace Bruzel.Tests
             Assert.True(Pressed(t, KeyCode.Joystick1Button2, "Boost"));   // pad 1 keeps its own
         }
 
+        [Fact]
+        public void A_pad_plugged_in_while_driving_brings_its_saved_bindings_to_the_car()
+        {
+            using var rig = new DrivingScene();
+            var table = GameInputBindings.Defaults();
+            table["Boost", BindingDevice.Pad2, 0] = BoundControl.Button(9);
+            BindingStore.Save(table);
+            var player = UserInputTests.Bind(rig.SpawnCar());
+            rig.Frames(2);
+
+            rig.input.SetPadConnected(1, true);
+            rig.Frames(1);
+            rig.input.QueueKey(KeyCode.Joystick2Button9, true);
+            rig.Frames(2);
+            Assert.True(player.Boost);
+        }
+
         [Theory]
         [InlineData(-0.8f, 0.753f)]  // stick up accelerates (past the dead zone)
         [InlineData(0.8f, 0f)]       // stick down does nothing once brake is moved to a button

@@ -22,8 +22,12 @@ namespace Bruzel.Game.Content.Control
         {
             var input = InputState.Of(Engine.Current);
             if (input == null || (input.IsPadConnected(0) == pad1 && input.IsPadConnected(1) == pad2)) return;
-            BindingStore.Install(input, GameInputBindings.Defaults());
+            var defaults = GameInputBindings.Defaults();
+            // only a pad with bindings of its own changes anything (and a configuration set by hand stays as it is)
+            bool changed = (input.IsPadConnected(0) != pad1 && BindingStore.HasOwnBindings(defaults, 0))
+                || (input.IsPadConnected(1) != pad2 && BindingStore.HasOwnBindings(defaults, 1));
             Remember(input);
+            if (changed) BindingStore.Install(input, defaults);
         }
 
         void Remember(InputState? input)
