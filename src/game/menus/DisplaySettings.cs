@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Menus
@@ -82,14 +81,6 @@ namespace Bruzel.Game.Menus
             }
             display.VSync = VSync;
             Application.targetFrameRate = FrameCap > 0 ? FrameCap : -1;
-        }
-
-        /// <summary>The offered sizes, with the current one first among equals so a stepper starts on it.</summary>
-        public static int IndexOfCurrentSize(IReadOnlyList<Resolution> sizes, Resolution current)
-        {
-            for (int i = 0; i < sizes.Count; i++)
-                if (sizes[i] == current) return i;
-            return 0;
         }
 
         static void Store(string key, int value)

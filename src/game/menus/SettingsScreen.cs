@@ -22,6 +22,26 @@ namespace Bruzel.Game.Menus
         public Color tabColor = Color.gray, openTabColor = Color.white;
         public int Tab { get; private set; }
 
+        sealed class Request
+        {
+            public int tab;
+        }
+
+        /// <summary>Opens the "Settings" scene on a tab (the main menu's pop-up sends players to the display tab).</summary>
+        public static void Open(int tab)
+        {
+            Engine.Service<Request>().tab = tab;
+            SceneManager.LoadScene(StaticVars.Settings);
+        }
+
+        public override void Awake()
+        {
+            var request = Engine.FindService<Request>();
+            if (request == null) return;
+            Tab = request.tab;
+            request.tab = 0;
+        }
+
         public override void Start()
         {
             settings?.ShowSetting();
@@ -61,7 +81,5 @@ namespace Bruzel.Game.Menus
             if (!Input.GetKeyDown(KeyCode.Escape) || (rebind != null && rebind.OwnsEscape)) return;
             Back();
         }
-
-        public static void ToggleFullScreen() => Screen.fullScreen = !Screen.fullScreen;
     }
 }

@@ -36,7 +36,7 @@ namespace Bruzel.Game.Content.Menus
             var popUps = UiKit.Canvas("PopUps", 100);
             menu.popUp = PopUpLayout.Create(popUps.transform);
             menu.rewardsPopUp = RewardsPopUpLayout.Create(popUps.transform, audio);
-            menu.popUpSettings = PopUpSettingsLayout.Create(popUps.transform, menu);
+            menu.popUpSettings = PopUpSettingsLayout.Create(popUps.transform, menu, () => SettingsScreen.Open(1));
             var moreApps = MoreAppsLayout.Create(popUps.transform);
             menu.popUpSocial = PopUpSocialLayout.Create(popUps.transform, moreApps);
             moreApps.transform.SetAsLastSibling();

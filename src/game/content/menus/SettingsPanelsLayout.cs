@@ -78,7 +78,7 @@ namespace Bruzel.Game.Content.Menus
                     i => DisplaySettings.SetWindowSize(sizes[i]), i => sizes[i].ToString()),
                 ("vSync", TextTranslations.vSync, () => 2, () => Display.Device.VSync ? 1 : 0, i => DisplaySettings.SetVSync(i == 1), OnOff),
                 ("frameCap", TextTranslations.frameCap, () => DisplaySettings.FrameCaps.Length,
-                    () => Math.Max(0, Array.IndexOf(DisplaySettings.FrameCaps, Math.Max(0, Application.targetFrameRate))),
+                    () => Array.IndexOf(DisplaySettings.FrameCaps, DisplaySettings.FrameCap),
                     i => DisplaySettings.SetFrameCap(DisplaySettings.FrameCaps[i]),
                     i => DisplaySettings.FrameCaps[i] > 0 ? DisplaySettings.FrameCaps[i].ToString(System.Globalization.CultureInfo.InvariantCulture) : Text(TextTranslations.off)),
                 ("graphics", TextTranslations.graphics, () => QualitySettings.names.Length, QualitySettings.GetQualityLevel, ChooseQuality, QualityName),

@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "更多游戏"),
             ("inviteCopied",                "邀请已复制到剪贴板"),
             ("shareFailed",                 "没有剪贴板：邀请已写入日志"),
+            ("moreSettings",                "更多设置"),
         };
     }
 }

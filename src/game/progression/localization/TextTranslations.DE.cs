@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "mehr Spiele"),
             ("inviteCopied",                "Die Einladung ist in der Zwischenablage"),
             ("shareFailed",                 "Keine Zwischenablage: die Einladung steht im Protokoll"),
+            ("moreSettings",                "weitere Einstellungen"),
         };
     }
 }

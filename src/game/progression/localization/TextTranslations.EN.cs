@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "more games"),
             ("inviteCopied",                "The invitation was copied to the clipboard"),
             ("shareFailed",                 "No clipboard here: the invitation is in the log"),
+            ("moreSettings",                "more settings"),
         };
     }
 }

@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "más juegos"),
             ("inviteCopied",                "La invitación se copió al portapapeles"),
             ("shareFailed",                 "Sin portapapeles: la invitación está en el registro"),
+            ("moreSettings",                "más ajustes"),
         };
     }
 }

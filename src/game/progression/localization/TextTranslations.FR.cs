@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "plus de jeux"),
             ("inviteCopied",                "L'invitation a été copiée dans le presse-papiers"),
             ("shareFailed",                 "Pas de presse-papiers : l'invitation est dans le journal"),
+            ("moreSettings",                "plus de réglages"),
         };
     }
 }

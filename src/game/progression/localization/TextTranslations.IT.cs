@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "altri giochi"),
             ("inviteCopied",                "L'invito è stato copiato negli appunti"),
             ("shareFailed",                 "Nessun appunti: l'invito è nel registro"),
+            ("moreSettings",                "altre impostazioni"),
         };
     }
 }

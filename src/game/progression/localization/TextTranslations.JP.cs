@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "他のゲーム"),
             ("inviteCopied",                "招待文をクリップボードにコピーしました"),
             ("shareFailed",                 "クリップボードがありません：招待文はログにあります"),
+            ("moreSettings",                "その他の設定"),
         };
     }
 }

@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "다른 게임"),
             ("inviteCopied",                "초대 문구를 클립보드에 복사했습니다"),
             ("shareFailed",                 "클립보드가 없습니다: 초대 문구는 로그에 있습니다"),
+            ("moreSettings",                "추가 설정"),
         };
     }
 }

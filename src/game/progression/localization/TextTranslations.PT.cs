@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "mais jogos"),
             ("inviteCopied",                "O convite foi copiado para a área de transferência"),
             ("shareFailed",                 "Sem área de transferência: o convite está no registo"),
+            ("moreSettings",                "mais definições"),
         };
     }
 }

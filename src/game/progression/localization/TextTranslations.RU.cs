@@ -212,6 +212,7 @@ namespace Bruzel.Game.Progression.Localization
             ("moreApps",                    "другие игры"),
             ("inviteCopied",                "Приглашение скопировано в буфер обмена"),
             ("shareFailed",                 "Нет буфера обмена: приглашение записано в журнал"),
+            ("moreSettings",                "ещё настройки"),
         };
     }
 }

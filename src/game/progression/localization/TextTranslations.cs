@@ -88,7 +88,7 @@ namespace Bruzel.Game.Progression.Localization
             "actionHazard", "settingsGeneral", "settingsDisplay", "windowMode", "windowed", "borderless",
             "resolution", "vSync", "frameCap", "off", "on", "graphics",
             "volume", "speedUnit", "keyboard", "gamePad", "pressKey", "usedTwice",
-            "resetDefaults", "notConnected", "moreApps", "inviteCopied", "shareFailed",
+            "resetDefaults", "notConnected", "moreApps", "inviteCopied", "shareFailed", "moreSettings",
         };
 
         /// <summary>How many keys the original table has; the desktop game's own keys come after them.</summary>
@@ -380,6 +380,7 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> moreApps = table[nameof(moreApps)];
         public static readonly Dictionary<string, string> inviteCopied = table[nameof(inviteCopied)];
         public static readonly Dictionary<string, string> shareFailed = table[nameof(shareFailed)];
+        public static readonly Dictionary<string, string> moreSettings = table[nameof(moreSettings)];
 
         /// <summary>
         /// The text of <paramref name="key"/> (a field name) in language <paramref name="code"/>.
