@@ -110,6 +110,11 @@ namespace Bruzel.Tests
             Assert.Equal((DerbyArenaScene.Name, 0, 0f), (f.Scene, f.Loads, Time.timeScale));
             Assert.True(MenuScene.Find<PopUpSettings>().gameObject.activeInHierarchy);
             Assert.False(MenuScene.Find<GameGUI>().pauseMenu!.activeSelf);
+            // the scene keys wait while the game is stopped: no car swapped, no time started behind the settings
+            Tap(f.T, KeyCode.N);
+            Tap(f.T, KeyCode.KeypadPlus);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.Same(car, MenuScene.Find<GameController>().PlayerCar1);
 
             // a key bound here is the game's at once; Escape first ends the wait for a key, then leaves the settings
             screen.ShowTab(2);
