@@ -36,7 +36,7 @@ namespace Bruzel.Game.Menus
         public Color faceColor = Color.gray, listenColor = Color.yellow, conflictColor = Color.red;
 
         BindingTable? table;
-        int listening = -1, cancelFrame = -1;
+        int listening = -1, cancelFrame = -1, shownPads;
         readonly float[] rest = new float[InputState.PadAxes];
 
         static readonly KeyCode[] Keys = BindableKeys();
@@ -94,6 +94,13 @@ namespace Bruzel.Game.Menus
 
         public override void Update()
         {
+            var input = InputState.Of(Engine.Current);
+            int pads = input == null ? 0 : (input.IsPadConnected(0) ? 1 : 0) | (input.IsPadConnected(1) ? 2 : 0);
+            if (pads != shownPads)
+            {
+                shownPads = pads;
+                Refresh();   // the headings say which pads are there
+            }
             if (listening < 0) return;
             if (Input.GetKeyDown(KeyCode.Escape))
             {

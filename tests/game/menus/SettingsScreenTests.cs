@@ -66,6 +66,21 @@ namespace Bruzel.Tests
             Assert.Equal((WindowMode.Windowed, 120), (Display.Device.Mode, Application.targetFrameRate));
         }
 
+        [Fact]
+        public void The_controls_say_which_pads_are_connected_and_follow_a_pad_plugged_in()
+        {
+            using var f = new MenuScene();
+            f.Open(StaticVars.Settings);
+            var screen = MenuScene.Find<SettingsScreen>();
+            screen.ShowTab(2);
+            f.T.Frames(1);
+            var headers = screen.rebind!.deviceHeaders;
+            Assert.Equal(("keyboard", "pad 1 (not connected)"), (headers[0]!.text, headers[1]!.text));
+            InputState.Of(f.T.Engine)!.SetPadConnected(0, true);
+            f.T.Frames(1);
+            Assert.Equal(("pad 1", "pad 2 (not connected)"), (headers[1]!.text, headers[2]!.text));
+        }
+
         [Theory]
         [InlineData(77, 60)]    // not a cap the screen offers
         [InlineData(0, -1)]     // none
