@@ -61,6 +61,24 @@ namespace Bruzel.Game.Menus
             return with;
         }
 
+        /// <summary>
+        /// The first slot's controls of some actions for a player to read ("W / S"); the two halves of one stick read
+        /// as the stick.
+        /// </summary>
+        public string Describe(BindingDevice device, params string[] actionIds)
+        {
+            if (actionIds.Length == 2)
+            {
+                var a = this[actionIds[0], device, 0];
+                var b = this[actionIds[1], device, 0];
+                if (a.Kind == ControlKind.PadAxis && b.Kind == ControlKind.PadAxis && a.Code == b.Code && a.Direction == -b.Direction)
+                    return BoundControl.StickName(a.Code);
+            }
+            var names = new string[actionIds.Length];
+            for (int i = 0; i < names.Length; i++) names[i] = this[actionIds[i], device, 0].DisplayName;
+            return string.Join(" / ", names);
+        }
+
         /// <summary>Replaces the driving names in the input configuration with these bindings.</summary>
         public void ApplyTo(InputState input)
         {

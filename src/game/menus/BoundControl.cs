@@ -80,6 +80,16 @@ namespace Bruzel.Game.Menus
             _ => "—",
         };
 
+        /// <summary>A whole stick or trigger.</summary>
+        public static string StickName(int axis) => axis switch
+        {
+            0 or 1 => "L stick",
+            2 or 3 => "R stick",
+            4 => "LT",
+            5 => "RT",
+            _ => "Axis " + axis.ToString(CultureInfo.InvariantCulture),
+        };
+
         static string AxisName(int axis, int direction) => axis switch
         {
             0 => direction < 0 ? "L stick ←" : "L stick →",

@@ -134,6 +134,8 @@ namespace Bruzel.Tests
             Assert.Equal((DerbyArenaScene.Name, 0, 0f), (f.Scene, f.Loads, Time.timeScale));
             Assert.Same(car, MenuScene.Find<GameController>().PlayerCar1);
             Assert.Equal(at, car.transform.position);   // nothing moved while the settings were open
+            var card = MenuScene.Find<GameGUI>().pauseMenu!.GetComponentInChildren<ControlsCard>()!;
+            Assert.Equal(("W / S", "B"), (card.keyTexts[0].text, card.keyTexts[3].text));   // the pause menu's card lists the new key
 
             Click("PauseMenu/buttonContinue");
             var input = InputState.Of(f.T.Engine)!;
