@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Net;
+using System.Runtime.InteropServices;
 using System.Threading;
 
 namespace Bruzel.Server
@@ -12,7 +13,7 @@ namespace Bruzel.Server
 @"Bruzel 2 room server.
 
 usage: Bruzel.Server [options]
-  --port N            UDP port to listen on (default 45670)
+  --port N            UDP port to listen on (default 45670; 0 picks a free one)
   --bind ADDRESS      local address to listen on (default: every address)
   --help              show this text";
 
@@ -26,7 +27,7 @@ usage: Bruzel.Server [options]
                 string? value = i + 1 < args.Length ? args[i + 1] : null;
                 switch (a)
                 {
-                    case "--port" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int p) && p > 0 && p < 65536:
+                    case "--port" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int p) && p < 65536:
                         port = p;
                         i++;
                         break;
@@ -45,12 +46,14 @@ usage: Bruzel.Server [options]
             }
 
             using var stop = new ManualResetEventSlim();
-            Console.CancelKeyPress += (_, e) =>
+            // Ctrl+C and a service manager's stop both leave through the clean stop below
+            void Stop(PosixSignalContext context)
             {
-                e.Cancel = true;   // leave through the clean stop below
+                context.Cancel = true;
                 stop.Set();
-            };
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+            }
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
             var loop = ServerLoop.TryStart(bind, port, log: Log);
             if (loop == null)
