@@ -76,7 +76,7 @@ namespace Bruzel.Tests
             if (!Pump(done)) throw new TimeoutException("timed out waiting until " + what);
         }
 
-        void PollAll()
+        public void PollAll()
         {
             Server.Poll();
             foreach (var c in Clients) c.Poll();

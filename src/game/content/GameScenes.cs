@@ -6,6 +6,7 @@ using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Content.Modes.City;
 using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Content.Online;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
@@ -26,7 +27,7 @@ namespace Bruzel.Game.Content
             (StaticVars.Missions, MissionsScene.Build),
             (StaticVars.Shop, ShopScene.Build),
             (StaticVars.Settings, SettingsScene.Build),
-            (StaticVars.Lobby, null),
+            (StaticVars.Lobby, LobbyScene.Build),
             (StaticVars.Creative, CreativeScene.Build),
             ("Game1", null), ("Game2", null), ("Game3", null), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),

@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "无法保存地图。"),
             ("editorHint",                  "点击物体进行编辑，拖动以移动。滚轮：大小，Q/E：旋转，方向键：微调，Del：删除，Ctrl+Z/Y：撤销/重做，Ctrl+S：保存"),
             ("editorGrid",                  "网格"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "该房间已满。"),
+            ("lobbyRoomGone",                  "该房间已不存在。"),
+            ("lobbyRoomNameTaken",             "已有同名房间。"),
+            ("lobbyServerLost",                "与房间服务器的连接已断开。"),
         };
     }
 }

@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "Die Karte konnte nicht gespeichert werden."),
             ("editorHint",                  "Objekt anklicken zum Bearbeiten, ziehen zum Verschieben. Rad: Größe, Q/E: drehen, Pfeile: verschieben, Entf: löschen, Strg+Z/Y: rückgängig/wiederholen, Strg+S: speichern"),
             ("editorGrid",                  "Raster"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Dieser Raum ist voll."),
+            ("lobbyRoomGone",                  "Diesen Raum gibt es nicht mehr."),
+            ("lobbyRoomNameTaken",             "Ein Raum mit diesem Namen existiert bereits."),
+            ("lobbyServerLost",                "Die Verbindung zum Raumserver ist abgebrochen."),
         };
     }
 }

@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "The map could not be saved."),
             ("editorHint",                  "Click an object to edit it, drag it to move. Wheel: size, Q/E: turn, arrows: nudge, Del: delete, Ctrl+Z/Y: undo/redo, Ctrl+S: save"),
             ("editorGrid",                  "grid"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "This room is full."),
+            ("lobbyRoomGone",                  "This room no longer exists."),
+            ("lobbyRoomNameTaken",             "A room with this name already exists."),
+            ("lobbyServerLost",                "The connection to the room server was lost."),
         };
     }
 }

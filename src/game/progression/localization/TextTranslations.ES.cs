@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "No se pudo guardar el mapa."),
             ("editorHint",                  "Haz clic en un objeto para editarlo, arrástralo para moverlo. Rueda: tamaño, Q/E: girar, flechas: mover, Supr: borrar, Ctrl+Z/Y: deshacer/rehacer, Ctrl+S: guardar"),
             ("editorGrid",                  "cuadrícula"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Esta sala está llena."),
+            ("lobbyRoomGone",                  "Esta sala ya no existe."),
+            ("lobbyRoomNameTaken",             "Ya existe una sala con este nombre."),
+            ("lobbyServerLost",                "Se perdió la conexión con el servidor de salas."),
         };
     }
 }

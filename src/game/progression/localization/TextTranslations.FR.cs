@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "La carte n'a pas pu être enregistrée."),
             ("editorHint",                  "Cliquez sur un objet pour le modifier, faites-le glisser pour le déplacer. Molette : taille, Q/E : tourner, flèches : décaler, Suppr : supprimer, Ctrl+Z/Y : annuler/rétablir, Ctrl+S : enregistrer"),
             ("editorGrid",                  "grille"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Ce salon est plein."),
+            ("lobbyRoomGone",                  "Ce salon n'existe plus."),
+            ("lobbyRoomNameTaken",             "Un salon porte déjà ce nom."),
+            ("lobbyServerLost",                "La connexion au serveur de salons a été perdue."),
         };
     }
 }

@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "Non è stato possibile salvare la mappa."),
             ("editorHint",                  "Clicca un oggetto per modificarlo, trascinalo per spostarlo. Rotella: dimensione, Q/E: ruota, frecce: sposta, Canc: elimina, Ctrl+Z/Y: annulla/ripeti, Ctrl+S: salva"),
             ("editorGrid",                  "griglia"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Questa stanza è piena."),
+            ("lobbyRoomGone",                  "Questa stanza non esiste più."),
+            ("lobbyRoomNameTaken",             "Esiste già una stanza con questo nome."),
+            ("lobbyServerLost",                "La connessione al server delle stanze si è interrotta."),
         };
     }
 }

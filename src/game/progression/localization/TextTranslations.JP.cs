@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "マップを保存できませんでした。"),
             ("editorHint",                  "オブジェクトをクリックして編集、ドラッグで移動。ホイール: サイズ、Q/E: 回転、矢印: 微調整、Del: 削除、Ctrl+Z/Y: 元に戻す/やり直し、Ctrl+S: 保存"),
             ("editorGrid",                  "グリッド"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "このルームは満員です。"),
+            ("lobbyRoomGone",                  "このルームはもう存在しません。"),
+            ("lobbyRoomNameTaken",             "同じ名前のルームがすでにあります。"),
+            ("lobbyServerLost",                "ルームサーバーとの接続が切れました。"),
         };
     }
 }

@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "맵을 저장할 수 없습니다."),
             ("editorHint",                  "오브젝트를 클릭해 편집하고 드래그해 옮기세요. 휠: 크기, Q/E: 회전, 화살표: 이동, Del: 삭제, Ctrl+Z/Y: 실행 취소/다시 실행, Ctrl+S: 저장"),
             ("editorGrid",                  "격자"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "이 방은 가득 찼습니다."),
+            ("lobbyRoomGone",                  "이 방은 더 이상 없습니다."),
+            ("lobbyRoomNameTaken",             "같은 이름의 방이 이미 있습니다."),
+            ("lobbyServerLost",                "방 서버와의 연결이 끊어졌습니다."),
         };
     }
 }

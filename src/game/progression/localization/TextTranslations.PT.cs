@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "Não foi possível salvar o mapa."),
             ("editorHint",                  "Clique num objeto para editá-lo, arraste para mover. Roda: tamanho, Q/E: girar, setas: mover, Del: apagar, Ctrl+Z/Y: desfazer/refazer, Ctrl+S: salvar"),
             ("editorGrid",                  "grade"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Esta sala está cheia."),
+            ("lobbyRoomGone",                  "Esta sala já não existe."),
+            ("lobbyRoomNameTaken",             "Já existe uma sala com este nome."),
+            ("lobbyServerLost",                "A ligação ao servidor de salas foi perdida."),
         };
     }
 }

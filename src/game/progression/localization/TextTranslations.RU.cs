@@ -176,6 +176,11 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "Не удалось сохранить карту."),
             ("editorHint",                  "Нажмите на объект, чтобы изменить его, перетащите, чтобы сдвинуть. Колесо: размер, Q/E: поворот, стрелки: сдвиг, Del: удалить, Ctrl+Z/Y: отмена/повтор, Ctrl+S: сохранить"),
             ("editorGrid",                  "сетка"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Эта комната заполнена."),
+            ("lobbyRoomGone",                  "Этой комнаты больше нет."),
+            ("lobbyRoomNameTaken",             "Комната с таким названием уже есть."),
+            ("lobbyServerLost",                "Связь с сервером комнат потеряна."),
         };
     }
 }

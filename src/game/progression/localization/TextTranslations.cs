@@ -82,6 +82,8 @@ namespace Bruzel.Game.Progression.Localization
             "frameRate", "quality", "qualityLow", "qualityMedium", "qualityHigh", "unitKmh", "unitMph",
             // the map editor's messages and help
             "mapMissing", "mapDamaged", "mapTooLarge", "mapUnknownObjects", "mapSaved", "mapSaveFailed", "editorHint", "editorGrid",
+            // the online lobby's messages
+            "lobbyRoomFull", "lobbyRoomGone", "lobbyRoomNameTaken", "lobbyServerLost",
         };
 
         /// <summary>How many keys the original table has; the desktop game's own keys come after them.</summary>
@@ -338,6 +340,10 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> mapSaveFailed = table[nameof(mapSaveFailed)];
         public static readonly Dictionary<string, string> editorHint = table[nameof(editorHint)];
         public static readonly Dictionary<string, string> editorGrid = table[nameof(editorGrid)];
+        public static readonly Dictionary<string, string> lobbyRoomFull = table[nameof(lobbyRoomFull)];
+        public static readonly Dictionary<string, string> lobbyRoomGone = table[nameof(lobbyRoomGone)];
+        public static readonly Dictionary<string, string> lobbyRoomNameTaken = table[nameof(lobbyRoomNameTaken)];
+        public static readonly Dictionary<string, string> lobbyServerLost = table[nameof(lobbyServerLost)];
 
         /// <summary>
         /// The text of <paramref name="key"/> (a field name) in language <paramref name="code"/>.
