@@ -35,6 +35,11 @@ namespace Bruzel.Game.Online
             client.JoinedRoom += OnJoinedRoom;
             autoRoom = OnlineSession.Settings.AutoRoom;
             Connect();
+            if (OnlineSession.Settings.LostConnection)
+            {
+                OnlineSession.Settings.LostConnection = false;
+                lobbyGUI?.ShowServerLost();
+            }
         }
 
         public override void OnDestroy()

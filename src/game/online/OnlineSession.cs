@@ -15,7 +15,10 @@ namespace Bruzel.Game.Online
             get
             {
                 var pump = Engine.Running.GetSystem<NetPump>();
-                return pump.Client ??= new RoomClient(LobbyController.gameVersion);
+                if (pump.Client != null) return pump.Client;
+                pump.Client = new RoomClient(LobbyController.gameVersion);
+                RoomObjects.Current.Attach(pump.Client);
+                return pump.Client;
             }
         }
 

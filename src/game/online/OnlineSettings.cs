@@ -21,5 +21,7 @@ namespace Bruzel.Game.Online
         public string? AutoRoom;
         /// <summary>The mode of the room <see cref="AutoRoom"/> creates.</summary>
         public int AutoRoomMode;
+        /// <summary>Set when a room was lost mid-game, so the lobby opens with the message.</summary>
+        public bool LostConnection;
     }
 }

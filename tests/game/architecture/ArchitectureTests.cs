@@ -25,7 +25,7 @@ namespace Bruzel.Tests
             ["modes/derby"] = new[] { "ai", "control", "damage", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/missions"] = new[] { "ai", "control", "modes/people", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/people"] = new[] { "menus", "progression" },
-            ["online"] = new[] { "menus", "progression", "progression/localization", "services" },
+            ["online"] = new[] { "control", "menus", "menus/garage", "modes", "progression", "progression/localization", "services", "vehicle/kit" },
             ["progression"] = new[] { "editor", "menus", "menus/garage", "progression/localization", "services" },
             ["progression/localization"] = Array.Empty<string>(),
             ["services"] = new[] { "progression", "progression/localization" },
