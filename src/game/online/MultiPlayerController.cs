@@ -13,7 +13,7 @@ namespace Bruzel.Game.Online
     public class MultiPlayerController : Behaviour, IRoomExit
     {
         /// <summary>Side by side: where each member's car drops in, by its place in the room, so no two start inside each other.</summary>
-        public const float SpawnSpacing = 5f;
+        public const float SpawnSpacing = 4f;
 
         public Chat? chat;
         /// <summary>The name label template and the canvas the labels go on.</summary>

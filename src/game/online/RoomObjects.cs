@@ -9,7 +9,9 @@ namespace Bruzel.Game.Online
     /// <summary>
     /// The networked objects of the room this engine is in: what this player made (sent to the room) and what the
     /// others made (made here as kinematic copies once the room's scene runs, so a newcomer sees everyone who came
-    /// before). Templates are found by object name: the car catalogue, then what the scene registered.
+    /// before). A copy appears with its first state, where its owner has it now, not where it was made: a car made
+    /// at the spawn point would land inside the car standing there. Templates are found by object name: the car
+    /// catalogue, then what the scene registered.
     /// </summary>
     public sealed class RoomObjects
     {
@@ -50,13 +52,8 @@ namespace Bruzel.Game.Online
             Templates.Clear();
         }
 
-        /// <summary>The room's scene runs: the others' objects appear, and new ones appear as they come.</summary>
-        public void SceneReady()
-        {
-            sceneReady = true;
-            foreach (var spawn in remote.Values)
-                if (!views.ContainsKey((spawn.Owner, spawn.Id))) Create(spawn);
-        }
+        /// <summary>The room's scene runs: the others' objects appear with their next states.</summary>
+        public void SceneReady() => sceneReady = true;
 
         /// <summary>Networked instantiation: made here and announced to the room; null when not in a room or the template is unknown.</summary>
         public GameObject? Instantiate(string template, Vector3 position, Quaternion rotation, int[] data)
@@ -78,7 +75,7 @@ namespace Bruzel.Game.Online
             view.ownerName = client.NickName;
             views[(view.owner, view.id)] = view;
             client.Spawn(view.id, original.name, position, rotation, data);
-            Decorate(go, data, client.NickName);
+            Decorate(go, data, client.NickName, mine: true);
             return go;
         }
 
@@ -111,21 +108,18 @@ namespace Bruzel.Game.Online
             return Templates.TryGetValue(name, out var t) ? t : null;
         }
 
-        void OnSpawned(ObjectSpawn spawn)
-        {
-            remote[(spawn.Owner, spawn.Id)] = spawn;
-            if (sceneReady) Create(spawn);
-        }
+        void OnSpawned(ObjectSpawn spawn) => remote[(spawn.Owner, spawn.Id)] = spawn;
 
-        void Create(ObjectSpawn spawn)
+        NetworkView? Create(ObjectSpawn spawn, in ObjectState at)
         {
             var original = Template(spawn.Template);
             if (original == null)
             {
                 Debug.LogWarning("Player " + spawn.Owner + " made an object this game does not know: " + spawn.Template);
-                return;
+                remote.Remove((spawn.Owner, spawn.Id));
+                return null;
             }
-            var go = EngineObject.Instantiate(original, spawn.Position, spawn.Rotation);
+            var go = EngineObject.Instantiate(original, at.Position, at.Rotation);
             go.name = original.name + " of " + spawn.Owner;
             var body = go.GetComponent<Rigidbody>();
             if (body != null) body.isKinematic = true;
@@ -135,7 +129,8 @@ namespace Bruzel.Game.Online
             view.client = client;
             view.ownerName = NameOf(spawn.Owner);
             views[(spawn.Owner, spawn.Id)] = view;
-            Decorate(go, spawn.Data, view.ownerName);
+            Decorate(go, spawn.Data, view.ownerName, mine: false);
+            return view;
         }
 
         string NameOf(int actor)
@@ -146,13 +141,14 @@ namespace Bruzel.Game.Online
             return "";
         }
 
-        static void Decorate(GameObject go, int[] data, string ownerName)
+        /// <summary>Paint, wheels and, over the others' cars, the owner's name (the player knows whose car is under the camera).</summary>
+        static void Decorate(GameObject go, int[] data, string ownerName, bool mine)
         {
             var view = go.GetComponentInChildren<ViewController>();
             if (view == null) return;
             var decor = go.GetComponent<MultiplayerDecor>() ?? go.AddComponent<MultiplayerDecor>();
             decor.viewController ??= view;
-            MultiPlayerController.Current?.AttachNameTag(go, view);
+            if (!mine) MultiPlayerController.Current?.AttachNameTag(go, view);
             decor.OnNetworkCreated(data, ownerName);
         }
 
@@ -164,7 +160,14 @@ namespace Bruzel.Game.Online
 
         void OnState(in ObjectState state)
         {
-            if (views.TryGetValue((state.Owner, state.Id), out var view) && view != null) view.Receive(in state);
+            var key = (state.Owner, state.Id);
+            if (!views.TryGetValue(key, out var view) || view == null)
+            {
+                if (!sceneReady || !remote.TryGetValue(key, out var spawn)) return;
+                view = Create(spawn, in state);
+                if (view == null) return;
+            }
+            view.Receive(in state);
         }
     }
 }

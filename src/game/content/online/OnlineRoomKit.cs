@@ -11,7 +11,7 @@ namespace Bruzel.Game.Content.Online
     /// </summary>
     public static class OnlineRoomKit
     {
-        static readonly Vector2 LogSize = new(440f, 150f);
+        static readonly Vector2 LogSize = new(420f, 130f);
 
         public static MultiPlayerController Add(Canvas gameCanvas)
         {
@@ -45,7 +45,7 @@ namespace Bruzel.Game.Content.Online
             root.anchoredPosition = new Vector2(12f, -40f);
             var chat = root.gameObject.AddComponent<Chat>();
 
-            var view = UiKit.Box(root, "scroll", new Color(0f, 0f, 0f, 0.35f), Vector2.Zero, LogSize);
+            var view = UiKit.Box(root, "scroll", new Color(0f, 0f, 0f, 0.22f), Vector2.Zero, LogSize);
             view.raycastTarget = true;
             view.gameObject.AddComponent<RectMask2D>();
             var content = UiKit.Rect(view.transform, "content", Vector2.Zero, new Vector2(0f, Chat.LineHeight));
@@ -86,7 +86,7 @@ namespace Bruzel.Game.Content.Online
             input.onSubmit.AddListener(_ => chat.ButtonSendMessage());
             chat.messageInput = input;
             UiKit.IconButton(panel.transform, "buttonSend", new Vector2(240f, 0f), 64f, UiKit.Good, UiKit.GoodLip, UiSprites.Play, chat.ButtonSendMessage);
-            UiKit.IconButton(panel.transform, "buttonClose", new Vector2(316f, 0f), 56f, UiKit.Danger, UiKit.DangerLip, UiSprites.Lock, chat.ButtonClose);
+            UiKit.Button(panel.transform, "buttonClose", new Vector2(316f, 0f), new Vector2(56f, 56f), UiKit.Danger, UiKit.DangerLip, chat.ButtonClose, "X", 30, UiKit.Light);
             panel.gameObject.SetActive(false);
             return panel.gameObject;
         }
