@@ -49,7 +49,6 @@ namespace Bruzel.Game.Online
         {
             views.Clear();
             sceneReady = false;
-            Templates.Clear();
         }
 
         /// <summary>The room's scene runs: the others' objects appear with their next states.</summary>

@@ -20,7 +20,24 @@ namespace Bruzel.Game.Content.Online
             var tags = UiKit.Canvas("NameTags", 5);
             controller.nameTagParent = tags.transform;
             controller.nameTagPrefab = NameTagTemplate().GetComponent<NameTag>();
+            FireButton(gameCanvas.transform);
             return controller;
+        }
+
+        /// <summary>The tank's fire button, right of the middle above the dashboard; it hides for every other car.</summary>
+        static void FireButton(Transform canvas)
+        {
+            var button = UiKit.IconTextButton(canvas, "ButtonFire", Vector2.Zero, new Vector2(150f, 70f), UiKit.Danger, UiKit.DangerLip, UiSprites.Bolt,
+                () => { }, out var label, 28);
+            var rt = (RectTransform)button.transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(1f, 0f);
+            rt.anchoredPosition = new Vector2(-480f, 90f);
+            label.text = "FIRE";
+            var fire = button.gameObject.AddComponent<ButtonFire>();
+            button.onClick.AddListener(fire.Fire);
+            fire.bulletPrefab = ShellTemplates.Offline();
+            fire.bulletOnlinePrefab = ShellTemplates.Online();
+            RoomObjects.Current.Templates[ShellTemplates.OnlineName] = fire.bulletOnlinePrefab.gameObject;
         }
 
         static GameObject NameTagTemplate() => Prefab.Create("NameTag", go =>
