@@ -28,7 +28,12 @@ namespace Bruzel.Game.Online
 
         public override void Update()
         {
-            if (looked) return;
+            if (looked)
+            {
+                // the keyboard's trigger (the driving scenes do not use F)
+                if (Input.GetKeyDown(KeyCode.F)) Fire();
+                return;
+            }
             // the scene controller makes the tank in its start: look for the gun once every start has run
             looked = true;
             // the player's own tank: a copy of someone else's has a gun of the same name

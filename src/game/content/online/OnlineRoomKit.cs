@@ -31,7 +31,7 @@ namespace Bruzel.Game.Content.Online
                 () => { }, out var label, 28);
             var rt = (RectTransform)button.transform;
             rt.anchorMin = rt.anchorMax = new Vector2(1f, 0f);
-            rt.anchoredPosition = new Vector2(-480f, 90f);
+            rt.anchoredPosition = new Vector2(-150f, 305f);
             label.text = "FIRE";
             var fire = button.gameObject.AddComponent<ButtonFire>();
             button.onClick.AddListener(fire.Fire);
