@@ -44,6 +44,7 @@ namespace Bruzel.Desktop
             var online = OnlineSession.Settings;
             online.ServerAddress = options.Server;
             online.StartLocalServer = EmbeddedServer.Start;
+            online.LocalPort = options.Port;
             online.AutoRoom = options.Room;
             online.AutoRoomMode = options.RoomMode;
             if (options.Lang != null)

@@ -24,6 +24,13 @@ namespace Bruzel.Server
         /// <summary>The address of the server that holds the room, or null when there is no such room.</summary>
         string? ServerOf(string version, string name);
 
-        int RoomCount { get; }
+        /// <summary>Whether other servers share it (their rooms change the list too).</summary>
+        bool Shared { get; }
+
+        /// <summary>The server a new room should go to, the least loaded; null when it is this one.</summary>
+        string? PlaceNewRoom(string self);
+
+        /// <summary>Keeps this server's rooms and its load listed (a shared directory forgets what is not refreshed).</summary>
+        void Refresh(string self, int players, IEnumerable<(string Version, string Name, int Players)> rooms);
     }
 }

@@ -58,5 +58,11 @@ namespace Bruzel.Server
         }
 
         public string? ServerOf(string version, string name) => Find(version, name)?.Server;
+
+        public bool Shared => false;
+
+        public string? PlaceNewRoom(string self) => null;
+
+        public void Refresh(string self, int players, IEnumerable<(string Version, string Name, int Players)> rooms) { }
     }
 }

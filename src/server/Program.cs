@@ -15,12 +15,17 @@ namespace Bruzel.Server
 usage: Bruzel.Server [options]
   --port N            UDP port to listen on (default 45670; 0 picks a free one)
   --bind ADDRESS      local address to listen on (default: every address)
+  --redis HOST:PORT   share the room directory with the other servers of a cluster through this Redis
+  --public-address HOST:PORT
+                      where players reach this server (a cluster sends them here for its rooms;
+                      default: the bound address and port)
   --help              show this text";
 
         public static int Main(string[] args)
         {
             int port = Bruzel.Platform.NetProtocol.DefaultPort;
             var bind = IPAddress.Any;
+            string? redis = null, publicAddress = null;
             for (int i = 0; i < args.Length; i++)
             {
                 string a = args[i];
@@ -33,6 +38,14 @@ usage: Bruzel.Server [options]
                         break;
                     case "--bind" when value != null && IPAddress.TryParse(value, out var ip):
                         bind = ip;
+                        i++;
+                        break;
+                    case "--redis" when value != null && value.Contains(':'):
+                        redis = value;
+                        i++;
+                        break;
+                    case "--public-address" when value != null && value.Contains(':'):
+                        publicAddress = value;
                         i++;
                         break;
                     case "--help": case "-h":
@@ -55,7 +68,23 @@ usage: Bruzel.Server [options]
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
-            var loop = ServerLoop.TryStart(bind, port, log: Log);
+            IRoomDirectory? directory = null;
+            StackExchange.Redis.ConnectionMultiplexer? mux = null;
+            if (redis != null)
+            {
+                try
+                {
+                    mux = StackExchange.Redis.ConnectionMultiplexer.Connect(redis + ",abortConnect=false,connectTimeout=3000");
+                }
+                catch (Exception e)
+                {
+                    Console.Error.WriteLine($"Bruzel.Server: cannot reach Redis at {redis}: {e.Message}");
+                    return 1;
+                }
+                directory = new RedisRoomDirectory(mux);
+                Log($"room directory: Redis at {redis}");
+            }
+            var loop = ServerLoop.TryStart(bind, port, directory, Log, publicAddress);
             if (loop == null)
             {
                 Console.Error.WriteLine($"Bruzel.Server: port {port} on {bind} is taken or cannot be bound");
@@ -65,6 +94,7 @@ usage: Bruzel.Server [options]
             stop.Wait();
             Log("stopping");
             loop.Dispose();
+            mux?.Dispose();
             Log("stopped");
             return 0;
         }

@@ -57,6 +57,12 @@ namespace Bruzel.Server
         {
             if (m.Room != null) { Refuse(m, JoinRefusal.AlreadyInRoom); return; }
             if (name.Length == 0) { Refuse(m, JoinRefusal.BadName); return; }
+            var elsewhere = directory.PlaceNewRoom(PublicAddress);
+            if (elsewhere != null)
+            {
+                Redirect(m, elsewhere, create: true, name, mode);
+                return;
+            }
             if (rooms.ContainsKey((m.Version, name)) || !directory.TryCreate(m.Version, name, mode, PublicAddress))
             {
                 Refuse(m, JoinRefusal.NameTaken);
@@ -71,7 +77,13 @@ namespace Bruzel.Server
         void JoinRoom(ServerMember m, string name)
         {
             if (m.Room != null) { Refuse(m, JoinRefusal.AlreadyInRoom); return; }
-            if (!rooms.TryGetValue((m.Version, name), out var room)) { Refuse(m, JoinRefusal.NotFound); return; }
+            if (!rooms.TryGetValue((m.Version, name), out var room))
+            {
+                string? at = directory.Shared ? directory.ServerOf(m.Version, name) : null;
+                if (at != null && at != PublicAddress) Redirect(m, at, create: false, name, 0);
+                else Refuse(m, JoinRefusal.NotFound);
+                return;
+            }
             if (room.Members.Count >= NetProtocol.MaxPlayers) { Refuse(m, JoinRefusal.Full); return; }
             var refusal = directory.TryJoin(m.Version, name);
             if (refusal != null) { Refuse(m, refusal.Value); return; }
@@ -118,6 +130,10 @@ namespace Bruzel.Server
             }
             MarkRoomsChanged(room.Version);
         }
+
+        void Redirect(ServerMember m, string address, bool create, string room, int mode) =>
+            Send(m, writer.Begin(NetMsg.Redirect).String(address, NetProtocol.MaxAddressLength).Byte(create ? (byte)1 : (byte)0)
+                .String(room, NetProtocol.MaxRoomNameLength).Int(mode));
 
         void Refuse(ServerMember m, JoinRefusal why) => Send(m, writer.Begin(NetMsg.JoinFailed).Byte((byte)why));
 

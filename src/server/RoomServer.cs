@@ -17,6 +17,8 @@ namespace Bruzel.Server
     public sealed partial class RoomServer : INetEventListener, IDisposable
     {
         public const int MaxConnections = 2048;
+        /// <summary>How often this server tells a shared directory that its rooms and it still live.</summary>
+        public double RefreshSeconds { get; set; } = 2.0;
         /// <summary>The lobby's room list goes out at most this often while rooms change.</summary>
         const double RoomListInterval = 0.2;
 
@@ -29,7 +31,7 @@ namespace Bruzel.Server
         readonly List<ServerMember> lobby = new();
         readonly HashSet<string> dirtyVersions = new();
         readonly Stopwatch watch = Stopwatch.StartNew();
-        double lastPoll, lastListSent = double.NegativeInfinity;
+        double lastPoll, lastListSent = double.NegativeInfinity, lastRefresh = double.NegativeInfinity, lastSharedList;
         int nextActor = 1;
 
         /// <summary>The address clients of other servers are sent to for this server's rooms.</summary>
@@ -62,6 +64,7 @@ namespace Bruzel.Server
         {
             if (!manager.StartInManualMode(bind, IPAddress.IPv6None, port)) return false;
             if (PublicAddress.Length == 0) PublicAddress = (bind.Equals(IPAddress.Any) ? IPAddress.Loopback : bind) + ":" + manager.LocalPort;
+            RefreshDirectory();
             return true;
         }
 
@@ -74,8 +77,31 @@ namespace Bruzel.Server
             lastPoll = now;
             manager.ManualUpdate(elapsed);
             manager.PollEvents();
+            double seconds = watch.Elapsed.TotalSeconds;
+            if (seconds - lastRefresh >= RefreshSeconds) RefreshDirectory();
+            if (directory.Shared && seconds - lastSharedList >= 1.0)
+            {
+                // the other servers' rooms change the list too, and nothing tells this server when
+                lastSharedList = seconds;
+                foreach (var m in lobby) MarkRoomsChanged(m.Version);
+            }
             SendRoomLists();
             manager.ManualUpdate(0f);
+        }
+
+        void RefreshDirectory()
+        {
+            lastRefresh = watch.Elapsed.TotalSeconds;
+            var list = new List<(string, string, int)>(rooms.Count);
+            foreach (var r in rooms.Values) list.Add((r.Version, r.Name, r.Members.Count));
+            try
+            {
+                directory.Refresh(PublicAddress, PlayerCount, list);
+            }
+            catch (Exception e)
+            {
+                log("room directory unreachable: " + e.Message);
+            }
         }
 
         public void Stop()

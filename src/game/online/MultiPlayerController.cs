@@ -12,8 +12,11 @@ namespace Bruzel.Game.Online
     /// </summary>
     public class MultiPlayerController : Behaviour, IRoomExit
     {
-        /// <summary>Side by side: where each member's car drops in, by its place in the room, so no two start inside each other.</summary>
-        public const float SpawnSpacing = 4f;
+        /// <summary>
+        /// Members drop in on a ring round the scene's spawn point, by their place in the room, each facing the middle:
+        /// no two start inside each other, and everyone sees the others from the start.
+        /// </summary>
+        public const float SpawnRadius = 7f;
 
         public Chat? chat;
         /// <summary>The name label template and the canvas the labels go on.</summary>
@@ -77,8 +80,10 @@ namespace Bruzel.Game.Online
             int slot = 0;
             for (int i = 0; i < client.Members.Count; i++)
                 if (client.Members[i].Actor == client.LocalActor) slot = i;
-            float side = (slot + 1) / 2 * SpawnSpacing * (slot % 2 == 1 ? 1f : -1f);
-            car.transform.position += car.transform.right * side;
+            float angle = slot * (360f / NetProtocol.MaxPlayers) * Mathf.Deg2Rad;
+            var t = car.transform;
+            var outward = new System.Numerics.Vector3(System.MathF.Sin(angle), 0f, -System.MathF.Cos(angle));
+            t.SetPositionAndRotation(t.position + outward * SpawnRadius, System.Numerics.Quaternion.LookRotation(-outward));
         }
 
         public void LeaveRoom()

@@ -26,6 +26,8 @@ namespace Bruzel.Platform
         Despawned = 72,
         StateOf = 73,
         Left = 74,
+        /// <summary>The room lives (or is to be made) on another server of the cluster: go there and ask again.</summary>
+        Redirect = 75,
     }
 
     /// <summary>Why the server refused to put a player in a room.</summary>
@@ -57,6 +59,8 @@ namespace Bruzel.Platform
         public const int MaxNameLength = 24;
         public const int MaxRoomNameLength = 32;
         public const int MaxVersionLength = 16;
+        /// <summary>"HOST:PORT" of a room server.</summary>
+        public const int MaxAddressLength = 64;
         public const int MaxChatLength = 200;
         public const int MaxTemplateLength = 48;
         public const int MaxSpawnData = 4;

@@ -29,6 +29,8 @@ namespace Bruzel.Platform
         readonly List<RoomListing> rooms = new();
         readonly List<RoomMember> members = new();
         NetPeer? server;
+        /// <summary>A create or join the cluster sent to another server: asked again there once it welcomes us.</summary>
+        (bool Create, string Room, int Mode)? redirected;
         double lastPoll, joinAsked;
         string nickName = "";
 
@@ -88,6 +90,15 @@ namespace Bruzel.Platform
         {
             if (State != RoomClientState.Disconnected) return false;
             nickName = NetText.Clean(name, NetProtocol.MaxNameLength);
+            if (!Open(host, port)) return false;
+            State = RoomClientState.Connecting;
+            DisconnectCause = "";
+            return true;
+        }
+
+        /// <summary>Starts the connection to one server (the first, or the one a cluster sent us to).</summary>
+        bool Open(string host, int port)
+        {
             if (!manager.IsRunning && !manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, 0)) return Fail("no local socket");
             IPAddress? address;
             try
@@ -102,10 +113,7 @@ namespace Bruzel.Platform
             var hello = new PacketWriter().Reset().Byte(NetProtocol.WireVersion)
                 .String(GameVersion, NetProtocol.MaxVersionLength).String(nickName, NetProtocol.MaxNameLength);
             server = manager.Connect(new IPEndPoint(address, port), hello.Data);
-            if (server == null) return Fail("could not start connecting");
-            State = RoomClientState.Connecting;
-            DisconnectCause = "";
-            return true;
+            return server != null || Fail("could not start connecting");
         }
 
         static IPAddress? ResolveV4(string host)
@@ -140,6 +148,7 @@ namespace Bruzel.Platform
             if (State == RoomClientState.Joining && now - joinAsked > JoinTimeoutMs)
             {
                 State = RoomClientState.Lobby;
+                redirected = null;
                 JoinFailed?.Invoke(JoinRefusal.Timeout);
             }
         }
@@ -217,11 +226,30 @@ namespace Bruzel.Platform
 
         void Send(PacketWriter w) => server?.Send(w.Data, NetProtocol.ReliableChannel, DeliveryMethod.ReliableOrdered);
 
+        /// <summary>Leaves this server for the one the cluster named, keeping the player's place in the lobby.</summary>
+        void MoveTo(string address, (bool, string, int) ask)
+        {
+            int colon = address.LastIndexOf(':');
+            if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out int port) || port <= 0 || port > 65535)
+            {
+                State = RoomClientState.Lobby;
+                JoinFailed?.Invoke(JoinRefusal.NotFound);
+                return;
+            }
+            var old = server;
+            server = null;
+            if (old != null) manager.DisconnectPeer(old);
+            redirected = ask;
+            joinAsked = clock.Elapsed.TotalMilliseconds;
+            if (!Open(address.Substring(0, colon), port)) EndConnection(DisconnectCause);
+        }
+
         void EndConnection(string cause)
         {
             bool was = State != RoomClientState.Disconnected;
             State = RoomClientState.Disconnected;
             server = null;
+            redirected = null;
             LocalActor = 0;
             RoomName = "";
             members.Clear();
@@ -264,11 +292,25 @@ namespace Bruzel.Platform
                     bool first = State == RoomClientState.Connecting;
                     LocalActor = actor;
                     nickName = name;
+                    if (redirected is { } again)
+                    {
+                        // arrived at the server that holds the room: ask there
+                        redirected = null;
+                        if (again.Create) Send(writer.Begin(NetMsg.CreateRoom).String(again.Room, NetProtocol.MaxRoomNameLength).Int(again.Mode));
+                        else Send(writer.Begin(NetMsg.JoinRoom).String(again.Room, NetProtocol.MaxRoomNameLength));
+                        return;
+                    }
                     if (first)
                     {
                         State = RoomClientState.Lobby;
                         Connected?.Invoke();
                     }
+                    return;
+                case NetMsg.Redirect:
+                    if (State != RoomClientState.Joining || !r.String(NetProtocol.MaxAddressLength, out string to) || !r.Byte(out byte create)
+                        || !r.String(NetProtocol.MaxRoomNameLength, out string room2) || !r.Int(out int mode2))
+                        return;
+                    MoveTo(to, (create == 1, room2, mode2));
                     return;
                 case NetMsg.RoomList:
                     if (!NetMessages.TryReadRoomList(ref r, rooms)) { rooms.Clear(); return; }
@@ -330,7 +372,7 @@ namespace Bruzel.Platform
 
         void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
         {
-            if (peer != server && server != null) return;
+            if (peer != server) return;
             EndConnection(info.Reason switch
             {
                 DisconnectReason.ConnectionFailed => "could not reach the server",
