@@ -116,6 +116,13 @@ namespace Bruzel.Server
             return best == null || best == self ? null : best;
         }
 
+        /// <summary>A server's players as last refreshed; null when it has not refreshed within the time to live.</summary>
+        public long? LoadOf(string server)
+        {
+            var v = db.StringGet(Load(server));
+            return v.IsNull ? null : (long)v;
+        }
+
         public void Refresh(string self, int players, IEnumerable<(string Version, string Name, int Players)> rooms)
         {
             var batch = db.CreateBatch();

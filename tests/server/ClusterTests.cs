@@ -119,8 +119,12 @@ namespace Bruzel.Tests
                 if (!Pump(done, maxMs)) throw new TimeoutException("timed out waiting until " + what);
             }
 
-            /// <summary>Lets every server write its current load, so a new room goes where the players are fewest now.</summary>
-            public void Settle() => Pump(() => false, 400);
+            /// <summary>Waits until every server has written its current load, so a new room goes where the players are fewest now.</summary>
+            public void Settle()
+            {
+                var dir = new RedisRoomDirectory(Mux, Ttl);
+                Require(() => Servers.All(s => Dead.Contains(s) || dir.LoadOf(s.PublicAddress) == s.PlayerCount), "every server's load is written");
+            }
 
             public void Dispose()
             {

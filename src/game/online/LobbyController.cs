@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Bruzel.Game.Menus;
 using Bruzel.Game.Progression;
 using Bruzel.Game.Services;
 using Bruzel.Platform;
@@ -127,8 +128,17 @@ namespace Bruzel.Game.Online
             creating = false;
             autoRoom = null;
             OnlineSession.Settings.AutoRoom = null;
+            string scene = OnlineModes.Scenes[OnlineModes.Of(client.RoomMode)];
+            if (!SceneAvailability.Has(scene))
+            {
+                // a room of a mode this version cannot play (made by a newer game of the same version string)
+                client.LeaveRoom();
+                lobbyGUI?.HideThrobber();
+                lobbyGUI?.ShowError(Bruzel.Game.Progression.Localization.TextTranslations.comingSoon);
+                return;
+            }
             lobbyGUI?.ShowThrobber();
-            SceneManager.LoadScene(OnlineModes.Scenes[OnlineModes.Of(client.RoomMode)]);
+            SceneManager.LoadScene(scene);
         }
 
         void OnDisconnected(string cause)

@@ -113,7 +113,7 @@ namespace Bruzel.Game.Online
             ShowError(TextTranslations.lobbyServerLost);
         }
 
-        void ShowError(Dictionary<string, string> text) =>
+        internal void ShowError(Dictionary<string, string> text) =>
             popUpMessage?.ShowMessage(LanguageManager.GetString(TextTranslations.popUpHeaderError1), LanguageManager.GetString(text));
 
         public void ShowThrobber() => throbber?.SetActive(true);
@@ -150,6 +150,12 @@ namespace Bruzel.Game.Online
         public void ButtonCreateRoom()
         {
             Debug.Log("CLICK");
+            if (!SceneAvailability.Has(OnlineModes.Scenes[OnlineModes.Of(gameMode)]))
+            {
+                // a mode whose arena this version has not built yet: say so instead of opening nothing
+                ShowError(TextTranslations.comingSoon);
+                return;
+            }
             string roomName = roomNameInput != null ? roomNameInput.text : "";
             if (string.IsNullOrEmpty(roomName)) roomName = Utils.GetRandomRoomName();
             lobbyController?.CreateRoom(gameMode, roomName);

@@ -179,5 +179,35 @@ namespace Bruzel.Tests
             world.Require(ann, () => ann.Scene == StaticVars.MainMenu && !SaveUtils.isOnlineMode(), "back in the main menu, offline");
             Assert.Equal(RoomClientState.Disconnected, OnlineSession.Client.State);
         }
+
+        [Fact]
+        public void A_mode_whose_arena_is_not_built_yet_says_so_instead_of_making_a_room()
+        {
+            using var world = new OnlineWorld();
+            var ann = world.Player("Ann");
+            world.Require(ann, Connected, "connected");
+            int unbuilt = System.Array.FindIndex(OnlineModes.Scenes, s => !ann.T.Engine.Catalog.IsAvailable(s));
+            if (unbuilt < 0) return;   // every arena is built
+            Gui().GameModeClickCallback(unbuilt);
+            Gui().ButtonCreateRoom();
+            Assert.True(Message().gameObject.activeSelf);
+            Assert.Equal(Bruzel.Game.Progression.Localization.TextTranslations.comingSoon["EN"], Message().descText!.text);
+            world.Until(ann, () => false, 200);
+            Assert.Equal(0, world.Rig.Server.RoomCount);
+            Assert.Equal(StaticVars.Lobby, ann.Scene);
+        }
+
+        [Theory]
+        [InlineData(1, false)]
+        [InlineData(0, true)]
+        public void Objects_listed_to_hide_online_are_hidden_only_online(int onlineMode, bool stillShown)
+        {
+            using var t = new TestEngine();
+            SaveUtils.SaveOnlineMode(onlineMode);
+            var prop = new GameObject("portal");
+            new GameObject("hider").AddComponent<MultiPlayerHideObjects>().hideObjects.Add(prop);
+            t.Frames(1);
+            Assert.Equal(stillShown, prop.activeSelf);
+        }
     }
 }

@@ -57,18 +57,7 @@ namespace Bruzel.Game.Content.Online
         static void RoomList(Transform root, LobbyGUI gui)
         {
             var frame = UiKit.Frame(root, "rooms", new Vector2(0f, -10f), ListSize + new Vector2(20f, 20f));
-            var view = UiKit.Box(frame, "viewport", new Color(0f, 0f, 0f, 0.18f), Vector2.Zero, ListSize);
-            view.gameObject.AddComponent<RectMask2D>();
-            var content = UiKit.Rect(view.transform, "content", Vector2.Zero, Vector2.Zero);
-            content.anchorMin = new Vector2(0f, 1f);
-            content.anchorMax = new Vector2(1f, 1f);
-            content.pivot = new Vector2(0.5f, 1f);
-            content.anchoredPosition = Vector2.Zero;
-            var scroll = view.gameObject.AddComponent<ScrollRect>();
-            scroll.content = content;
-            scroll.viewport = view.rectTransform;
-            scroll.horizontal = false;
-            scroll.scrollSensitivity = RowHeight;
+            UiKit.ScrollList(frame, "viewport", new Color(0f, 0f, 0f, 0.18f), Vector2.Zero, ListSize, RowHeight, out var content);
             gui.contentParent = content;
             gui.lobbyItemViewPrefab = RoomRow().GetComponent<LobbyItemView>();
         }

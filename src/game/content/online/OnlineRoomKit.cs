@@ -62,19 +62,10 @@ namespace Bruzel.Game.Content.Online
             root.anchoredPosition = new Vector2(12f, -40f);
             var chat = root.gameObject.AddComponent<Chat>();
 
-            var view = UiKit.Box(root, "scroll", new Color(0f, 0f, 0f, 0.22f), Vector2.Zero, LogSize);
-            view.raycastTarget = true;
-            view.gameObject.AddComponent<RectMask2D>();
-            var content = UiKit.Rect(view.transform, "content", Vector2.Zero, new Vector2(0f, Chat.LineHeight));
-            content.anchorMin = new Vector2(0f, 1f);
-            content.anchorMax = new Vector2(1f, 1f);
-            content.pivot = new Vector2(0.5f, 1f);
-            content.anchoredPosition = Vector2.Zero;
-            var scroll = view.gameObject.AddComponent<ScrollRect>();
-            scroll.content = content;
-            scroll.viewport = view.rectTransform;
-            scroll.horizontal = false;
-            scroll.scrollSensitivity = Chat.LineHeight;
+            var scroll = UiKit.ScrollList(root, "scroll", new Color(0f, 0f, 0f, 0.22f), Vector2.Zero, LogSize, Chat.LineHeight, out var content);
+            // the log takes the pointer's wheel and drags
+            scroll.GetComponent<Image>()!.raycastTarget = true;
+            content.sizeDelta = new Vector2(0f, Chat.LineHeight);
             chat.scrollRect = scroll;
 
             var text = UiKit.Label(content, "text", "", 20, UiKit.Light, Vector2.Zero, new Vector2(LogSize.X - 16f, Chat.LineHeight), TextAnchor.UpperLeft);
