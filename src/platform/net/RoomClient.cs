@@ -129,11 +129,14 @@ namespace Bruzel.Platform
             return false;
         }
 
+        /// <summary>Leaves the server on purpose: no disconnected callback, which reports losses.</summary>
         public void Disconnect()
         {
-            if (server != null) manager.DisconnectPeer(server);
-            manager.ManualUpdate(0f);
+            var peer = server;
+            State = RoomClientState.Disconnected;
             EndConnection("disconnected by the player");
+            if (peer != null) manager.DisconnectPeer(peer);
+            manager.ManualUpdate(0f);
         }
 
         /// <summary>Receives, delivers the callbacks, and sends what is queued.</summary>
