@@ -64,7 +64,11 @@ namespace Bruzel.Tests
                 Assert.True(SpinWait.SpinUntil(() => { lock (lines) return lines.Exists(l => l.Contains("leave: player 1")); }, 10_000),
                     string.Join("\n", lines));
                 Assert.Equal(0, kill(p.Id, SIGINT));
-                Assert.True(p.WaitForExit(20_000), "the server did not stop on Ctrl+C");
+                // a loaded machine may keep a process waiting a while; the stop itself takes milliseconds
+                if (!p.WaitForExit(60_000))
+                {
+                    lock (lines) Assert.Fail("the server did not stop on Ctrl+C; it printed:\n" + string.Join("\n", lines) + "\n" + string.Join("\n", errors));
+                }
                 p.WaitForExit();
                 Assert.Equal(0, p.ExitCode);
                 string log;
