@@ -30,10 +30,9 @@ namespace Bruzel.Tests
                 psi.ArgumentList.Add(a);
             psi.Environment["BRUZEL_AUDIO"] = "off";
             var p = Process.Start(psi)!;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
+            // own threads drain what it prints: the pool that serves asynchronous reads may be busy with other tests
+            foreach (var stream in new[] { p.StandardOutput, p.StandardError })
+                new Thread(() => stream.ReadToEnd()) { IsBackground = true }.Start();
             return p;
         }
 
@@ -78,7 +77,7 @@ namespace Bruzel.Tests
 
                 var guest = Start("guest", port, 420, out string guestPng, out _);
                 kill.Add(guest);
-                Assert.True(guest.WaitForExit(180_000), "the guest did not finish");
+                Assert.True(SpinWait.SpinUntil(() => guest.HasExited, 180_000), "the guest did not finish");
                 Assert.Equal(0, guest.ExitCode);
                 int guestSees = NameLabelRows(guestPng);
                 Assert.True(guestSees >= 10, $"the guest's picture shows no other car's name (gold in {guestSees} rows)");
@@ -87,7 +86,7 @@ namespace Bruzel.Tests
                 kill.Add(stayer);
                 Assert.True(InArena(stayerData, stayer, 120_000), "the second guest never reached the arena");
                 Assert.False(host.HasExited, "the host ended before the second guest came: give it more frames");
-                Assert.True(host.WaitForExit(240_000), "the host did not finish");
+                Assert.True(SpinWait.SpinUntil(() => host.HasExited, 240_000), "the host did not finish");
                 Assert.Equal(0, host.ExitCode);
                 int hostSees = NameLabelRows(hostPng);
                 Console.WriteLine($"rows of name label: guest {guestSees}, host {hostSees}");

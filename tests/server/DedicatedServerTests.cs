@@ -31,18 +31,15 @@ namespace Bruzel.Tests
             psi.ArgumentList.Add("--port");
             psi.ArgumentList.Add("0");
             using var p = Process.Start(psi)!;
+            // own threads read what it prints: the pool that serves asynchronous reads may be busy with other tests
             var lines = new List<string>();
-            var listening = new ManualResetEventSlim();
-            p.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data == null) return;
-                lock (lines) lines.Add(e.Data);
-                if (e.Data.Contains("listening on")) listening.Set();
-            };
-            p.BeginOutputReadLine();
             var errors = new List<string>();
-            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.Add(e.Data); };
-            p.BeginErrorReadLine();
+            var listening = new ManualResetEventSlim();
+            var reading = new[]
+            {
+                Drain(p.StandardOutput, lines, l => { if (l.Contains("listening on")) listening.Set(); }),
+                Drain(p.StandardError, errors, _ => { }),
+            };
             try
             {
                 SpinWait.SpinUntil(() => listening.IsSet || p.HasExited, 60_000);
@@ -65,11 +62,11 @@ namespace Bruzel.Tests
                     string.Join("\n", lines));
                 Assert.Equal(0, kill(p.Id, SIGINT));
                 // a loaded machine may keep a process waiting a while; the stop itself takes milliseconds
-                if (!p.WaitForExit(60_000))
+                if (!SpinWait.SpinUntil(() => p.HasExited, 60_000))
                 {
                     lock (lines) Assert.Fail("the server did not stop on Ctrl+C; it printed:\n" + string.Join("\n", lines) + "\n" + string.Join("\n", errors));
                 }
-                p.WaitForExit();
+                foreach (var t in reading) t.Join(10_000);
                 Assert.Equal(0, p.ExitCode);
                 string log;
                 lock (lines) log = string.Join("\n", lines);
@@ -83,6 +80,21 @@ namespace Bruzel.Tests
             {
                 if (!p.HasExited) p.Kill();
             }
+        }
+
+        static Thread Drain(StreamReader from, List<string> into, Action<string> each)
+        {
+            var t = new Thread(() =>
+            {
+                string? line;
+                while ((line = from.ReadLine()) != null)
+                {
+                    lock (into) into.Add(line);
+                    each(line);
+                }
+            }) { IsBackground = true };
+            t.Start();
+            return t;
         }
 
         static bool Poll(RoomClient c, Func<bool> done)
