@@ -3,7 +3,7 @@ using Bruzel.Platform;
 
 namespace Bruzel.Game.Online
 {
-    /// <summary>A player's name on the screen over that player's car; hidden while the car is behind the camera.</summary>
+    /// <summary>A player's name on the screen over that player's car; hidden while the car is behind the camera and while the game is paused (the pause menu is under it).</summary>
     public sealed class NameTag : Behaviour
     {
         public Transform? target;
@@ -20,7 +20,7 @@ namespace Bruzel.Game.Online
             var camera = Camera.main;
             if (camera == null || label == null) return;
             var vp = camera.WorldToViewportPoint(target.position + Vector3.UnitY * height);
-            bool shown = vp.Z > 0.5f && vp.X > -0.1f && vp.X < 1.1f && vp.Y > -0.1f && vp.Y < 1.1f;
+            bool shown = Time.timeScale > 0f && vp.Z > 0.5f && vp.X > -0.1f && vp.X < 1.1f && vp.Y > -0.1f && vp.Y < 1.1f;
             label.enabled = shown;
             if (!shown) return;
             var rt = label.rectTransform;

@@ -17,7 +17,8 @@ namespace Bruzel.Game.Content.Online
         {
             var controller = new GameObject("MultiPlayerController").AddComponent<MultiPlayerController>();
             controller.chat = ChatPanel(gameCanvas.transform);
-            var tags = UiKit.Canvas("NameTags", 5);
+            // over the in-game canvas, so the chat log never dims a name; the labels hide while the game is paused
+            var tags = UiKit.Canvas("NameTags", 11);
             controller.nameTagParent = tags.transform;
             controller.nameTagPrefab = NameTagTemplate().GetComponent<NameTag>();
             FireButton(gameCanvas.transform);
