@@ -46,15 +46,15 @@ namespace Bruzel.Tests
         }, timeoutMs) && !p.HasExited;
 
         /// <summary>
-        /// Rows with gold in them, away from the dashboard: a name label over another player's car is text, many rows
+        /// Rows with gold in them, above the dashboard: a name label over another player's car is text, many rows
         /// tall; the arena's own gold (the rim of a barrel) is a thin line of two or three.
         /// </summary>
         static int NameLabelRows(string png)
         {
             var px = Screenshot.Pixels(png, W, H);
             int rows = 0;
-            for (int y = 0; y < 430; y++)
-                if (Screenshot.Count(px, W, 0, y, 960, y + 1, (r, g, b) => r > 225 && g > 180 && g < 235 && b < 110) >= 2) rows++;
+            for (int y = 0; y < 420; y++)
+                if (Screenshot.Count(px, W, 0, y, W, y + 1, (r, g, b) => r > 225 && g > 180 && g < 235 && b < 110) >= 2) rows++;
             return rows;
         }
 
@@ -71,11 +71,11 @@ namespace Bruzel.Tests
             var kill = new List<Process>();
             try
             {
-                var host = Start("host", port, 1600, out string hostPng, out string hostData);
+                var host = Start("host", port, 3000, out string hostPng, out string hostData);
                 kill.Add(host);
                 Assert.True(InArena(hostData, host, 120_000), "the host never reached the arena");
 
-                var guest = Start("guest", port, 420, out string guestPng, out _);
+                var guest = Start("guest", port, 300, out string guestPng, out _);
                 kill.Add(guest);
                 Assert.True(SpinWait.SpinUntil(() => guest.HasExited, 180_000), "the guest did not finish");
                 Assert.Equal(0, guest.ExitCode);
