@@ -16,7 +16,7 @@ namespace Bruzel.Desktop
     {
         // texture units of the extra maps; each sampler keeps its own unit, since two sampler types on one unit
         // make a draw fail
-        public const int DetailUnit = 1, ShadowUnit = 2, LampDataUnit = 3, LampCellUnit = 4;
+        public const int DetailUnit = 1, ShadowUnit = 2, LampDataUnit = 3, LampCellUnit = 4, MovingShadowUnit = 5;
 
         const string Vertex = @"#version 330
 in vec3 vertexPosition;
@@ -33,6 +33,7 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
 out vec4 fragShadow;
+invariant gl_Position;   // the depth pre-pass computes the same depth, so the lit pass can test for equality
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -58,6 +59,7 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
 out vec4 fragShadow;
+invariant gl_Position;   // the depth pre-pass computes the same depth, so the lit pass can test for equality
 void main()
 {
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -80,7 +82,8 @@ in vec3 fragNormal;
 in vec4 fragShadow;
 uniform sampler2D texture0;
 uniform sampler2D detailMap;
-uniform sampler2DShadow shadowMap;
+uniform sampler2DShadow shadowMap;   // what stands still, kept between frames
+uniform sampler2DShadow movingMap;   // what moves, drawn again each frame over the same square
 uniform sampler2D lampData;
 uniform sampler2D lampCells;
 uniform vec4 colDiffuse;
@@ -99,25 +102,28 @@ uniform float gloss;
 uniform int shadowOn;
 uniform float shadowTexel; // in map units
 uniform int shadowTaps;   // 1, or 4 for a softer edge
+uniform int movingOn;
 uniform vec4 lampGrid;    // origin x, z, cells per metre, cells a side
 uniform int lampsOn;
 out vec4 finalColor;
 
 const int CellSlots = 32;
 
+float taps(sampler2DShadow map, vec2 p, float z)
+{
+    if (shadowTaps == 1) return texture(map, vec3(p, z));   // the linear filter alone blends 2x2 texels
+    float t = shadowTexel * 0.6;
+    return 0.25 * (texture(map, vec3(p + vec2(-t, -t), z)) + texture(map, vec3(p + vec2(t, -t), z))
+        + texture(map, vec3(p + vec2(-t, t), z)) + texture(map, vec3(p + vec2(t, t), z)));
+}
+
 float sunShadow()
 {
     vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
     if (p.z >= 1.0 || p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0) return 1.0;
     float z = p.z - 0.0006;
-    float s;
-    if (shadowTaps > 1)
-    {
-        float t = shadowTexel * 0.6;
-        s = 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-t, -t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, -t), z))
-            + texture(shadowMap, vec3(p.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, t), z)));
-    }
-    else s = texture(shadowMap, vec3(p.xy, z));   // the linear filter alone blends 2x2 texels
+    float s = taps(shadowMap, p.xy, z);
+    if (movingOn == 1) s = min(s, taps(movingMap, p.xy, z));
     float edge = smoothstep(0.8, 1.0, length(p.xy * 2.0 - 1.0));   // fade out at the rim of the covered circle
     return mix(s, 1.0, edge);
 }
@@ -194,7 +200,8 @@ void main()
         public Shader Shader { get; }
         public bool Valid { get; }
         readonly int locSunDir, locSunColor, locAmbient, locSky, locEmission, locLit, locView, locFogColor, locFogParams,
-            locDetailKind, locDetailScale, locGloss, locShadowOn, locShadowTexel, locShadowTaps, locShadowOffset, locLightVP, locLampGrid, locLampsOn;
+            locDetailKind, locDetailScale, locGloss, locShadowOn, locShadowTexel, locShadowTaps, locShadowOffset, locLightVP, locLampGrid, locLampsOn,
+            locMovingOn;
 
         // what the program holds now, so a draw sends only what changed
         Vector3 sentEmission = new(-1f);
@@ -236,11 +243,14 @@ void main()
             locLightVP = Loc("lightVP");
             locLampGrid = Loc("lampGrid");
             locLampsOn = Loc("lampsOn");
+            locMovingOn = Loc("movingOn");
             // raylib binds material map i to unit i and points the map's sampler at it
             Sampler(s, ShaderLocationIndex.MapMetalness, "detailMap", DetailUnit);
             Sampler(s, ShaderLocationIndex.MapNormal, "shadowMap", ShadowUnit);
             Sampler(s, ShaderLocationIndex.MapRoughness, "lampData", LampDataUnit);
             Sampler(s, ShaderLocationIndex.MapOcclusion, "lampCells", LampCellUnit);
+            Sampler(s, ShaderLocationIndex.MapEmission, "movingMap", MovingShadowUnit);
+            Raylib.SetShaderValue(s, locMovingOn, 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(s, locLampsOn, 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(s, locShadowOn, sentShadow = 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValueMatrix(s, locLightVP, Matrix4x4.Identity);
@@ -269,12 +279,16 @@ void main()
             Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
         }
 
-        /// <summary>The sun's shadow for this camera: the light's view-projection, the texel sizes and whether to take four taps.</summary>
-        public void SetShadow(bool on, Matrix4x4 lightViewProjection, float texelUv, float texelWorld, bool soft)
+        /// <summary>
+        /// The sun's shadow for this camera: the light's view-projection, the texel sizes, whether to take four taps and
+        /// whether the map of moving casters (same square) is looked up too.
+        /// </summary>
+        public void SetShadow(bool on, Matrix4x4 lightViewProjection, float texelUv, float texelWorld, bool soft, bool moving = false)
         {
             if (!Valid) return;
             shadowsThisFrame = on;
             if (!on) return;
+            Raylib.SetShaderValue(Shader, locMovingOn, moving ? 1 : 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, locShadowTaps, soft ? 4 : 1, ShaderUniformDataType.Int);
             Raylib.SetShaderValueMatrix(Shader, locLightVP, lightViewProjection);
             Raylib.SetShaderValue(Shader, locShadowTexel, texelUv, ShaderUniformDataType.Float);
