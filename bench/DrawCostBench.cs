@@ -39,6 +39,7 @@ namespace Bruzel.Bench
         {
             ("no shadows, straight to the screen", new RenderQuality(0, false, false), null),
             ("  without the depth pre-pass", new RenderQuality(0, false, false), r => r.DepthPrepass = false),
+            ("  full shader for every draw", new RenderQuality(0, false, false), r => r.ShaderVariants = false),
             ("+ sun shadow 2048, one tap", new RenderQuality(2048, false, false), null),
             ("  casters one by one, full detail", new RenderQuality(2048, false, false), r => { r.InstancedShadows = false; r.ShadowDetailBias = 0; }),
             ("  kept while nothing moves", new RenderQuality(2048, false, false), r => r.ReuseShadows = true),

@@ -10,13 +10,19 @@ namespace Bruzel.Desktop
     /// The scene shader: the sun with its shadow map, a sky-and-ground ambient, the lamps of the lamp grid (each
     /// fragment takes the lamps whose range reaches its cell, so no lamp pops), emission, a sun highlight on glossy
     /// materials, world-space surface detail, fog, vertex colours and a texture. If it fails to compile the
-    /// renderer falls back to raylib's default shader.
+    /// renderer falls back to raylib's default shader. Each variant compiles in only the parts it uses (see
+    /// <see cref="Parts"/>): the software rasteriser runs both sides of a branch, so a part switched off by a uniform
+    /// would still cost its texture lookups.
     /// </summary>
     public sealed unsafe class LitShader : IDisposable
     {
         // texture units of the extra maps; each sampler keeps its own unit, since two sampler types on one unit
         // make a draw fail
         public const int DetailUnit = 1, ShadowUnit = 2, LampDataUnit = 3, LampCellUnit = 4, MovingShadowUnit = 5;
+
+        /// <summary>The optional parts of the fragment shader a variant holds.</summary>
+        [Flags]
+        public enum Parts { None = 0, Detail = 1, Gloss = 2, Lamps = 4, Shadow = 8, SoftShadow = 16, All = 31 }
 
         const string Vertex = @"#version 330
 in vec3 vertexPosition;
@@ -111,10 +117,13 @@ const int CellSlots = 32;
 
 float taps(sampler2DShadow map, vec2 p, float z)
 {
-    if (shadowTaps == 1) return texture(map, vec3(p, z));   // the linear filter alone blends 2x2 texels
+#ifndef SOFT_SHADOW
+    return texture(map, vec3(p, z));   // the linear filter alone blends 2x2 texels
+#else
     float t = shadowTexel * 0.6;
     return 0.25 * (texture(map, vec3(p + vec2(-t, -t), z)) + texture(map, vec3(p + vec2(t, -t), z))
         + texture(map, vec3(p + vec2(-t, t), z)) + texture(map, vec3(p + vec2(t, t), z)));
+#endif
 }
 
 float sunShadow()
@@ -166,16 +175,28 @@ void main()
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing) n = -n;
+#ifdef DETAIL
     if (detailKind > 0) base.rgb = detail(base.rgb, n);
+#endif
     vec3 c = base.rgb;
     if (lit == 1)
     {
         float ndl = max(dot(n, -sunDir), 0.0);
+#ifdef SHADOW
         float shade = (shadowOn == 1 && ndl > 0.0) ? sunShadow() : 1.0;
+#else
+        float shade = 1.0;
+#endif
         vec3 light = ambient * mix(0.7, 1.12, n.y * 0.5 + 0.5) + sunColor * ndl * shade;
+#ifdef LAMPS
         if (lampsOn == 1) light += lamps(n);
+#endif
         c = base.rgb * light;
+#ifdef GLOSS
         if (gloss > 0.0)
+#else
+        if (false)
+#endif
         {
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(v - sunDir);
@@ -209,10 +230,15 @@ void main()
         bool shadowsThisFrame;
         float sentScale = -1f, sentGloss = -1f;
 
+        /// <summary>The parts this variant holds.</summary>
+        public Parts Holds { get; }
+
         /// <param name="instanced">The variant for DrawMeshInstanced (per-copy matrices as an attribute).</param>
-        public LitShader(bool instanced = false)
+        /// <param name="parts">The optional parts compiled in.</param>
+        public LitShader(bool instanced = false, Parts parts = Parts.All)
         {
-            var s = Raylib.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, Fragment);
+            Holds = parts;
+            var s = Raylib.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, Fragment.Replace("#version 330\n", "#version 330\n" + Defines(parts)));
             Valid = Raylib.IsShaderValid(s);
             if (!Valid)
             {
@@ -254,6 +280,17 @@ void main()
             Raylib.SetShaderValue(s, locLampsOn, 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(s, locShadowOn, sentShadow = 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValueMatrix(s, locLightVP, Matrix4x4.Identity);
+        }
+
+        static string Defines(Parts parts)
+        {
+            var d = new System.Text.StringBuilder();
+            if ((parts & Parts.Detail) != 0) d.Append("#define DETAIL\n");
+            if ((parts & Parts.Gloss) != 0) d.Append("#define GLOSS\n");
+            if ((parts & Parts.Lamps) != 0) d.Append("#define LAMPS\n");
+            if ((parts & Parts.Shadow) != 0) d.Append("#define SHADOW\n");
+            if ((parts & Parts.SoftShadow) != 0) d.Append("#define SOFT_SHADOW\n");
+            return d.ToString();
         }
 
         static void Sampler(Shader s, ShaderLocationIndex map, string name, int unit)

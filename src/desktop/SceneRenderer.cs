@@ -16,8 +16,7 @@ namespace Bruzel.Desktop
     /// </summary>
     public sealed unsafe class SceneRenderer : IDisposable
     {
-        readonly LitShader lit, litInstanced;
-        readonly LitShader[] shaders;
+        readonly LitShaderSet shaders = new();
         RMaterial material, instancedMaterial;
         readonly Raylib_cs.Texture2D white, soft;
         readonly DrawList list = new();
@@ -69,6 +68,9 @@ namespace Bruzel.Desktop
         /// </summary>
         public bool DepthPrepass { get; set; } = true;
 
+        /// <summary>Each draw uses a variant of the scene shader with only the parts it needs (off: the full shader for all, to compare).</summary>
+        public bool ShaderVariants { get; set; } = true;
+
         /// <summary>Draws at this quality instead of the engine's quality level (the benchmark compares them).</summary>
         public RenderQuality? QualityOverride { get; set; }
 
@@ -83,15 +85,12 @@ namespace Bruzel.Desktop
 
         public SceneRenderer()
         {
-            lit = new LitShader();
             material = Raylib.LoadMaterialDefault();
-            material.Shader = lit.Shader;
+            material.Shader = shaders.Plain.Shader;
             white = material.Maps[0].Texture;
-            litInstanced = new LitShader(instanced: true);
             instancedMaterial = Raylib.LoadMaterialDefault();
-            instancedMaterial.Shader = litInstanced.Shader;
-            if (!litInstanced.Valid || !lit.Valid) InstancingThreshold = int.MaxValue;
-            shaders = new[] { lit, litInstanced };
+            instancedMaterial.Shader = shaders.Instanced.Shader;
+            if (!shaders.Instanced.Valid || !shaders.Valid) InstancingThreshold = int.MaxValue;
             soft = SoftDot();
         }
 
@@ -124,7 +123,7 @@ namespace Bruzel.Desktop
             foreach (var c in world.Cameras) cams.Add(c);
             cams.Sort(ByDepth);
             // a picture drawn into a texture skips the off-screen frame (it is already off screen)
-            offScreen = (quality.OffScreen || quality.SoftParticles && AnyParticles(world)) && targetW == 0 && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality.Msaa);
+            offScreen = (quality.OffScreen || quality.SoftParticles && AnyParticles(world)) && targetW == 0 && cams.Count > 0 && shaders.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality.Msaa);
             if (cams.Count == 0) Raylib.ClearBackground(new RColor(24, 24, 28, 255));
             foreach (var cam in cams) DrawCamera(world, cam);
             if (offScreen) post.End(quality.Antialias);
@@ -266,15 +265,14 @@ namespace Bruzel.Desktop
         void SetLights(RenderWorld world, Vector3 viewGl, Vector3 sunDir, Vector3 sunColor)
         {
             var skyColor = Gl.Rgb(RenderSettings.skyHorizonColor);
-            foreach (var sh in shaders)
-                sh.SetFrame(sunDir, sunColor, Gl.Rgb(RenderSettings.ambientLight), skyColor, viewGl, RenderSettings.fog, RenderSettings.fogMode,
+            shaders.SetFrame(sunDir, sunColor, Gl.Rgb(RenderSettings.ambientLight), skyColor, viewGl, RenderSettings.fog, RenderSettings.fogMode,
                     RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, Gl.Rgb(RenderSettings.fogColor));
             lampGrid.Build(world.Lights, viewGl);
-            bool any = lampGrid.LampCount > 0 && lit.Valid;
+            bool any = lampGrid.LampCount > 0 && shaders.Valid;
             if (any) lampTextures.Upload(lampGrid);
             SetMap(LitShader.LampDataUnit, any ? lampTextures.Data : default);
             SetMap(LitShader.LampCellUnit, any ? lampTextures.Cells : default);
-            foreach (var sh in shaders) sh.SetLampGrid(any, lampGrid.Origin, 1f / lampGrid.CellSize, LampGrid.Cells);
+            shaders.SetLampGrid(any, lampGrid.Origin, 1f / lampGrid.CellSize, LampGrid.Cells);
         }
 
         /// <summary>A map of both the plain and the instanced material.</summary>
@@ -289,7 +287,7 @@ namespace Bruzel.Desktop
         {
             Vector3 at = Gl.Point(cam.transform.position), ahead = Gl.Point(cam.transform.forward);
             shadow.PlacementStep = movingShadow.PlacementStep = SplitMovingShadows ? ShadowStep : 0f;
-            bool on = hasSun && quality.Shadows && lit.Valid && !cam.orthographic && shadow.Place(quality.ShadowMapSize, sunDir, at, ahead);
+            bool on = hasSun && quality.Shadows && shaders.Valid && !cam.orthographic && shadow.Place(quality.ShadowMapSize, sunDir, at, ahead);
             bool moving = false;
             if (on)
             {
@@ -304,7 +302,7 @@ namespace Bruzel.Desktop
             }
             SetMap(LitShader.ShadowUnit, on ? shadow.Depth : default);
             SetMap(LitShader.MovingShadowUnit, moving ? movingShadow.Depth : default);
-            foreach (var sh in shaders) sh.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld, quality.SoftShadows, moving);
+            shaders.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld, quality.SoftShadows, moving);
         }
 
         /// <summary>Builds <paramref name="list"/> (unless <paramref name="kind"/> is null: built already) and draws it into <paramref name="map"/> unless the map holds it.</summary>
@@ -355,7 +353,7 @@ namespace Bruzel.Desktop
         {
             var items = list.Opaque;
             var runs = list.Runs;
-            bool prepass = DepthPrepass && lit.Valid && shadow.CanInstance && items.Count > 0;
+            bool prepass = DepthPrepass && shaders.Valid && shadow.CanInstance && items.Count > 0;
             if (prepass) DrawDepth(items, runs);
             for (int r = 0; r < runs.Count; r++)
             {
@@ -366,7 +364,7 @@ namespace Bruzel.Desktop
                     continue;
                 }
                 var first = items[start];
-                Apply(ref instancedMaterial, litInstanced, first.Surface);
+                Apply(ref instancedMaterial, true, first.Surface);
                 var part = first.Gpu.Part(first.Part);
                 Raylib.DrawMeshInstanced(part, instancedMaterial, Transforms(items, start, count), count);
                 DrawCalls++;
@@ -399,7 +397,7 @@ namespace Bruzel.Desktop
 
         void DrawOne(in DrawItem item)
         {
-            Apply(ref material, lit, item.Surface);
+            Apply(ref material, false, item.Surface);
             var part = item.Gpu.Part(item.Part);
             Raylib.DrawMesh(part, material, item.Model);
             DrawCalls++;
@@ -408,8 +406,10 @@ namespace Bruzel.Desktop
 
         /// <summary>Sets colour, texture, emission and lighting for the next draw; skips the uniforms when nothing changed.</summary>
         /// <summary>Colour, texture, surface detail, emission and lighting for the next draw (the shader skips uniforms that did not change).</summary>
-        void Apply(ref RMaterial mat, LitShader shader, in Surface s)
+        void Apply(ref RMaterial mat, bool instanced, in Surface s)
         {
+            var shader = ShaderVariants ? shaders.For(instanced, s) : instanced ? shaders.Instanced : shaders.Plain;
+            mat.Shader = shader.Shader;
             mat.Maps[0].Color = s.Color;
             mat.Maps[0].Texture = s.Texture is { } t2 ? GpuTexture.For(t2) : white;
             mat.Maps[LitShader.DetailUnit].Texture = s.Detail != SurfaceDetail.None ? surfaces.For(s.Detail) : default;
@@ -522,8 +522,7 @@ namespace Bruzel.Desktop
             post.Dispose();
             surfaces.Dispose();
             lampTextures.Dispose();
-            lit.Dispose();
-            litInstanced.Dispose();
+            shaders.Dispose();
         }
     }
 }
