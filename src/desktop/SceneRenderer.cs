@@ -63,10 +63,18 @@ namespace Bruzel.Desktop
         public bool InstancedShadows { get; set; } = true;
 
         /// <summary>
-        /// Opaque meshes fill the depth buffer first with a depth-only shader, so the lit shader runs once a pixel:
-        /// on a software rasteriser the shading of hidden surfaces (ground under kerbs, far blocks) costs more than the extra pass.
+        /// Opaque meshes that cover many pixels with few triangles (ground, walls, blocks) fill the depth buffer first
+        /// with a depth-only shader, so the lit shader runs once a pixel there: on a software rasteriser shading hidden
+        /// surfaces costs more than the extra pass. Dense meshes (cars) skip it: their vertices, transformed on one
+        /// thread, would cost twice for little hidden surface.
         /// </summary>
         public bool DepthPrepass { get; set; } = true;
+
+        /// <summary>Pixels a triangle must cover on average (by its bounds on screen) for a mesh to go in the depth pre-pass.</summary>
+        public float PrepassPixelsPerTriangle { get; set; } = 24f;
+
+        /// <summary>Set to 1, the program draws without the depth pre-pass and with the full shader for every draw.</summary>
+        public const string PlainVariable = "BRUZEL_RENDER_PLAIN";
 
         /// <summary>Each draw uses a variant of the scene shader with only the parts it needs (off: the full shader for all, to compare).</summary>
         public bool ShaderVariants { get; set; } = true;
@@ -218,6 +226,9 @@ namespace Bruzel.Desktop
             SetLights(world, glPos, sunDir, sunColor);
 
             list.Build(world, cam);
+            // pixels on screen per unit of (radius / distance)²: how big a mesh's bounds look
+            float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+            pixelsPerSolidAngle = cam.orthographic ? 0f : MathF.PI * 0.25f * vh * vh / (tanHalf * tanHalf);
             DrawOpaque();
             Clock?.Mark(PassClock.Pass.Opaque);
             if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(cam, (float)vw / vh, sunDir, sunColor, Time.time);
@@ -370,11 +381,6 @@ namespace Bruzel.Desktop
                 DrawCalls++;
                 Triangles += part.TriangleCount * count;
             }
-            if (prepass)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableDepthMask();
-            }
         }
 
         /// <summary>The opaque runs into the depth buffer only; the lit pass that follows leaves the depth as it is.</summary>
@@ -387,13 +393,30 @@ namespace Bruzel.Desktop
                 var (start, count) = runs[r];
                 var part = items[start].Gpu.Part(items[start].Part);
                 if (count < InstancingThreshold)
-                    for (int i = start; i < start + count; i++) Raylib.DrawMesh(part, shadow.Material, items[i].Model);
-                else Raylib.DrawMeshInstanced(part, shadow.InstancedMaterial, Transforms(items, start, count), count);
+                {
+                    for (int i = start; i < start + count; i++)
+                        if (Covers(items[i], part.TriangleCount)) Raylib.DrawMesh(part, shadow.Material, items[i].Model);
+                    continue;
+                }
+                float pixels = 0f;
+                for (int i = start; i < start + count; i++) pixels += Pixels(items[i]);
+                if (pixels >= PrepassPixelsPerTriangle * part.TriangleCount * count)
+                    Raylib.DrawMeshInstanced(part, shadow.InstancedMaterial, Transforms(items, start, count), count);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.ColorMask(true, true, true, true);
-            Rlgl.DisableDepthMask();
         }
+
+        float pixelsPerSolidAngle;
+
+        /// <summary>About how many pixels the bounds of <paramref name="item"/> cover (more than the screen when the camera is inside).</summary>
+        float Pixels(in DrawItem item)
+        {
+            var e = item.Renderer.bounds.extents;
+            return pixelsPerSolidAngle * e.LengthSquared() / MathF.Max(item.Distance, 0.01f);
+        }
+
+        bool Covers(in DrawItem item, int triangles) => Pixels(item) >= PrepassPixelsPerTriangle * triangles;
 
         void DrawOne(in DrawItem item)
         {
