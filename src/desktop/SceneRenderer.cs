@@ -70,7 +70,11 @@ namespace Bruzel.Desktop
         /// </summary>
         public bool DepthPrepass { get; set; } = true;
 
-        /// <summary>Pixels a triangle must cover on average (by its bounds on screen) for a mesh to go in the depth pre-pass.</summary>
+        /// <summary>
+        /// Pixels a triangle must cover on average (by its bounds on screen) for a mesh to go in the depth pre-pass; 0
+        /// takes every opaque mesh. Leaving dense meshes out saves their second transform; equal depths along a few
+        /// edges may then resolve the other way.
+        /// </summary>
         public float PrepassPixelsPerTriangle { get; set; } = 24f;
 
         /// <summary>Set to 1, the program draws without the depth pre-pass and with the full shader for every draw.</summary>
@@ -381,6 +385,8 @@ namespace Bruzel.Desktop
                 DrawCalls++;
                 Triangles += part.TriangleCount * count;
             }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
         }
 
         /// <summary>The opaque runs into the depth buffer only; the lit pass that follows leaves the depth as it is.</summary>
@@ -405,6 +411,8 @@ namespace Bruzel.Desktop
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.ColorMask(true, true, true, true);
+            // with every mesh in it the depth is complete; else what was left out writes its own
+            if (PrepassPixelsPerTriangle <= 0f) Rlgl.DisableDepthMask();
         }
 
         float pixelsPerSolidAngle;

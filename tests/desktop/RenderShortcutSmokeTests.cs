@@ -39,14 +39,22 @@ namespace Bruzel.Tests
                 uint[] fast = Shot(scene, plain: false), plain = Shot(scene, plain: true);
                 int differ = 0, distinct = 0;
                 var colours = new HashSet<uint>();
+                // rounding may move a shadow's soft edge or the line where two surfaces meet at equal depth by a pixel; a
+                // part of the picture that changed (a missing mesh, other shading) shows as a block of clearly changed pixels
+                const int Block = 16;
+                var changed = new int[(W / Block) * (H / Block)];
                 for (int i = 0; i < fast.Length; i++)
                 {
-                    if (Distance(fast[i], plain[i]) > 6) differ++;
+                    int d = Distance(fast[i], plain[i]);
+                    if (d > 6) differ++;
+                    if (d > 48) changed[(i / W / Block) * (W / Block) + i % W / Block]++;
                     if (colours.Add(fast[i] & 0xF0F0F0)) distinct++;
                 }
                 // a real picture, not a blank frame drawn twice
                 Assert.True(distinct > 200, $"{scene}: only {distinct} colours on screen");
-                Assert.True(differ < fast.Length / 2000, $"{scene}: {differ} of {fast.Length} pixels differ");
+                Assert.True(differ < fast.Length / 100, $"{scene}: {differ} of {fast.Length} pixels differ");
+                int blocks = Array.FindAll(changed, n => n > Block * Block / 4).Length;
+                Assert.True(blocks == 0, $"{scene}: {blocks} blocks of {Block}x{Block} pixels changed by more than a quarter");
             }
         }
 
