@@ -31,11 +31,11 @@ namespace Bruzel.Bench
             if (!RenderBench.OpenWindow()) return;
             try
             {
-                // at the game's quality level (shadows and FXAA at High), then at Low (no shadows, straight to the screen)
-                foreach (var level in new[] { (int?)null, 0 })
+                // at the level a new player starts at (Medium: sun shadows, no FXAA), then at Low (no shadows, straight to the screen)
+                foreach (var level in new[] { RenderQuality.DefaultLevel, 0 })
                 {
-                    Console.WriteLine(level is null ? "-- quality level of the game (default)" : "-- quality Low");
-                    RenderQuality? quality = level is { } l ? RenderQuality.ForLevel(l) : null;
+                    RenderQuality? quality = RenderQuality.ForLevel(level);
+                    Console.WriteLine($"-- quality {(level == RenderQuality.DefaultLevel ? "Medium, the game's default" : "Low")}: {quality}");
                     Reference(quality);
                     Draw(quality);
                 }
@@ -109,6 +109,8 @@ namespace Bruzel.Bench
             using var fonts = new FontService();
             TextLayout.Measurer = fonts;
             using var renderer = new SceneRenderer { QualityOverride = quality };
+            // the renderer as it was: no depth pre-pass, the full shader for every draw; timed in turn with the other
+            using var plain = new SceneRenderer { QualityOverride = quality, DepthPrepass = false, ShaderVariants = false };
             var ui = new UiRenderer(fonts);
             var world = RenderWorld.Of(engine)!;
             var car = GameController.Instance!.PlayerCar1!;
@@ -120,10 +122,12 @@ namespace Bruzel.Bench
                     car.transform.SetPositionAndRotation(m.Start - Vector3.Normalize(ahead) * 12f + Vector3.UnitY * 0.6f,
                         Quaternion.AngleAxis(CityMissionPlan.Yaw(ahead), Vector3.UnitY));
                     car.RB.velocity = Vector3.Zero;
-                    double best = Best(() => Frame(engine, world, renderer, ui, fonts));
+                    var (best, before) = Best(() => Frame(engine, world, renderer, ui, fonts), () => Frame(engine, world, plain, ui, fonts));
                     double fps = 1000.0 / best;
                     Console.WriteLine($"frame from the start of mission {m.Id} ({m.Kind}): {fps:F1} FPS ({best:F2} ms, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
-                        $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles");
+                        $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles, {renderer.ShadowCasters} shadow draws; " +
+                        $"without the depth pre-pass and shader variants {1000.0 / before:F1} FPS ({before:F2} ms)");
+                    Console.WriteLine($"  per pass, GPU waited for: {PassBreakdown.Of(engine, world, renderer, () => ui.Draw(UISystem.Of(engine)!))}");
                 }
             }
             finally { TextLayout.Measurer = new EstimateMeasurer(); }
@@ -139,24 +143,33 @@ namespace Bruzel.Bench
             var world = RenderWorld.Of(engine)!;
             try
             {
-                double ms = Best(() => Frame(engine, world, renderer, new UiRenderer(fonts), fonts));
+                double ms = Best(() => Frame(engine, world, renderer, new UiRenderer(fonts), fonts), null).ms;
                 Console.WriteLine($"reference, \"{Bruzel.Game.Content.Modes.SimpleArenaScene.Name}\" from its spawn: {1000.0 / ms:F1} FPS ({ms:F2} ms)");
             }
             finally { TextLayout.Measurer = new EstimateMeasurer(); }
         }
 
-        /// <summary>Milliseconds a frame, the better of two runs after a short warm-up (other work on the machine comes and goes).</summary>
-        static double Best(Action frame)
+        /// <summary>
+        /// Milliseconds a frame, the better of two runs after a short warm-up (other work on the machine comes and goes),
+        /// of <paramref name="frame"/> and, run in turn with it so load hits both alike, of <paramref name="other"/>.
+        /// </summary>
+        static (double ms, double other) Best(Action frame, Action? other)
         {
-            for (int f = 0; f < 30; f++) frame();
-            double best = double.MaxValue;
+            for (int f = 0; f < 30; f++) { frame(); other?.Invoke(); }
+            double best = double.MaxValue, second = double.MaxValue;
             for (int round = 0; round < 2; round++)
             {
-                var clock = Stopwatch.StartNew();
-                for (int f = 0; f < Frames; f++) frame();
-                best = Math.Min(best, clock.Elapsed.TotalMilliseconds / Frames);
+                best = Math.Min(best, Run(frame));
+                if (other != null) second = Math.Min(second, Run(other));
             }
-            return best;
+            return (best, second);
+        }
+
+        static double Run(Action frame)
+        {
+            var clock = Stopwatch.StartNew();
+            for (int f = 0; f < Frames; f++) frame();
+            return clock.Elapsed.TotalMilliseconds / Frames;
         }
 
         internal static void Frame(Engine engine, RenderWorld world, SceneRenderer renderer, UiRenderer ui, FontService fonts)

@@ -45,6 +45,8 @@ namespace Bruzel.Desktop
             fonts = new FontService();
             TextLayout.Measurer = fonts;
             scene = new SceneRenderer();
+            // the renderer without its shortcuts, to check that they change no pixel
+            if (Environment.GetEnvironmentVariable(SceneRenderer.PlainVariable) == "1") scene.DepthPrepass = scene.ShaderVariants = false;
             ui = new UiRenderer(fonts);
             if (!options.Windowed && options.Screenshot == null) ToggleFullScreen();
         }
