@@ -31,11 +31,11 @@ namespace Bruzel.Bench
             if (!RenderBench.OpenWindow()) return;
             try
             {
-                // at the game's quality level (shadows and FXAA at High), then at Low (no shadows, straight to the screen)
-                foreach (var level in new[] { (int?)null, 0 })
+                // at the level a new player starts at (Medium: sun shadows, no FXAA), then at Low (no shadows, straight to the screen)
+                foreach (var level in new[] { RenderQuality.DefaultLevel, 0 })
                 {
-                    Console.WriteLine(level is null ? "-- quality level of the game (default)" : "-- quality Low");
-                    RenderQuality? quality = level is { } l ? RenderQuality.ForLevel(l) : null;
+                    RenderQuality? quality = RenderQuality.ForLevel(level);
+                    Console.WriteLine($"-- quality {(level == RenderQuality.DefaultLevel ? "Medium, the game's default" : "Low")}: {quality}");
                     Reference(quality);
                     Draw(quality);
                 }
@@ -123,7 +123,8 @@ namespace Bruzel.Bench
                     double best = Best(() => Frame(engine, world, renderer, ui, fonts));
                     double fps = 1000.0 / best;
                     Console.WriteLine($"frame from the start of mission {m.Id} ({m.Kind}): {fps:F1} FPS ({best:F2} ms, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
-                        $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles");
+                        $"{renderer.DrawCalls} draw calls, {renderer.Triangles:N0} triangles, {renderer.ShadowCasters} shadow draws");
+                    Console.WriteLine($"  per pass, GPU waited for: {PassBreakdown.Of(engine, world, renderer, () => ui.Draw(UISystem.Of(engine)!))}");
                 }
             }
             finally { TextLayout.Measurer = new EstimateMeasurer(); }

@@ -38,9 +38,12 @@ namespace Bruzel.Bench
         static readonly (string name, RenderQuality quality, Action<SceneRenderer>? setup)[] Features =
         {
             ("no shadows, straight to the screen", new RenderQuality(0, false, false), null),
+            ("  without the depth pre-pass", new RenderQuality(0, false, false), r => r.DepthPrepass = false),
+            ("  full shader for every draw", new RenderQuality(0, false, false), r => r.ShaderVariants = false),
             ("+ sun shadow 2048, one tap", new RenderQuality(2048, false, false), null),
             ("  casters one by one, full detail", new RenderQuality(2048, false, false), r => { r.InstancedShadows = false; r.ShadowDetailBias = 0; }),
             ("  kept while nothing moves", new RenderQuality(2048, false, false), r => r.ReuseShadows = true),
+            ("  still casters kept, moving in a 2nd map", new RenderQuality(2048, false, false), r => { r.ReuseShadows = true; r.SplitMovingShadows = true; }),
             ("  shadow 1024 instead", new RenderQuality(1024, false, false), null),
             ("+ four taps", new RenderQuality(2048, false, false, SoftShadows: true), null),
             ("+ off-screen frame (soft particles)", new RenderQuality(2048, false, true, SoftShadows: true, Msaa: 1), null),
@@ -105,6 +108,8 @@ namespace Bruzel.Bench
                         // a row that replaces a feature is measured against the row before it, not built on
                         if (!name.StartsWith(' ')) previous = ms;
                     }
+                    for (int i = 0; i < renderers.Length; i++)
+                        Console.WriteLine($"  {Features[i].name.Trim()}, GPU waited for after each pass: {PassBreakdown.Of(engine, world, renderers[i])}");
                     for (int i = 0; i < renderers.Length; i++) Shoot(what + " " + Features[i].name, engine, world, renderers[i]);
                 }
                 finally
@@ -210,11 +215,12 @@ namespace Bruzel.Bench
                 double fps = 1000.0 / ms;
                 Console.WriteLine($"{what}: {fps:F1} FPS ({ms:F2} ms a frame, target >= 60) {(fps >= 60 ? "ok" : "UNDER TARGET")}; " +
                     $"{r.drawCalls} draw calls, {r.triangles:N0} triangles, {r.casters} shadow draws, {r.cpu:F2} ms issuing draws");
+                Console.WriteLine($"  per pass, GPU waited for: {r.passes}");
             }
         }
 
         /// <summary>Best frame time of three runs, and what the renderer drew in it.</summary>
-        static (double ms, (int drawCalls, int triangles, int casters, double cpu) drawn) Time(Engine engine, bool instancing, string shot)
+        static (double ms, (int drawCalls, int triangles, int casters, double cpu, string passes) drawn) Time(Engine engine, bool instancing, string shot)
         {
             var world = RenderWorld.Of(engine)!;
             using var renderer = new SceneRenderer();
@@ -229,7 +235,8 @@ namespace Bruzel.Bench
                 if (ms < best) { best = ms; bestCpu = cpu; }
             }
             Shoot(shot, engine, world, renderer);
-            return (best, (renderer.DrawCalls, renderer.Triangles, renderer.ShadowCasters, bestCpu));
+            var drawn = (renderer.DrawCalls, renderer.Triangles, renderer.ShadowCasters, bestCpu);
+            return (best, (drawn.DrawCalls, drawn.Triangles, drawn.ShadowCasters, drawn.bestCpu, PassBreakdown.Of(engine, world, renderer)));
         }
 
         /// <summary>Milliseconds a frame over <see cref="Frames"/> frames, and of it issuing draws.</summary>

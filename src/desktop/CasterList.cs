@@ -12,6 +12,9 @@ namespace Bruzel.Desktop
     /// </summary>
     public sealed class CasterList
     {
+        /// <summary>Which casters a list takes: all, those marked static (kept in a map between frames), or the rest.</summary>
+        public enum Kind { All, Still, Moving }
+
         readonly List<DrawItem> items = new();
         readonly List<(int start, int count)> runs = new();
         static readonly Comparison<DrawItem> ByMesh = (a, b) =>
@@ -29,7 +32,7 @@ namespace Bruzel.Desktop
         public IReadOnlyList<(int start, int count)> Runs => runs;
 
         /// <param name="coarser">Levels of detail below the one the camera draws (0: the same).</param>
-        public void Build(RenderWorld world, Camera cam, ShadowMap map, int coarser)
+        public void Build(RenderWorld world, Camera cam, ShadowMap map, int coarser, Kind kind = Kind.All)
         {
             items.Clear();
             runs.Clear();
@@ -40,6 +43,7 @@ namespace Bruzel.Desktop
             {
                 if (renderers[i] is not MeshRenderer mr || !mr.isActiveAndEnabled || mr.shadowCastingMode == ShadowCastingMode.Off) continue;
                 if ((mask & (1 << mr.gameObject.layer)) == 0) continue;
+                if (kind != Kind.All && mr.gameObject.isStatic != (kind == Kind.Still)) continue;
                 var mesh = mr.Mesh;
                 if (mesh is null || mesh.destroyed || mesh.gpu is not GpuMesh gpu || !gpu.Valid) continue;
                 var b = mr.bounds;

@@ -23,6 +23,10 @@ namespace Bruzel.Desktop
         [DllImport("libGL.so.1")] static extern void glFramebufferRenderbuffer(uint target, uint attachment, uint rbTarget, uint rb);
         [DllImport("libGL.so.1")] static extern void glGetTexLevelParameteriv(uint target, int level, int pname, out int value);
         [DllImport("libGL.so.1")] static extern void glGetIntegerv(int pname, out int value);
+        [DllImport("libGL.so.1")] static extern void glFinish();
+
+        /// <summary>Waits until the GPU has drawn everything sent so far.</summary>
+        public static void Finish() => glFinish();
 
         const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
         public const uint ColorBit = 0x4000, DepthBit = 0x0100;

@@ -10,13 +10,19 @@ namespace Bruzel.Desktop
     /// The scene shader: the sun with its shadow map, a sky-and-ground ambient, the lamps of the lamp grid (each
     /// fragment takes the lamps whose range reaches its cell, so no lamp pops), emission, a sun highlight on glossy
     /// materials, world-space surface detail, fog, vertex colours and a texture. If it fails to compile the
-    /// renderer falls back to raylib's default shader.
+    /// renderer falls back to raylib's default shader. Each variant compiles in only the parts it uses (see
+    /// <see cref="Parts"/>): the software rasteriser runs both sides of a branch, so a part switched off by a uniform
+    /// would still cost its texture lookups.
     /// </summary>
     public sealed unsafe class LitShader : IDisposable
     {
         // texture units of the extra maps; each sampler keeps its own unit, since two sampler types on one unit
         // make a draw fail
-        public const int DetailUnit = 1, ShadowUnit = 2, LampDataUnit = 3, LampCellUnit = 4;
+        public const int DetailUnit = 1, ShadowUnit = 2, LampDataUnit = 3, LampCellUnit = 4, MovingShadowUnit = 5;
+
+        /// <summary>The optional parts of the fragment shader a variant holds.</summary>
+        [Flags]
+        public enum Parts { None = 0, Detail = 1, Gloss = 2, Lamps = 4, Shadow = 8, SoftShadow = 16, All = 31 }
 
         const string Vertex = @"#version 330
 in vec3 vertexPosition;
@@ -33,6 +39,7 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
 out vec4 fragShadow;
+invariant gl_Position;   // the depth pre-pass computes the same depth, so the lit pass can test for equality
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -58,6 +65,7 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
 out vec4 fragShadow;
+invariant gl_Position;   // the depth pre-pass computes the same depth, so the lit pass can test for equality
 void main()
 {
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -80,7 +88,8 @@ in vec3 fragNormal;
 in vec4 fragShadow;
 uniform sampler2D texture0;
 uniform sampler2D detailMap;
-uniform sampler2DShadow shadowMap;
+uniform sampler2DShadow shadowMap;   // what stands still, kept between frames
+uniform sampler2DShadow movingMap;   // what moves, drawn again each frame over the same square
 uniform sampler2D lampData;
 uniform sampler2D lampCells;
 uniform vec4 colDiffuse;
@@ -99,25 +108,31 @@ uniform float gloss;
 uniform int shadowOn;
 uniform float shadowTexel; // in map units
 uniform int shadowTaps;   // 1, or 4 for a softer edge
+uniform int movingOn;
 uniform vec4 lampGrid;    // origin x, z, cells per metre, cells a side
 uniform int lampsOn;
 out vec4 finalColor;
 
 const int CellSlots = 32;
 
+float taps(sampler2DShadow map, vec2 p, float z)
+{
+#ifndef SOFT_SHADOW
+    return texture(map, vec3(p, z));   // the linear filter alone blends 2x2 texels
+#else
+    float t = shadowTexel * 0.6;
+    return 0.25 * (texture(map, vec3(p + vec2(-t, -t), z)) + texture(map, vec3(p + vec2(t, -t), z))
+        + texture(map, vec3(p + vec2(-t, t), z)) + texture(map, vec3(p + vec2(t, t), z)));
+#endif
+}
+
 float sunShadow()
 {
     vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
     if (p.z >= 1.0 || p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0) return 1.0;
     float z = p.z - 0.0006;
-    float s;
-    if (shadowTaps > 1)
-    {
-        float t = shadowTexel * 0.6;
-        s = 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-t, -t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, -t), z))
-            + texture(shadowMap, vec3(p.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, t), z)));
-    }
-    else s = texture(shadowMap, vec3(p.xy, z));   // the linear filter alone blends 2x2 texels
+    float s = taps(shadowMap, p.xy, z);
+    if (movingOn == 1) s = min(s, taps(movingMap, p.xy, z));
     float edge = smoothstep(0.8, 1.0, length(p.xy * 2.0 - 1.0));   // fade out at the rim of the covered circle
     return mix(s, 1.0, edge);
 }
@@ -160,16 +175,28 @@ void main()
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing) n = -n;
+#ifdef DETAIL
     if (detailKind > 0) base.rgb = detail(base.rgb, n);
+#endif
     vec3 c = base.rgb;
     if (lit == 1)
     {
         float ndl = max(dot(n, -sunDir), 0.0);
+#ifdef SHADOW
         float shade = (shadowOn == 1 && ndl > 0.0) ? sunShadow() : 1.0;
+#else
+        float shade = 1.0;
+#endif
         vec3 light = ambient * mix(0.7, 1.12, n.y * 0.5 + 0.5) + sunColor * ndl * shade;
+#ifdef LAMPS
         if (lampsOn == 1) light += lamps(n);
+#endif
         c = base.rgb * light;
+#ifdef GLOSS
         if (gloss > 0.0)
+#else
+        if (false)
+#endif
         {
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(v - sunDir);
@@ -194,7 +221,8 @@ void main()
         public Shader Shader { get; }
         public bool Valid { get; }
         readonly int locSunDir, locSunColor, locAmbient, locSky, locEmission, locLit, locView, locFogColor, locFogParams,
-            locDetailKind, locDetailScale, locGloss, locShadowOn, locShadowTexel, locShadowTaps, locShadowOffset, locLightVP, locLampGrid, locLampsOn;
+            locDetailKind, locDetailScale, locGloss, locShadowOn, locShadowTexel, locShadowTaps, locShadowOffset, locLightVP, locLampGrid, locLampsOn,
+            locMovingOn;
 
         // what the program holds now, so a draw sends only what changed
         Vector3 sentEmission = new(-1f);
@@ -202,10 +230,15 @@ void main()
         bool shadowsThisFrame;
         float sentScale = -1f, sentGloss = -1f;
 
+        /// <summary>The parts this variant holds.</summary>
+        public Parts Holds { get; }
+
         /// <param name="instanced">The variant for DrawMeshInstanced (per-copy matrices as an attribute).</param>
-        public LitShader(bool instanced = false)
+        /// <param name="parts">The optional parts compiled in.</param>
+        public LitShader(bool instanced = false, Parts parts = Parts.All)
         {
-            var s = Raylib.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, Fragment);
+            Holds = parts;
+            var s = Raylib.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, Fragment.Replace("#version 330\n", "#version 330\n" + Defines(parts)));
             Valid = Raylib.IsShaderValid(s);
             if (!Valid)
             {
@@ -236,14 +269,28 @@ void main()
             locLightVP = Loc("lightVP");
             locLampGrid = Loc("lampGrid");
             locLampsOn = Loc("lampsOn");
+            locMovingOn = Loc("movingOn");
             // raylib binds material map i to unit i and points the map's sampler at it
             Sampler(s, ShaderLocationIndex.MapMetalness, "detailMap", DetailUnit);
             Sampler(s, ShaderLocationIndex.MapNormal, "shadowMap", ShadowUnit);
             Sampler(s, ShaderLocationIndex.MapRoughness, "lampData", LampDataUnit);
             Sampler(s, ShaderLocationIndex.MapOcclusion, "lampCells", LampCellUnit);
+            Sampler(s, ShaderLocationIndex.MapEmission, "movingMap", MovingShadowUnit);
+            Raylib.SetShaderValue(s, locMovingOn, 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(s, locLampsOn, 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(s, locShadowOn, sentShadow = 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValueMatrix(s, locLightVP, Matrix4x4.Identity);
+        }
+
+        static string Defines(Parts parts)
+        {
+            var d = new System.Text.StringBuilder();
+            if ((parts & Parts.Detail) != 0) d.Append("#define DETAIL\n");
+            if ((parts & Parts.Gloss) != 0) d.Append("#define GLOSS\n");
+            if ((parts & Parts.Lamps) != 0) d.Append("#define LAMPS\n");
+            if ((parts & Parts.Shadow) != 0) d.Append("#define SHADOW\n");
+            if ((parts & Parts.SoftShadow) != 0) d.Append("#define SOFT_SHADOW\n");
+            return d.ToString();
         }
 
         static void Sampler(Shader s, ShaderLocationIndex map, string name, int unit)
@@ -269,12 +316,16 @@ void main()
             Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
         }
 
-        /// <summary>The sun's shadow for this camera: the light's view-projection, the texel sizes and whether to take four taps.</summary>
-        public void SetShadow(bool on, Matrix4x4 lightViewProjection, float texelUv, float texelWorld, bool soft)
+        /// <summary>
+        /// The sun's shadow for this camera: the light's view-projection, the texel sizes, whether to take four taps and
+        /// whether the map of moving casters (same square) is looked up too.
+        /// </summary>
+        public void SetShadow(bool on, Matrix4x4 lightViewProjection, float texelUv, float texelWorld, bool soft, bool moving = false)
         {
             if (!Valid) return;
             shadowsThisFrame = on;
             if (!on) return;
+            Raylib.SetShaderValue(Shader, locMovingOn, moving ? 1 : 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, locShadowTaps, soft ? 4 : 1, ShaderUniformDataType.Int);
             Raylib.SetShaderValueMatrix(Shader, locLightVP, lightViewProjection);
             Raylib.SetShaderValue(Shader, locShadowTexel, texelUv, ShaderUniformDataType.Float);

@@ -16,21 +16,20 @@ namespace Bruzel.Desktop
     /// </summary>
     public sealed unsafe class SceneRenderer : IDisposable
     {
-        readonly LitShader lit, litInstanced;
-        readonly LitShader[] shaders;
+        readonly LitShaderSet shaders = new();
         RMaterial material, instancedMaterial;
         readonly Raylib_cs.Texture2D white, soft;
         readonly DrawList list = new();
         Matrix4x4[] transforms = new Matrix4x4[64];
         readonly List<Camera> cams = new();
         static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
-        readonly ShadowMap shadow = new();
+        readonly ShadowMap shadow = new(), movingShadow = new();
         readonly SkyPass sky = new();
         readonly PostProcess post = new();
         readonly SurfaceTextures surfaces = new();
         readonly LampGrid lampGrid = new();
         readonly LampTextures lampTextures = new();
-        readonly CasterList casters = new();
+        readonly CasterList casters = new(), movers = new();
         RenderQuality quality;
         bool offScreen;
         readonly List<(WeakReference<Bruzel.Platform.Mesh> mesh, GpuMesh gpu)> uploaded = new();
@@ -49,8 +48,28 @@ namespace Bruzel.Desktop
         /// <summary>An unchanged shadow map is kept rather than drawn again (off: drawn every frame, to compare).</summary>
         public bool ReuseShadows { get; set; } = true;
 
+        /// <summary>
+        /// Casters marked static go into a map that is kept while its square stays put (it moves in steps of
+        /// <see cref="ShadowStep"/> metres), the others into a second map over the same square drawn again when they
+        /// move; the receivers take the darker of the two. Off by default: on the software rasteriser clearing and
+        /// looking up a second map costs more than drawing the still casters again (the render benchmark compares them).
+        /// </summary>
+        public bool SplitMovingShadows { get; set; }
+
+        /// <summary>Metres the shadowed square moves in at a time while the camera drives on (0: every texel).</summary>
+        public float ShadowStep { get; set; } = 4f;
+
         /// <summary>Copies of one caster go into the shadow map in one instanced call (off: one draw each, to compare).</summary>
         public bool InstancedShadows { get; set; } = true;
+
+        /// <summary>
+        /// Opaque meshes fill the depth buffer first with a depth-only shader, so the lit shader runs once a pixel:
+        /// on a software rasteriser the shading of hidden surfaces (ground under kerbs, far blocks) costs more than the extra pass.
+        /// </summary>
+        public bool DepthPrepass { get; set; } = true;
+
+        /// <summary>Each draw uses a variant of the scene shader with only the parts it needs (off: the full shader for all, to compare).</summary>
+        public bool ShaderVariants { get; set; } = true;
 
         /// <summary>Draws at this quality instead of the engine's quality level (the benchmark compares them).</summary>
         public RenderQuality? QualityOverride { get; set; }
@@ -58,20 +77,20 @@ namespace Bruzel.Desktop
         /// <summary>Copies of one mesh with one surface from this many on go in one instanced call.</summary>
         public int InstancingThreshold { get; set; } = 2;
 
+        /// <summary>When set, each pass waits for the GPU and is timed (the benchmark's breakdown; slower overall).</summary>
+        public PassClock? Clock { get; set; }
+
         /// <summary>What the last camera drew (the shadow pass walks the same list).</summary>
         public DrawList DrawList => list;
 
         public SceneRenderer()
         {
-            lit = new LitShader();
             material = Raylib.LoadMaterialDefault();
-            material.Shader = lit.Shader;
+            material.Shader = shaders.Plain.Shader;
             white = material.Maps[0].Texture;
-            litInstanced = new LitShader(instanced: true);
             instancedMaterial = Raylib.LoadMaterialDefault();
-            instancedMaterial.Shader = litInstanced.Shader;
-            if (!litInstanced.Valid || !lit.Valid) InstancingThreshold = int.MaxValue;
-            shaders = new[] { lit, litInstanced };
+            instancedMaterial.Shader = shaders.Instanced.Shader;
+            if (!shaders.Instanced.Valid || !shaders.Valid) InstancingThreshold = int.MaxValue;
             soft = SoftDot();
         }
 
@@ -99,14 +118,16 @@ namespace Bruzel.Desktop
             ShadowCasters = 0;
             quality = QualityOverride ?? RenderQuality.Current;
             Upload(world);
+            Clock?.Mark(PassClock.Pass.Prepare);
             cams.Clear();
             foreach (var c in world.Cameras) cams.Add(c);
             cams.Sort(ByDepth);
             // a picture drawn into a texture skips the off-screen frame (it is already off screen)
-            offScreen = (quality.OffScreen || quality.SoftParticles && AnyParticles(world)) && targetW == 0 && cams.Count > 0 && lit.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality.Msaa);
+            offScreen = (quality.OffScreen || quality.SoftParticles && AnyParticles(world)) && targetW == 0 && cams.Count > 0 && shaders.Valid && post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), quality.Msaa);
             if (cams.Count == 0) Raylib.ClearBackground(new RColor(24, 24, 28, 255));
             foreach (var cam in cams) DrawCamera(world, cam);
             if (offScreen) post.End(quality.Antialias);
+            Clock?.Mark(PassClock.Pass.Post);
         }
 
         static bool AnyParticles(RenderWorld world)
@@ -174,6 +195,7 @@ namespace Bruzel.Desktop
             Vector3 sunDir = sunLight != null ? Gl.Point(sunLight.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
             Vector3 sunColor = sunLight != null ? Gl.Rgb(sunLight.color, sunLight.intensity) : new Vector3(0.6f);
             RenderShadow(world, cam, sunLight != null, sunDir);
+            Clock?.Mark(PassClock.Pass.Shadow);
             // making the shadow map the first time leaves no frame buffer bound: a picture goes back to its own
             if (pictureFbo != 0) Rlgl.EnableFramebuffer(pictureFbo);
             int sw = targetW > 0 ? targetW : Raylib.GetScreenWidth(), sh = targetH > 0 ? targetH : Raylib.GetScreenHeight();
@@ -197,7 +219,9 @@ namespace Bruzel.Desktop
 
             list.Build(world, cam);
             DrawOpaque();
+            Clock?.Mark(PassClock.Pass.Opaque);
             if (cam.clearFlags == CameraClearFlags.Skybox) sky.Draw(cam, (float)vw / vh, sunDir, sunColor, Time.time);
+            Clock?.Mark(PassClock.Pass.Sky);
             if (list.Blended.Count > 0)
             {
                 Rlgl.DisableDepthMask();
@@ -208,7 +232,9 @@ namespace Bruzel.Desktop
                 Rlgl.EnableDepthMask();
             }
             DrawTrails(world, cam);
+            Clock?.Mark(PassClock.Pass.Blended);
             DrawParticles(world, cam);
+            Clock?.Mark(PassClock.Pass.Particles);
             Raylib.EndMode3D();
             if (!full) Raylib.EndScissorMode();
             if (targetW > 0) Rlgl.Viewport(0, 0, targetW, targetH);
@@ -239,15 +265,14 @@ namespace Bruzel.Desktop
         void SetLights(RenderWorld world, Vector3 viewGl, Vector3 sunDir, Vector3 sunColor)
         {
             var skyColor = Gl.Rgb(RenderSettings.skyHorizonColor);
-            foreach (var sh in shaders)
-                sh.SetFrame(sunDir, sunColor, Gl.Rgb(RenderSettings.ambientLight), skyColor, viewGl, RenderSettings.fog, RenderSettings.fogMode,
+            shaders.SetFrame(sunDir, sunColor, Gl.Rgb(RenderSettings.ambientLight), skyColor, viewGl, RenderSettings.fog, RenderSettings.fogMode,
                     RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, Gl.Rgb(RenderSettings.fogColor));
             lampGrid.Build(world.Lights, viewGl);
-            bool any = lampGrid.LampCount > 0 && lit.Valid;
+            bool any = lampGrid.LampCount > 0 && shaders.Valid;
             if (any) lampTextures.Upload(lampGrid);
             SetMap(LitShader.LampDataUnit, any ? lampTextures.Data : default);
             SetMap(LitShader.LampCellUnit, any ? lampTextures.Cells : default);
-            foreach (var sh in shaders) sh.SetLampGrid(any, lampGrid.Origin, 1f / lampGrid.CellSize, LampGrid.Cells);
+            shaders.SetLampGrid(any, lampGrid.Origin, 1f / lampGrid.CellSize, LampGrid.Cells);
         }
 
         /// <summary>A map of both the plain and the instanced material.</summary>
@@ -257,33 +282,47 @@ namespace Bruzel.Desktop
             instancedMaterial.Maps[unit].Texture = texture;
         }
 
-        /// <summary>Fills the sun's shadow map around this camera when the quality level has shadows.</summary>
+        /// <summary>Fills the sun's shadow maps around this camera when the quality level has shadows.</summary>
         void RenderShadow(RenderWorld world, Camera cam, bool hasSun, Vector3 sunDir)
         {
-            bool on = hasSun && quality.Shadows && lit.Valid && !cam.orthographic
-                && shadow.Place(quality.ShadowMapSize, sunDir, Gl.Point(cam.transform.position), Gl.Point(cam.transform.forward));
+            Vector3 at = Gl.Point(cam.transform.position), ahead = Gl.Point(cam.transform.forward);
+            shadow.PlacementStep = movingShadow.PlacementStep = SplitMovingShadows ? ShadowStep : 0f;
+            bool on = hasSun && quality.Shadows && shaders.Valid && !cam.orthographic && shadow.Place(quality.ShadowMapSize, sunDir, at, ahead);
+            bool moving = false;
             if (on)
             {
-                casters.Build(world, cam, shadow, ShadowDetailBias);
-                // nothing moved since the map was drawn (a still scene, a paused game): it holds the picture already
-                if (!ReuseShadows || !shadow.Holds(casters.Signature))
+                var split = SplitMovingShadows ? CasterList.Kind.Still : CasterList.Kind.All;
+                Fill(shadow, casters, world, cam, split);
+                if (SplitMovingShadows && movingShadow.Place(quality.ShadowMapSize, sunDir, at, ahead))
                 {
-                    shadow.Begin(casters.Signature);
-                    DrawCasters();
-                    shadow.End();
-                    ShadowCasters += shadow.Casters;
+                    movers.Build(world, cam, movingShadow, ShadowDetailBias, CasterList.Kind.Moving);
+                    moving = movers.Items.Count > 0;
+                    if (moving) Fill(movingShadow, movers, world, cam, null);
                 }
             }
             SetMap(LitShader.ShadowUnit, on ? shadow.Depth : default);
-            foreach (var sh in shaders) sh.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld, quality.SoftShadows);
+            SetMap(LitShader.MovingShadowUnit, moving ? movingShadow.Depth : default);
+            shaders.SetShadow(on, shadow.ViewProjection, shadow.TexelUv, shadow.TexelWorld, quality.SoftShadows, moving);
+        }
+
+        /// <summary>Builds <paramref name="list"/> (unless <paramref name="kind"/> is null: built already) and draws it into <paramref name="map"/> unless the map holds it.</summary>
+        void Fill(ShadowMap map, CasterList list, RenderWorld world, Camera cam, CasterList.Kind? kind)
+        {
+            if (kind is { } k) list.Build(world, cam, map, ShadowDetailBias, k);
+            // nothing moved since the map was drawn (a still scene, a paused game, still casters while the square stays): it holds the picture already
+            if (ReuseShadows && map.Holds(list.Signature)) return;
+            map.Begin(list.Signature);
+            DrawCasters(map, list);
+            map.End();
+            ShadowCasters += map.Casters;
         }
 
         /// <summary>The casters into the bound shadow map: copies of one mesh in one instanced call, the rest one by one.</summary>
-        void DrawCasters()
+        void DrawCasters(ShadowMap map, CasterList list)
         {
-            var items = casters.Items;
-            var runs = casters.Runs;
-            bool instance = shadow.CanInstance && InstancedShadows;
+            var items = list.Items;
+            var runs = list.Runs;
+            bool instance = map.CanInstance && InstancedShadows;
             for (int r = 0; r < runs.Count; r++)
             {
                 var (start, count) = runs[r];
@@ -292,13 +331,13 @@ namespace Bruzel.Desktop
                 {
                     for (int i = start; i < start + count; i++)
                     {
-                        Raylib.DrawMesh(part, shadow.Material, items[i].Model);
-                        shadow.Drew();
+                        Raylib.DrawMesh(part, map.Material, items[i].Model);
+                        map.Drew();
                     }
                     continue;
                 }
-                Raylib.DrawMeshInstanced(part, shadow.InstancedMaterial, Transforms(items, start, count), count);
-                shadow.Drew();
+                Raylib.DrawMeshInstanced(part, map.InstancedMaterial, Transforms(items, start, count), count);
+                map.Drew();
             }
         }
 
@@ -314,6 +353,8 @@ namespace Bruzel.Desktop
         {
             var items = list.Opaque;
             var runs = list.Runs;
+            bool prepass = DepthPrepass && shaders.Valid && shadow.CanInstance && items.Count > 0;
+            if (prepass) DrawDepth(items, runs);
             for (int r = 0; r < runs.Count; r++)
             {
                 var (start, count) = runs[r];
@@ -323,17 +364,40 @@ namespace Bruzel.Desktop
                     continue;
                 }
                 var first = items[start];
-                Apply(ref instancedMaterial, litInstanced, first.Surface);
+                Apply(ref instancedMaterial, true, first.Surface);
                 var part = first.Gpu.Part(first.Part);
                 Raylib.DrawMeshInstanced(part, instancedMaterial, Transforms(items, start, count), count);
                 DrawCalls++;
                 Triangles += part.TriangleCount * count;
             }
+            if (prepass)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+            }
+        }
+
+        /// <summary>The opaque runs into the depth buffer only; the lit pass that follows leaves the depth as it is.</summary>
+        void DrawDepth(IReadOnlyList<DrawItem> items, IReadOnlyList<(int start, int count)> runs)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            for (int r = 0; r < runs.Count; r++)
+            {
+                var (start, count) = runs[r];
+                var part = items[start].Gpu.Part(items[start].Part);
+                if (count < InstancingThreshold)
+                    for (int i = start; i < start + count; i++) Raylib.DrawMesh(part, shadow.Material, items[i].Model);
+                else Raylib.DrawMeshInstanced(part, shadow.InstancedMaterial, Transforms(items, start, count), count);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableDepthMask();
         }
 
         void DrawOne(in DrawItem item)
         {
-            Apply(ref material, lit, item.Surface);
+            Apply(ref material, false, item.Surface);
             var part = item.Gpu.Part(item.Part);
             Raylib.DrawMesh(part, material, item.Model);
             DrawCalls++;
@@ -342,8 +406,10 @@ namespace Bruzel.Desktop
 
         /// <summary>Sets colour, texture, emission and lighting for the next draw; skips the uniforms when nothing changed.</summary>
         /// <summary>Colour, texture, surface detail, emission and lighting for the next draw (the shader skips uniforms that did not change).</summary>
-        void Apply(ref RMaterial mat, LitShader shader, in Surface s)
+        void Apply(ref RMaterial mat, bool instanced, in Surface s)
         {
+            var shader = ShaderVariants ? shaders.For(instanced, s) : instanced ? shaders.Instanced : shaders.Plain;
+            mat.Shader = shader.Shader;
             mat.Maps[0].Color = s.Color;
             mat.Maps[0].Texture = s.Texture is { } t2 ? GpuTexture.For(t2) : white;
             mat.Maps[LitShader.DetailUnit].Texture = s.Detail != SurfaceDetail.None ? surfaces.For(s.Detail) : default;
@@ -451,12 +517,12 @@ namespace Bruzel.Desktop
             uploaded.Clear();
             Raylib.UnloadTexture(soft);
             shadow.Dispose();
+            movingShadow.Dispose();
             sky.Dispose();
             post.Dispose();
             surfaces.Dispose();
             lampTextures.Dispose();
-            lit.Dispose();
-            litInstanced.Dispose();
+            shaders.Dispose();
         }
     }
 }

@@ -19,12 +19,14 @@ namespace Bruzel.Desktop
         const string DepthVertex = @"#version 330
 in vec3 vertexPosition;
 uniform mat4 mvp;
+invariant gl_Position;
 void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
         // many copies of one mesh in one call: each copy's model matrix comes as a vertex attribute
         const string DepthVertexInstanced = @"#version 330
 in vec3 vertexPosition;
 layout(location = 10) in mat4 instanceTransform;   // one slot for every instanced shader: raylib leaves it enabled on the mesh
 uniform mat4 mvp;
+invariant gl_Position;
 void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }";
         const string DepthFragment = @"#version 330
 out vec4 finalColor;
@@ -45,6 +47,12 @@ void main() { finalColor = vec4(1.0); }";
         public Raylib_cs.Texture2D Depth => new() { Id = depthTex, Width = size, Height = size, Mipmaps = 1 };
         public bool Valid => fbo != 0 && Raylib.IsShaderValid(depthShader);
         public int Casters { get; private set; }
+
+        /// <summary>
+        /// Metres the square moves in at a time (0: a texel). Coarse steps keep the placement, and so a kept map of
+        /// still casters, while the camera drives on; the covered circle is off the camera's view by at most half a step.
+        /// </summary>
+        public float PlacementStep { get; set; }
 
         public ShadowMap()
         {
@@ -106,8 +114,11 @@ void main() { finalColor = vec4(1.0); }";
             axisX = Vector3.Normalize(Vector3.Cross(up, vz));
             axisY = Vector3.Cross(vz, axisX);
             float texel = 2f * Radius / mapSize;
-            float cx = Vector3.Dot(centre, axisX), cy = Vector3.Dot(centre, axisY);
-            centre += axisX * (MathF.Round(cx / texel) * texel - cx) + axisY * (MathF.Round(cy / texel) * texel - cy);
+            float step = MathF.Max(texel, MathF.Round(PlacementStep / texel) * texel);
+            float cx = Vector3.Dot(centre, axisX), cy = Vector3.Dot(centre, axisY), cz = Vector3.Dot(centre, sun);
+            centre += axisX * (MathF.Round(cx / step) * step - cx) + axisY * (MathF.Round(cy / step) * step - cy);
+            // along the rays too, or the depth range would move with every metre driven
+            if (PlacementStep > 0f) centre += sun * (MathF.Round(cz / step) * step - cz);
             TexelWorld = texel;
 
             var eye = centre - sun * (Radius + Above);

@@ -15,7 +15,11 @@ namespace Bruzel.Game.Content.Vehicle
     /// </summary>
     public sealed class CarLod : Behaviour
     {
-        public const float FullDetailHeight = 0.45f, BodyHeight = 0.2f, ShellHeight = 0.012f;
+        /// <summary>
+        /// Screen heights down to which each level is drawn. The chase view sees the player's car at about half the
+        /// screen standing and a third at speed with the boost's wider view, so full detail reaches below that.
+        /// </summary>
+        public const float FullDetailHeight = 0.3f, BodyHeight = 0.2f, ShellHeight = 0.012f;
         public const float BodyCell = 0.2f, WheelCell = 0.1f, ShellCell = 0.4f;
         public const float RebuildInterval = 1f;
         public const string Level1 = "LOD1", Level2 = "LOD2";

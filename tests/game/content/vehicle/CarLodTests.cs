@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using System.Numerics;
 using Bruzel.Game.Content.Vehicle;
@@ -100,6 +101,36 @@ namespace Bruzel.Tests
             Assert.NotSame(shell, Shell());
             Assert.False(lod.Remaking);
             Assert.Equal(1, group.LevelFor(cam));
+        }
+
+        sealed class Arena : HeadlessScene
+        {
+            public Arena() : base(GameCatalog()) { }
+        }
+
+        [Fact]
+        public void The_chase_view_draws_the_players_car_in_full_detail_at_speed_and_with_the_boosts_wider_view()
+        {
+            using var s = new Arena();
+            s.Load(Bruzel.Game.Content.Modes.SimpleArenaScene.Name);
+            s.Seconds(1f);
+            var input = InputState.Of(s.Engine)!;
+            Bruzel.Game.Content.Control.GameInputBindings.Apply(input);
+            input.QueueKey(KeyCode.W, true);
+            var car = Bruzel.Game.Control.GameController.Instance!.PlayerCar1!;
+            var group = car.GetComponent<LODGroup>()!;
+            var cam = Camera.main!;
+            float fastest = 0f;
+            for (int step = 0; step < 250; step++)
+            {
+                s.Steps(1);
+                fastest = MathF.Max(fastest, car.RB.velocity.Length());
+                Assert.True(group.LevelFor(cam) == 0, $"level {group.LevelFor(cam)} at {car.RB.velocity.Length():F1} m/s, {group.RelativeHeight(cam):F2} of the screen");
+            }
+            Assert.True(fastest > 15f, $"the car reached only {fastest:F1} m/s");
+            // the boost widens the view to its preset's field of view
+            cam.fieldOfView = new Bruzel.Game.Control.CameraPreset().BoostFOV;
+            Assert.Equal(0, group.LevelFor(cam));
         }
 
         /// <summary>What the damage code does: each part's own mesh, vertices pushed in at the front of the car.</summary>
