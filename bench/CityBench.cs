@@ -160,7 +160,7 @@ namespace Bruzel.Bench
             return best;
         }
 
-        static void Frame(Engine engine, RenderWorld world, SceneRenderer renderer, UiRenderer ui, FontService fonts)
+        internal static void Frame(Engine engine, RenderWorld world, SceneRenderer renderer, UiRenderer ui, FontService fonts)
         {
             engine.Tick(1f / 60f);
             fonts.Flush();

@@ -6,6 +6,7 @@ using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Content.Modes.City;
 using Bruzel.Game.Content.Modes.Derby;
+using Bruzel.Game.Content.Modes.Track;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
@@ -28,9 +29,9 @@ namespace Bruzel.Game.Content
             (StaticVars.Settings, SettingsScene.Build),
             (StaticVars.Lobby, null),
             (StaticVars.Creative, CreativeScene.Build),
-            ("Game1", null), ("Game2", null), ("Game3", null), (CityScene.Name, CityScene.Build),
+            (SkyPortScene.Name, SkyPortScene.Build), (MegaRampTrackScene.Name, MegaRampTrackScene.Build), ("Game3", null), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),
-            (CustomMapsScene.Name, CustomMapsScene.Build), ("Game7", null), ("Game8", null), ("Game9", null), ("Game10", null), ("Game11", null),
+            (CustomMapsScene.Name, CustomMapsScene.Build), ("Game7", null), ("Game8", null), ("Game9", null), (MegaTowerScene.Name, MegaTowerScene.Build), ("Game11", null),
             ("Game12", null),
             (SphericalArenaScene.Name, SphericalArenaScene.Build),
             ("Game14", null), ("Game15", null),

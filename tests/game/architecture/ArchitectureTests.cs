@@ -25,6 +25,7 @@ namespace Bruzel.Tests
             ["modes/derby"] = new[] { "ai", "control", "damage", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/missions"] = new[] { "ai", "control", "modes/people", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/people"] = new[] { "menus", "progression" },
+            ["modes/track"] = new[] { "control", "menus", "progression", "progression/localization", "services", "vehicle/car" },
             ["progression"] = new[] { "editor", "menus", "menus/garage", "progression/localization", "services" },
             ["progression/localization"] = Array.Empty<string>(),
             ["services"] = new[] { "progression", "progression/localization" },

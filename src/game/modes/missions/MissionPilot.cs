@@ -139,14 +139,7 @@ namespace Bruzel.Game.Modes.Missions
             Drive(car, v < wanted ? 1f : (v > wanted + 3f ? -0.6f : 0.15f), Math.Clamp(angle / lockAngle * 1.5f, -1f, 1f), brake: false);
         }
 
-        void Drive(CarController car, float pedal, float steer, bool brake)
-        {
-            Acceleration = pedal > 0f ? pedal : 0f;
-            // a stop holds the car on the brake; a negative pedal on the move is braking, at a standstill reversing
-            BrakeReverse = brake ? (car.CurrentSpeed > 0.3f ? 1f : 0f) : pedal < 0f ? -pedal : 0f;
-            Horizontal = steer;
-            HandBrake = brake;
-        }
+        void Drive(CarController car, float pedal, float steer, bool brake) => Pedals(pedal, steer, brake, car.CurrentSpeed);
 
         void Report()
         {
