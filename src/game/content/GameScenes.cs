@@ -7,6 +7,7 @@ using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Content.Modes.City;
 using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Game.Content.Modes.Track;
+using Bruzel.Game.Content.Modes.Free;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
@@ -29,12 +30,12 @@ namespace Bruzel.Game.Content
             (StaticVars.Settings, SettingsScene.Build),
             (StaticVars.Lobby, null),
             (StaticVars.Creative, CreativeScene.Build),
-            (SkyPortScene.Name, SkyPortScene.Build), (MegaRampTrackScene.Name, MegaRampTrackScene.Build), ("Game3", null), (CityScene.Name, CityScene.Build),
+            (SkyPortScene.Name, SkyPortScene.Build), (MegaRampTrackScene.Name, MegaRampTrackScene.Build), (CityStuntScene.Name, CityStuntScene.Build), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),
-            (CustomMapsScene.Name, CustomMapsScene.Build), ("Game7", null), ("Game8", null), ("Game9", null), (MegaTowerScene.Name, MegaTowerScene.Build), ("Game11", null),
+            (CustomMapsScene.Name, CustomMapsScene.Build), ("Game7", null), (SandboxScene.Name, SandboxScene.Build), ("Game9", null), (MegaTowerScene.Name, MegaTowerScene.Build), ("Game11", null),
             ("Game12", null),
             (SphericalArenaScene.Name, SphericalArenaScene.Build),
-            ("Game14", null), ("Game15", null),
+            (CubeScene.Name, CubeScene.Build), (WindTunnelScene.Name, WindTunnelScene.Build),
             (SimpleArenaScene.Name, SimpleArenaScene.Build),
         };
 

@@ -25,6 +25,8 @@ namespace Bruzel.Game.Modes
         public LevelPanel? finishPanel;
         public LossPanel? lossPanel;
         public CounterText? counterText;
+        /// <summary>Coins and tuning cards picked up in this visit (free-driving scenes).</summary>
+        public CounterText? coinCounter, cardCounter;
         public MissionFailedPanel? missionFailedPanel;
         public MissionFinishPanel? missionFinishPanel;
         public PopUpMission? popUpMission;

@@ -26,6 +26,7 @@ namespace Bruzel.Tests
             ["modes/missions"] = new[] { "ai", "control", "modes/people", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/people"] = new[] { "menus", "progression" },
             ["modes/track"] = new[] { "control", "menus", "progression", "progression/localization", "services", "vehicle/car" },
+            ["props"] = new[] { "control", "menus", "modes", "progression", "progression/localization", "services" },
             ["progression"] = new[] { "editor", "menus", "menus/garage", "progression/localization", "services" },
             ["progression/localization"] = Array.Empty<string>(),
             ["services"] = new[] { "progression", "progression/localization" },

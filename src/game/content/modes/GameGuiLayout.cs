@@ -21,6 +21,7 @@ namespace Bruzel.Game.Content.Modes
         static readonly Vector2 TopCentre = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
         static readonly Color HudBack = new(0.06f, 0.08f, 0.14f, 0.78f);
         static readonly Color HpFill = Color.FromHex("E8463A"), CountFill = Color.FromHex("3DBE6B");
+        static readonly Color CardColour = Color.FromHex("5AB4F0");
 
         public static GameGUI Create(Canvas canvas)
         {
@@ -32,6 +33,8 @@ namespace Bruzel.Game.Content.Modes
             gui.enemyHpController = HitPoints(root);
             gui.counter = Bar(root);
             gui.counterText = Stars(root);
+            gui.coinCounter = Tally(root, "CoinCounter", 110f, UiSprites.Circle, UiKit.GoldColor);
+            gui.cardCounter = Tally(root, "CardCounter", 300f, UiSprites.Card, CardColour);
             gui.keyView = Anchored(root, "KeyView", TopLeft, new Vector2(70f, -150f), new Vector2(64f, 64f)).gameObject;
             UiKit.Icon(gui.keyView.transform, "icon", GuiIcons.Key, Color.white, Vector2.Zero, 64f);
             gui.keyView.SetActive(false);
@@ -103,11 +106,14 @@ namespace Bruzel.Game.Content.Modes
             return counter;
         }
 
-        static CounterText Stars(Transform root)
+        static CounterText Stars(Transform root) => Tally(root, "CounterText", 110f, UiSprites.Star, UiKit.GoldColor);
+
+        /// <summary>A number counter in the top left row with its icon; hidden until a mode or a pickup shows it.</summary>
+        static CounterText Tally(Transform root, string name, float x, Sprite icon, Color tint)
         {
-            var rt = Anchored(root, "CounterText", TopLeft, new Vector2(110f, -60f), new Vector2(180f, 64f));
+            var rt = Anchored(root, name, TopLeft, new Vector2(x, -60f), new Vector2(180f, 64f));
             UiKit.Box(rt, "bg", HudBack, Vector2.Zero, rt.sizeDelta);
-            UiKit.Icon(rt, "star", UiSprites.Star, UiKit.GoldColor, new Vector2(-54f, 0f), 52f);
+            UiKit.Icon(rt, "icon", icon, tint, new Vector2(-54f, 0f), 52f);
             var counter = rt.gameObject.AddComponent<CounterText>();
             counter.text = UiKit.Label(rt, "text", "0", 36, UiKit.Light, new Vector2(30f, 0f), new Vector2(110f, 56f), TextAnchor.MiddleLeft, FontStyle.Bold);
             rt.gameObject.SetActive(false);

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Bruzel.Game.Content.Control;
 using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Modes.Free;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Modes
 {
-    /// <summary>"Game16", the simple arena: free driving among ramps and obstacles with the garage car.</summary>
+    /// <summary>"Game16", the simple arena: free driving among ramps, obstacles and pickups with the garage car.</summary>
     public static class SimpleArenaScene
     {
         public const string Name = "Game16";
@@ -14,13 +14,12 @@ namespace Bruzel.Game.Content.Modes
 
         public static void Build(Scene scene)
         {
-            DrivingSceneKit.Daylight(Sky);
             var asphalt = Surfaces.Make(Surfaces.Asphalt);
-            ArenaBuilder.Build(asphalt);
             // with a spawn point the car drops in at (0, 5, 0) facing +x, down the clear lane
-            DrivingSceneKit.SpawnPoint(new Vector3(0f, 1f, 0f), 90f);
-            DrivingSceneKit.Create(asphalt);
-            SurfaceEffects.DressScene();
+            var kit = new FreeSceneKit(Sky, asphalt);
+            ArenaBuilder.Build(asphalt);
+            SimpleArenaProps.Place(kit);
+            kit.Finish();
         }
     }
 }
