@@ -8,6 +8,9 @@ using Bruzel.Game.Content.Modes.City;
 using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Game.Content.Modes.Track;
 using Bruzel.Game.Content.Modes.Free;
+using Bruzel.Game.Content.Modes.Drop;
+using Bruzel.Game.Content.Modes.Lava;
+using Bruzel.Game.Content.Modes.Megaramp;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
@@ -32,8 +35,8 @@ namespace Bruzel.Game.Content
             (StaticVars.Creative, CreativeScene.Build),
             (SkyPortScene.Name, SkyPortScene.Build), (MegaRampTrackScene.Name, MegaRampTrackScene.Build), (CityStuntScene.Name, CityStuntScene.Build), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),
-            (CustomMapsScene.Name, CustomMapsScene.Build), ("Game7", null), (SandboxScene.Name, SandboxScene.Build), ("Game9", null), (MegaTowerScene.Name, MegaTowerScene.Build), ("Game11", null),
-            ("Game12", null),
+            (CustomMapsScene.Name, CustomMapsScene.Build), (DropPlatformsScene.Name, DropPlatformsScene.Build), (SandboxScene.Name, SandboxScene.Build), ("Game9", null), (MegaTowerScene.Name, MegaTowerScene.Build), (MegaRampScene.Name, MegaRampScene.Build),
+            (LavaScene.Name, LavaScene.Build),
             (SphericalArenaScene.Name, SphericalArenaScene.Build),
             (CubeScene.Name, CubeScene.Build), (WindTunnelScene.Name, WindTunnelScene.Build),
             (SimpleArenaScene.Name, SimpleArenaScene.Build),

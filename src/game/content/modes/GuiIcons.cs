@@ -49,6 +49,21 @@ namespace Bruzel.Game.Content.Modes
             (RoundBox(0.4f, 0.5f, 0.2f, 0.1f, 0.05f), Color.white), (Disc(0.26f, 0.22f, 0.09f), Ink), (Disc(0.66f, 0.22f, 0.09f), Ink),
             (Disc(0.76f, 0.72f, 0.2f), Jump), (Bar(0.76f, 0.62f, 0.76f, 0.82f, 0.035f), Color.white), (Bar(0.66f, 0.72f, 0.86f, 0.72f, 0.035f), Color.white)));
 
+        // the drop platforms' symbols, white for tinting, in the order of the colour numbers
+        static readonly Lazy<Sprite[]> symbols = new(() => new[]
+        {
+            Paint("symbolCircle", (Disc(0.5f, 0.5f, 0.4f), Color.white)),
+            Paint("symbolSquare", (RoundBox(0.5f, 0.5f, 0.36f, 0.36f, 0.03f), Color.white)),
+            Paint("symbolTriangle", (Triangle, Color.white)),
+            Paint("symbolCross", (Bar(0.5f, 0.12f, 0.5f, 0.88f, 0.12f), Color.white), (Bar(0.12f, 0.5f, 0.88f, 0.5f, 0.12f), Color.white)),
+            Paint("symbolDiamond", ((x, y) => (0.44f - (MathF.Abs(x - 0.5f) / 0.6f + MathF.Abs(y - 0.5f))) * 0.5f, Color.white)),
+            Paint("symbolStar", (FivePointed, Color.white)),
+            Paint("symbolRing", (Ring(0.5f, 0.5f, 0.31f, 0.1f), Color.white)),
+        });
+
+        /// <summary>The symbols of the drop platforms' colour numbers 0 to 6 (white, tinted by the image).</summary>
+        public static Sprite[] ColourSymbols => symbols.Value;
+
         /// <summary>The sprites of message types 0 to 7.</summary>
         public static Sprite[] MessageSprites => messages.Value;
         public static Sprite ColourSprite => colour.Value;
@@ -86,6 +101,24 @@ namespace Bruzel.Game.Content.Modes
             float head = MathF.Min(y - 0.46f, 0.3f - MathF.Abs(x - 0.5f) - (y - 0.46f) * 0.95f);
             float shaft = MathF.Min(0.08f - MathF.Abs(x - 0.5f), MathF.Min(y - 0.2f, 0.5f - y));
             return MathF.Max(head, shaft);
+        }
+
+        static float Triangle(float x, float y)
+        {
+            const float len = 0.7566f;
+            float left = (0.66f * (x - 0.13f) - 0.37f * (y - 0.18f)) / len, right = (-0.66f * (x - 0.87f) - 0.37f * (y - 0.18f)) / len;
+            return MathF.Min(y - 0.18f, MathF.Min(left, right));
+        }
+
+        /// <summary>A five-pointed star: its rim runs between the points and the notches, linear in the angle.</summary>
+        static float FivePointed(float x, float y)
+        {
+            float dx = x - 0.5f, dy = y - 0.5f;
+            float sector = 2f * MathF.PI / 5f;
+            float a = MathF.Atan2(dx, dy);
+            float t = MathF.Abs(((a % sector) + sector) % sector / sector * 2f - 1f);
+            float rim = 0.19f + (0.45f - 0.19f) * t;
+            return (rim - MathF.Sqrt(dx * dx + dy * dy)) * 0.6f;
         }
 
         static Sprite Paint(string name, params (Shape shape, Color color)[] layers)

@@ -10,7 +10,8 @@ namespace Bruzel.Game.Modes.Missions
 {
     /// <summary>
     /// A race against one computer-driven car on a path: whichever car enters the finish zone first decides it. The
-    /// zone opens 20 s after the start, so neither car can end the race early; the race has no time limit.
+    /// zone opens 20 s after the start, so neither car can end the race early; the race has no time limit. Both cars
+    /// wait on their marks for the standing start.
     /// </summary>
     public class Race2Mission : MapMission
     {
@@ -22,6 +23,8 @@ namespace Bruzel.Game.Modes.Missions
         public Race2MissionCheckPoint? startCheckPoint;
         public GameObject? finishZone;
         public CarController? opponentCar;
+        /// <summary>The standing start; without one the opponent leaves at once.</summary>
+        public StartCountdown? startCountdown;
 
         [System.NonSerialized] Coroutine? showFinish;
 
@@ -46,6 +49,7 @@ namespace Bruzel.Game.Modes.Missions
             if (!BeginRun()) return;
             missionsController?.UpdateAllPoints(false);
             SpawnOpponent();
+            startCountdown?.Begin(new[] { opponentCar });
             showFinish = StartCoroutine(ShowFinish());
         }
 
@@ -71,6 +75,7 @@ namespace Bruzel.Game.Modes.Missions
             // a finish zone still due from this run must not open in the next one
             if (showFinish != null) StopCoroutine(showFinish);
             showFinish = null;
+            startCountdown?.Cancel();
             if (opponentCar != null) Destroy(opponentCar.gameObject);
             opponentCar = null;
             missionsController?.UpdateAllPoints(true);

@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "无法保存地图。"),
             ("editorHint",                  "点击物体进行编辑，拖动以移动。滚轮：大小，Q/E：旋转，方向键：微调，Del：删除，Ctrl+Z/Y：撤销/重做，Ctrl+S：保存"),
             ("editorGrid",                  "网格"),
+            // race starts and the colour game
+            ("countdownGo",                   "出发!"),
+            ("dropColour",                    "站到{0}上"),
+            ("colorWhite",                    "白色"),
+            ("colorBlack",                    "黑色"),
+            ("colorRed",                      "红色"),
+            ("colorGreen",                    "绿色"),
+            ("colorBlue",                     "蓝色"),
+            ("colorYellow",                   "黄色"),
+            ("colorMagenta",                  "品红"),
+            ("lavaHint",                      "收集星星!岩浆来时,待在绿色地面上。"),
         };
     }
 }

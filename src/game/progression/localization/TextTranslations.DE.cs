@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "Die Karte konnte nicht gespeichert werden."),
             ("editorHint",                  "Objekt anklicken zum Bearbeiten, ziehen zum Verschieben. Rad: Größe, Q/E: drehen, Pfeile: verschieben, Entf: löschen, Strg+Z/Y: rückgängig/wiederholen, Strg+S: speichern"),
             ("editorGrid",                  "Raster"),
+            // race starts and the colour game
+            ("countdownGo",                   "LOS!"),
+            ("dropColour",                    "Stell dich auf {0}"),
+            ("colorWhite",                    "Weiß"),
+            ("colorBlack",                    "Schwarz"),
+            ("colorRed",                      "Rot"),
+            ("colorGreen",                    "Grün"),
+            ("colorBlue",                     "Blau"),
+            ("colorYellow",                   "Gelb"),
+            ("colorMagenta",                  "Magenta"),
+            ("lavaHint",                      "Sammle die Sterne! Wenn die Lava kommt, bleib auf den grünen Böden."),
         };
     }
 }

@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "The map could not be saved."),
             ("editorHint",                  "Click an object to edit it, drag it to move. Wheel: size, Q/E: turn, arrows: nudge, Del: delete, Ctrl+Z/Y: undo/redo, Ctrl+S: save"),
             ("editorGrid",                  "grid"),
+            // race starts and the colour game
+            ("countdownGo",                   "GO!"),
+            ("dropColour",                    "Stand on {0}"),
+            ("colorWhite",                    "white"),
+            ("colorBlack",                    "black"),
+            ("colorRed",                      "red"),
+            ("colorGreen",                    "green"),
+            ("colorBlue",                     "blue"),
+            ("colorYellow",                   "yellow"),
+            ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "Collect the stars! When the lava comes, stay on the green floors."),
         };
     }
 }

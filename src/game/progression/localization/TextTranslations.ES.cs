@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "No se pudo guardar el mapa."),
             ("editorHint",                  "Haz clic en un objeto para editarlo, arrástralo para moverlo. Rueda: tamaño, Q/E: girar, flechas: mover, Supr: borrar, Ctrl+Z/Y: deshacer/rehacer, Ctrl+S: guardar"),
             ("editorGrid",                  "cuadrícula"),
+            // race starts and the colour game
+            ("countdownGo",                   "¡YA!"),
+            ("dropColour",                    "Ponte en el {0}"),
+            ("colorWhite",                    "blanco"),
+            ("colorBlack",                    "negro"),
+            ("colorRed",                      "rojo"),
+            ("colorGreen",                    "verde"),
+            ("colorBlue",                     "azul"),
+            ("colorYellow",                   "amarillo"),
+            ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "¡Recoge las estrellas! Cuando llegue la lava, quédate en los suelos verdes."),
         };
     }
 }

@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "La carte n'a pas pu être enregistrée."),
             ("editorHint",                  "Cliquez sur un objet pour le modifier, faites-le glisser pour le déplacer. Molette : taille, Q/E : tourner, flèches : décaler, Suppr : supprimer, Ctrl+Z/Y : annuler/rétablir, Ctrl+S : enregistrer"),
             ("editorGrid",                  "grille"),
+            // race starts and the colour game
+            ("countdownGo",                   "PARTEZ !"),
+            ("dropColour",                    "Va sur le {0}"),
+            ("colorWhite",                    "blanc"),
+            ("colorBlack",                    "noir"),
+            ("colorRed",                      "rouge"),
+            ("colorGreen",                    "vert"),
+            ("colorBlue",                     "bleu"),
+            ("colorYellow",                   "jaune"),
+            ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "Ramasse les étoiles ! Quand la lave arrive, reste sur les sols verts."),
         };
     }
 }

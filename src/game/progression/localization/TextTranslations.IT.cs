@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "Non è stato possibile salvare la mappa."),
             ("editorHint",                  "Clicca un oggetto per modificarlo, trascinalo per spostarlo. Rotella: dimensione, Q/E: ruota, frecce: sposta, Canc: elimina, Ctrl+Z/Y: annulla/ripeti, Ctrl+S: salva"),
             ("editorGrid",                  "griglia"),
+            // race starts and the colour game
+            ("countdownGo",                   "VIA!"),
+            ("dropColour",                    "Fermati sul {0}"),
+            ("colorWhite",                    "bianco"),
+            ("colorBlack",                    "nero"),
+            ("colorRed",                      "rosso"),
+            ("colorGreen",                    "verde"),
+            ("colorBlue",                     "blu"),
+            ("colorYellow",                   "giallo"),
+            ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "Raccogli le stelle! Quando arriva la lava, resta sui pavimenti verdi."),
         };
     }
 }

@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "マップを保存できませんでした。"),
             ("editorHint",                  "オブジェクトをクリックして編集、ドラッグで移動。ホイール: サイズ、Q/E: 回転、矢印: 微調整、Del: 削除、Ctrl+Z/Y: 元に戻す/やり直し、Ctrl+S: 保存"),
             ("editorGrid",                  "グリッド"),
+            // race starts and the colour game
+            ("countdownGo",                   "スタート!"),
+            ("dropColour",                    "{0}の上に立て"),
+            ("colorWhite",                    "白"),
+            ("colorBlack",                    "黒"),
+            ("colorRed",                      "赤"),
+            ("colorGreen",                    "緑"),
+            ("colorBlue",                     "青"),
+            ("colorYellow",                   "黄"),
+            ("colorMagenta",                  "マゼンタ"),
+            ("lavaHint",                      "星を集めよう!溶岩が来たら緑の床にいよう。"),
         };
     }
 }

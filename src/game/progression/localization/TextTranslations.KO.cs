@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "맵을 저장할 수 없습니다."),
             ("editorHint",                  "오브젝트를 클릭해 편집하고 드래그해 옮기세요. 휠: 크기, Q/E: 회전, 화살표: 이동, Del: 삭제, Ctrl+Z/Y: 실행 취소/다시 실행, Ctrl+S: 저장"),
             ("editorGrid",                  "격자"),
+            // race starts and the colour game
+            ("countdownGo",                   "출발!"),
+            ("dropColour",                    "{0} 위에 서세요"),
+            ("colorWhite",                    "흰색"),
+            ("colorBlack",                    "검은색"),
+            ("colorRed",                      "빨간색"),
+            ("colorGreen",                    "초록색"),
+            ("colorBlue",                     "파란색"),
+            ("colorYellow",                   "노란색"),
+            ("colorMagenta",                  "자홍색"),
+            ("lavaHint",                      "별을 모으세요! 용암이 오면 초록색 바닥에 머무르세요."),
         };
     }
 }

@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "Não foi possível salvar o mapa."),
             ("editorHint",                  "Clique num objeto para editá-lo, arraste para mover. Roda: tamanho, Q/E: girar, setas: mover, Del: apagar, Ctrl+Z/Y: desfazer/refazer, Ctrl+S: salvar"),
             ("editorGrid",                  "grade"),
+            // race starts and the colour game
+            ("countdownGo",                   "JÁ!"),
+            ("dropColour",                    "Fique no {0}"),
+            ("colorWhite",                    "branco"),
+            ("colorBlack",                    "preto"),
+            ("colorRed",                      "vermelho"),
+            ("colorGreen",                    "verde"),
+            ("colorBlue",                     "azul"),
+            ("colorYellow",                   "amarelo"),
+            ("colorMagenta",                  "magenta"),
+            ("lavaHint",                      "Apanhe as estrelas! Quando a lava vier, fique nos pisos verdes."),
         };
     }
 }

@@ -176,6 +176,17 @@ namespace Bruzel.Game.Progression.Localization
             ("mapSaveFailed",               "Не удалось сохранить карту."),
             ("editorHint",                  "Нажмите на объект, чтобы изменить его, перетащите, чтобы сдвинуть. Колесо: размер, Q/E: поворот, стрелки: сдвиг, Del: удалить, Ctrl+Z/Y: отмена/повтор, Ctrl+S: сохранить"),
             ("editorGrid",                  "сетка"),
+            // race starts and the colour game
+            ("countdownGo",                   "СТАРТ!"),
+            ("dropColour",                    "Встань на цвет: {0}"),
+            ("colorWhite",                    "белый"),
+            ("colorBlack",                    "чёрный"),
+            ("colorRed",                      "красный"),
+            ("colorGreen",                    "зелёный"),
+            ("colorBlue",                     "синий"),
+            ("colorYellow",                   "жёлтый"),
+            ("colorMagenta",                  "пурпурный"),
+            ("lavaHint",                      "Собирай звёзды! Когда придёт лава, оставайся на зелёных платформах."),
         };
     }
 }

@@ -82,6 +82,8 @@ namespace Bruzel.Game.Progression.Localization
             "frameRate", "quality", "qualityLow", "qualityMedium", "qualityHigh", "unitKmh", "unitMph",
             // the map editor's messages and help
             "mapMissing", "mapDamaged", "mapTooLarge", "mapUnknownObjects", "mapSaved", "mapSaveFailed", "editorHint", "editorGrid",
+            // race starts and the colour game
+            "countdownGo", "dropColour", "colorWhite", "colorBlack", "colorRed", "colorGreen", "colorBlue", "colorYellow", "colorMagenta", "lavaHint",
         };
 
         /// <summary>How many keys the original table has; the desktop game's own keys come after them.</summary>
@@ -338,6 +340,16 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> mapSaveFailed = table[nameof(mapSaveFailed)];
         public static readonly Dictionary<string, string> editorHint = table[nameof(editorHint)];
         public static readonly Dictionary<string, string> editorGrid = table[nameof(editorGrid)];
+        public static readonly Dictionary<string, string> countdownGo = table[nameof(countdownGo)];
+        public static readonly Dictionary<string, string> dropColour = table[nameof(dropColour)];
+        public static readonly Dictionary<string, string> colorWhite = table[nameof(colorWhite)];
+        public static readonly Dictionary<string, string> colorBlack = table[nameof(colorBlack)];
+        public static readonly Dictionary<string, string> colorRed = table[nameof(colorRed)];
+        public static readonly Dictionary<string, string> colorGreen = table[nameof(colorGreen)];
+        public static readonly Dictionary<string, string> colorBlue = table[nameof(colorBlue)];
+        public static readonly Dictionary<string, string> colorYellow = table[nameof(colorYellow)];
+        public static readonly Dictionary<string, string> colorMagenta = table[nameof(colorMagenta)];
+        public static readonly Dictionary<string, string> lavaHint = table[nameof(lavaHint)];
 
         /// <summary>
         /// The text of <paramref name="key"/> (a field name) in language <paramref name="code"/>.

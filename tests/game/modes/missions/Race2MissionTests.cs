@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Bruzel.Game.AI;
 using Bruzel.Game.Content.Dev;
+using Bruzel.Game.Modes;
 using Bruzel.Game.Modes.Missions;
 using Bruzel.Platform;
 using Xunit;
@@ -34,6 +35,42 @@ namespace Bruzel.Tests
             Assert.Equal(new[] { "Game4MissionStart" + Id, "Game4MissionFinish" + Id }, s.MissionEvents());
             Assert.True(s.AllStartPointsShown());
         }
+
+        [Fact]
+        public void Both_cars_wait_on_their_marks_through_3_2_1_and_leave_at_go()
+        {
+            using var s = new MissionsScene();
+            s.Pilot(s.Race2);
+            Assert.True(s.Until(() => s.Race2.IsRunning, 30f), "the pilot never started the race");
+            var countdown = s.Race2.startCountdown!;
+            var opponent = s.Race2.opponentCar!.transform;
+            var player = s.Player.transform;
+            Vector3 opponentMark = opponent.position, playerMark = player.position;
+            var shown = new System.Collections.Generic.List<string>();
+            void Note()
+            {
+                var text = countdown.gameObject.activeSelf ? countdown.label!.text : "";
+                if (text != "" && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+            }
+            Note();
+            // the pilot floors the throttle from the start; nobody moves before "GO!"
+            Assert.True(s.Until(() => !countdown.IsHolding, StartCountdown.Seconds + 0.5f, eachStep: () =>
+            {
+                Note();
+                if (!countdown.IsHolding) return;
+                Assert.True(Flat(opponent.position - opponentMark) < 0.3f, "the opponent left before go");
+                Assert.True(Flat(player.position - playerMark) < 0.3f, "the player's car left before go");
+            }));
+            s.Seconds(0.1f);
+            Note();
+            Assert.Equal(new[] { "3", "2", "1", "GO!" }, shown);
+            s.Seconds(3f);
+            Assert.True(Flat(opponent.position - opponentMark) > 5f, "the opponent did not leave at go");
+            Assert.True(Flat(player.position - playerMark) > 5f, "the player's car did not leave at go");
+            Assert.False(countdown.gameObject.activeSelf);
+        }
+
+        static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
         [Fact]
         public void Standing_still_the_opponent_arrives_first_and_the_mission_fails()
@@ -71,6 +108,8 @@ namespace Bruzel.Tests
             s.Race2.path!.AIConfigAsset = null;
             s.Pilot(s.Race2);
             Assert.True(s.Until(() => s.Race2.IsRunning, 30f));
+            // the driver wakes at the start's "GO!"
+            Assert.True(s.Until(() => !s.Race2.startCountdown!.IsHolding, StartCountdown.Seconds + 0.5f));
             s.Steps(2);
             var driver = s.Race2.opponentCar!.GetComponent<RaceAIControl>()!;
             Assert.False(driver.enabled);

@@ -90,6 +90,7 @@ namespace Bruzel.Game.Content.Modes.Missions
             var spawn = new GameObject("OpponentSpawn", go.transform);
             spawn.transform.SetPositionAndRotation(opponentSpawn, Quaternion.AngleAxis(heading, Vector3.UnitY));
             mission.carPos = spawn.transform;
+            mission.startCountdown = StartCountdownLayout.For(map.Gui);
 
             var trigger = StartTrigger(go.transform, "Race2Start" + missionId, start, Race2Colour);
             mission.startCheckPoint = trigger.AddComponent<Race2MissionCheckPoint>();
