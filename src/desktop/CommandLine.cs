@@ -14,6 +14,8 @@ namespace Bruzel.Desktop
         public string? DataDir;
         public string? Lang;
         public string? Server;
+        public string? Room;
+        public int RoomMode;
         public bool Headless;
         public bool Touch;
         public int Frames = -1;
@@ -39,6 +41,9 @@ usage: Bruzel [options]
   --data-dir DIR        keep saved data in DIR instead of the profile folder
   --lang XX             language code: EN DE IT ES PT FR RU KO CH JP
   --server HOST:PORT    online room server (default: one started on this machine)
+  --room NAME           go online straight into the room NAME: join it, or create it when there is none
+  --mode N              the game mode of a room --room creates: 0 derby arena (default), 1 city, 2 sandbox,
+                        3 spherical arena, 4 wind tunnel
   --touch               play as on a touch screen: the touch controls show and the mouse acts as a finger
   --headless            run without a window (with --frames N)
   --frames N            run N frames, then exit
@@ -68,6 +73,8 @@ usage: Bruzel [options]
                     case "--data-dir": o.DataDir = Value(); break;
                     case "--lang": o.Lang = Value().ToUpperInvariant(); break;
                     case "--server": o.Server = ParseServer(Value()); break;
+                    case "--room": o.Room = ParseRoom(Value()); break;
+                    case "--mode": o.RoomMode = ParseMode(Value()); break;
                     case "--headless": o.Headless = true; break;
                     case "--touch": o.Touch = true; break;
                     case "--frames": o.Frames = ParsePositive(a, Value()); break;
@@ -77,6 +84,7 @@ usage: Bruzel [options]
                 }
             }
             if (o.Screenshot != null && o.Frames < 0) throw new UsageException("--screenshot needs --frames N");
+            if (o.RoomMode != 0 && o.Room == null) throw new UsageException("--mode needs --room NAME");
             if (o.Screenshot != null && o.Headless) throw new UsageException("--screenshot needs a window; drop --headless");
             return o;
         }
@@ -95,6 +103,18 @@ usage: Bruzel [options]
         {
             if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
             throw new UsageException($"{option} wants a positive whole number, got '{s}'");
+        }
+
+        static string ParseRoom(string s)
+        {
+            if (s.Length <= Bruzel.Platform.NetProtocol.MaxRoomNameLength && Bruzel.Platform.NetText.Clean(s, s.Length) == s) return s;
+            throw new UsageException($"--room wants a name of at most {Bruzel.Platform.NetProtocol.MaxRoomNameLength} characters without control characters or runs of blanks, got '{s}'");
+        }
+
+        static int ParseMode(string s)
+        {
+            if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 4) return n;
+            throw new UsageException($"--mode wants a number from 0 to 4, got '{s}'");
         }
 
         static string ParseServer(string s)

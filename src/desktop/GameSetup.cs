@@ -3,6 +3,7 @@ using System.IO;
 using Bruzel.Game.Content;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Control;
+using Bruzel.Game.Online;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 using Process = System.Diagnostics.Process;
@@ -40,6 +41,11 @@ namespace Bruzel.Desktop
             // the graphics quality chosen in the settings (shadows, edge smoothing, soft particles) from the first frame
             app.qualityLevel = Math.Clamp(PlayerPrefs.GetInt(QualitySwitch.QualityKey, RenderQuality.DefaultLevel), 0, app.qualityNames.Length - 1);
             SyntheticInput.Install(engine, Environment.GetEnvironmentVariable(SyntheticInput.Variable));
+            var online = OnlineSession.Settings;
+            online.ServerAddress = options.Server;
+            online.StartLocalServer = EmbeddedServer.Start;
+            online.AutoRoom = options.Room;
+            online.AutoRoomMode = options.RoomMode;
             if (options.Lang != null)
             {
                 // the first launch picks the language from the device: on a fresh profile it must pick this one too
@@ -53,6 +59,13 @@ namespace Bruzel.Desktop
         /// <summary>The scene to open first, or null (with a message) when the asked one does not exist.</summary>
         public static string? StartScene(Engine engine, Options options)
         {
+            if (options.Scene == null && options.Room != null)
+            {
+                // straight into a room: the lobby joins or creates it as soon as it connects
+                FirstLaunchSteps.RunMissing();
+                SaveUtils.SaveOnlineMode(1);
+                return StaticVars.Lobby;
+            }
             if (options.Scene == null) return GameScenes.StartScene(engine.Catalog);
             if (engine.Catalog.IsAvailable(options.Scene))
             {

@@ -11,6 +11,7 @@ using Bruzel.Game.Content.Modes.Free;
 using Bruzel.Game.Content.Modes.Drop;
 using Bruzel.Game.Content.Modes.Lava;
 using Bruzel.Game.Content.Modes.Megaramp;
+using Bruzel.Game.Content.Online;
 using Bruzel.Game.Progression;
 using Bruzel.Platform;
 
@@ -31,7 +32,7 @@ namespace Bruzel.Game.Content
             (StaticVars.Missions, MissionsScene.Build),
             (StaticVars.Shop, ShopScene.Build),
             (StaticVars.Settings, SettingsScene.Build),
-            (StaticVars.Lobby, null),
+            (StaticVars.Lobby, LobbyScene.Build),
             (StaticVars.Creative, CreativeScene.Build),
             (SkyPortScene.Name, SkyPortScene.Build), (MegaRampTrackScene.Name, MegaRampTrackScene.Build), (CityStuntScene.Name, CityStuntScene.Build), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),

@@ -36,7 +36,7 @@ namespace Bruzel.Game.Progression
             () => GarageCatalog.WriteCars(13, 14),
             () => GarageCatalog.WriteCars(15, 15),
             () => GarageCatalog.WritePaints(20, 39),
-            () => SaveUtils.SaveUserName("user_" + Utils.GetRandomInt(10000, 10000000)),
+            () => SaveUtils.SaveUserName(Utils.GetRandomUserName()),
         };
 
         public static int Count => steps.Length;

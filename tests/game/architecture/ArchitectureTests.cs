@@ -29,6 +29,7 @@ namespace Bruzel.Tests
             ["modes/missions"] = new[] { "ai", "control", "modes/people", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/people"] = new[] { "menus", "progression" },
             ["modes/track"] = new[] { "control", "menus", "progression", "progression/localization", "services", "vehicle/car" },
+            ["online"] = new[] { "control", "menus", "menus/garage", "modes", "progression", "progression/localization", "services", "vehicle/kit" },
             ["props"] = new[] { "control", "menus", "menus/garage", "modes", "progression", "progression/localization", "services" },
             ["progression"] = new[] { "editor", "menus", "menus/garage", "progression/localization", "services" },
             ["progression/localization"] = Array.Empty<string>(),

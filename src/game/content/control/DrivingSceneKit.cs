@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bruzel.Game.Content.Effects.Sounds;
 using Bruzel.Game.Content.Modes;
+using Bruzel.Game.Content.Online;
 using Bruzel.Game.Content.UI;
 using Bruzel.Game.Control;
 using Bruzel.Game.Modes;
@@ -45,6 +46,7 @@ namespace Bruzel.Game.Content.Control
             var controller = new GameObject(StaticVars.GameController).AddComponent<GameController>();
             controller.TimeScaleText = timeScale;
             controller.gameObject.AddComponent<SpeedReport>();
+            OnlineRoomKit.Add(gui);
             return new Parts { Controller = controller, Canvas = gui, Gui = gameGui, TouchPanel = touch, TimeScaleText = timeScale };
         }
 

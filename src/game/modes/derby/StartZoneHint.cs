@@ -16,6 +16,14 @@ namespace Bruzel.Game.Modes.Derby
 
         public override void Start()
         {
+            if (SaveUtils.isOnlineMode())
+            {
+                // online arenas have no start zone and no fight to time
+                hint?.SetActive(false);
+                derby?.gameGUI?.raceTimer?.gameObject.SetActive(false);
+                enabled = false;
+                return;
+            }
             if (hintText != null) hintText.text = LanguageManager.GetString(TextTranslations.hintStartZone);
         }
 
