@@ -24,6 +24,7 @@ namespace Bruzel.Desktop
         int appliedCap = int.MinValue;
         readonly FrameRateCounter counter = new();
         ScenePictureMaker? pictures;
+        DesktopDisplay? display;
 
         public DesktopWindow(Options options)
         {
@@ -51,6 +52,10 @@ namespace Bruzel.Desktop
         public int Run(Engine engine, string sceneName)
         {
             engine.MakeCurrent();
+            display = new DesktopDisplay(engine, options.Screenshot == null, options.Screenshot != null);
+            Display.Device = display;
+            // what the player chose in the settings; the command line's window wins for this run
+            Bruzel.Game.Menus.DisplaySettings.ApplyStored(keepWindow: options.Windowed || options.SizeGiven || options.Screenshot != null);
             SyncScreen(engine);
             var input = InputState.Of(engine)!;
             var device = new DesktopInput(Environment.GetEnvironmentVariable(DesktopInput.SyntheticClicksVariable));
@@ -68,6 +73,7 @@ namespace Bruzel.Desktop
             counter.Load();
             pictures = new ScenePictureMaker(engine.App.persistentDataPath, engine.App.version, scene);
             ScenePictures.Source = pictures;
+            ImageDecoding.Source = new RaylibImageDecoder();
             int frames = 0;
             bool saved = false;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -137,6 +143,21 @@ namespace Bruzel.Desktop
             engine.App.isFocused = Raylib.IsWindowFocused();
             if (engine.App.fullScreen != fullScreen) ToggleFullScreen();   // the game asked through Screen.fullScreen
             engine.App.fullScreen = fullScreen;
+            ApplyWindowSize();
+        }
+
+        /// <summary>A size the settings asked for: now while windowed, else on leaving full screen.</summary>
+        void ApplyWindowSize()
+        {
+            if (display == null) return;
+            if (display.PendingSize is { } size)
+            {
+                display.PendingSize = null;
+                if (fullScreen) { savedW = size.Width; savedH = size.Height; }
+                else Raylib.SetWindowSize(size.Width, size.Height);
+                display.Windowed = size;
+            }
+            else if (!fullScreen) display.Windowed = new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
         void HandleFullScreenKeys(Engine engine)

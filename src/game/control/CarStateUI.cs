@@ -75,6 +75,9 @@ namespace Bruzel.Game.Control
 
         public void ShowUnits()
         {
+            // the unit chosen in the settings, once the player chose one
+            if (Menus.SpeedUnitSetting.IsSet)
+                B.GameSettings.EnumMeasurementSystem = Menus.SpeedUnitSetting.Mph ? MeasurementSystem.Mile : MeasurementSystem.KM;
             if (MeasurementUnits != null)
                 MeasurementUnits.text = B.GameSettings.EnumMeasurementSystem == MeasurementSystem.Mile ? MphText : KmhText;
         }

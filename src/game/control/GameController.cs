@@ -124,6 +124,9 @@ namespace Bruzel.Game.Control
 
         public override void Update()
         {
+            // a stopped game (the pause menu, the settings over it, a result panel) takes no scene keys: a key pressed
+            // to bind it must not swap the car or start the time again behind the menu
+            if (Time.timeScale <= 0f) return;
             if (Input.GetKeyDown(KeyCode.F2)) TryResetCar();
             if (Input.GetKeyDown(KeyCode.F3)) RestartScene();
             if (Input.GetKeyDown(KeyCode.N)) SetNextCar();

@@ -32,8 +32,8 @@ namespace Bruzel.Game.Menus
         public static bool GetMusic() => PlayerPrefs.GetInt(SETTINGS_MUSIC) == 1;
         public static bool GetVibration() => PlayerPrefs.GetInt(SETTINGS_VIBRATIONS) == 1;
 
-        /// <summary>Puts the global volume where the music switch says.</summary>
-        public static void ApplyMusic() => AudioListener.volume = GetMusic() ? 1f : 0f;
+        /// <summary>Puts the global volume where the music switch and the volume settings say.</summary>
+        public static void ApplyMusic() => VolumeSettings.Apply(GetMusic());
 
         public void PlayWin() => Play(clipWin);
         public void PlayBoost() => Play(clipBoost);

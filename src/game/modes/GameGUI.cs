@@ -114,10 +114,40 @@ namespace Bruzel.Game.Modes
             LevelManager.LoadScene(StaticVars.MainMenu);
         }
 
+        /// <summary>Makes the settings shown over the paused game (set by the scene's builder); without it the button opens the "Settings" scene.</summary>
+        public System.Func<GameObject>? buildSettings;
+        GameObject? settingsOverlay;
+        float timeScaleUnderSettings = 1f;
+        bool pausedUnderSettings;
+
+        public bool SettingsOpen => settingsOverlay != null && settingsOverlay.activeSelf;
+
+        /// <summary>
+        /// The settings over the game as it stands: the fight stays loaded and stopped, and closing them comes back to
+        /// the pause menu at the same time scale. (Loading the "Settings" scene instead would throw the fight away.)
+        /// </summary>
         public void GameSettings()
         {
-            Time.timeScale = 1f;
-            SceneManager.LoadScene(StaticVars.Settings);
+            if (buildSettings == null)
+            {
+                Time.timeScale = 1f;
+                SceneManager.LoadScene(StaticVars.Settings);
+                return;
+            }
+            settingsOverlay ??= buildSettings();
+            timeScaleUnderSettings = Time.timeScale;
+            pausedUnderSettings = pauseMenu != null && pauseMenu.activeSelf;
+            Time.timeScale = 0f;
+            pauseMenu?.SetActive(false);
+            settingsOverlay.SetActive(true);
+        }
+
+        public void CloseSettings()
+        {
+            if (settingsOverlay == null) return;
+            settingsOverlay.SetActive(false);
+            Time.timeScale = timeScaleUnderSettings;
+            if (pausedUnderSettings) pauseMenu?.SetActive(true);
         }
 
         public void GameRestart()

@@ -21,7 +21,8 @@ namespace Bruzel.Game.Progression
 
         public override void Start()
         {
-            Application.targetFrameRate = 60;
+            // 60 unless the player chose another cap in the settings
+            Application.targetFrameRate = Menus.DisplaySettings.FrameCap > 0 ? Menus.DisplaySettings.FrameCap : -1;
             if (slider != null)
             {
                 slider.maxValue = counterBase;

@@ -4,6 +4,9 @@ namespace Bruzel.Platform
 {
     public enum AudioRolloffMode { Logarithmic, Linear, Custom }
 
+    /// <summary>The mixer group a source plays through; each group has its own volume under the listener's.</summary>
+    public enum AudioGroup { Effects, Music }
+
     /// <summary>Plays a clip: volume, pitch, loop, and with a spatial blend above 0 fades with distance from the listener.</summary>
     public sealed class AudioSource : Behaviour
     {
@@ -28,6 +31,7 @@ namespace Bruzel.Platform
         public float panStereo;
         public int priority = 128;
         public float dopplerLevel = 1f;
+        public AudioGroup group = AudioGroup.Effects;
 
         public float volume { get => vol; set => vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
         public float pitch { get => pitchValue; set => pitchValue = float.IsFinite(value) ? Math.Clamp(value, -3f, 3f) : 1f; }
@@ -120,6 +124,11 @@ namespace Bruzel.Platform
             get => AudioSystem.Of(Engine.Current)?.masterVolume ?? 1f;
             set { if (AudioSystem.Of(Engine.Current) is { } m) m.masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
         }
+
+        /// <summary>The volume of one mixer group (0..1), on top of <see cref="volume"/>.</summary>
+        public static float GetGroupVolume(AudioGroup group) => AudioSystem.Of(Engine.Current)?.GroupVolume(group) ?? 1f;
+
+        public static void SetGroupVolume(AudioGroup group, float value) => AudioSystem.Of(Engine.Current)?.SetGroupVolume(group, value);
 
         public static bool pause
         {

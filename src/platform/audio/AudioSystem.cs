@@ -36,6 +36,14 @@ namespace Bruzel.Platform
 
         internal float masterVolume = 1f;
         internal bool paused;
+        readonly float[] groupVolumes = { 1f, 1f };
+
+        public float GroupVolume(AudioGroup group) => (uint)group < groupVolumes.Length ? groupVolumes[(int)group] : 1f;
+
+        public void SetGroupVolume(AudioGroup group, float value)
+        {
+            if ((uint)group < groupVolumes.Length) groupVolumes[(int)group] = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        }
 
         public int OutputRate { get; set; } = 44100;
         public IAudioSink? Sink { get; set; }
@@ -160,7 +168,7 @@ namespace Bruzel.Platform
 
         (float l, float r) Gains(AudioSource s, float scale, Vector3 listenerPos, Vector3 listenerRight, bool hasListener)
         {
-            float gain = s.volume * scale * (s.ignoreListenerVolume ? 1f : masterVolume);
+            float gain = s.volume * scale * (s.ignoreListenerVolume ? 1f : masterVolume) * GroupVolume(s.group);
             float blend = Mathf.Clamp01(s.spatialBlend);
             float pan = Math.Clamp(s.panStereo, -1f, 1f);
             if (blend > 0f && hasListener)

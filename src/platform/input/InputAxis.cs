@@ -25,6 +25,8 @@ namespace Bruzel.Platform
         public int axis;
         /// <summary>0 any pad, 1 or 2 that pad.</summary>
         public int joyNum;
+        /// <summary>For pad axes: 0 reads the whole axis; +1 or -1 only the half on that side (a stick direction bound on its own).</summary>
+        public int half;
 
         internal float value;
 
@@ -42,9 +44,10 @@ namespace Bruzel.Platform
             name = name, positiveButton = key, altPositiveButton = alt, gravity = 1000f, sensitivity = 1000f, snap = false,
         };
 
-        public static InputAxis Pad(string name, int axis, int joyNum = 0, bool invert = false) => new()
+        public static InputAxis Pad(string name, int axis, int joyNum = 0, bool invert = false, int half = 0) => new()
         {
             name = name, type = AxisType.JoystickAxis, axis = axis, joyNum = joyNum, invert = invert, dead = 0.19f, sensitivity = 1f,
+            half = Math.Sign(half),
         };
 
         public static InputAxis Mouse(string name, int axis, float sensitivity = 0.1f) => new()

@@ -243,6 +243,7 @@ namespace Bruzel.Platform
                         default:
                         {
                             float v = PadValue(a.joyNum, a.axis);
+                            if (a.half != 0 && MathF.Sign(v) != a.half) v = 0f;
                             float m = MathF.Abs(v);
                             v = m < a.dead ? 0f : MathF.Sign(v) * (m - a.dead) / (1f - a.dead);
                             a.value = Math.Clamp(v * a.sensitivity * (a.invert ? -1f : 1f), -1f, 1f);

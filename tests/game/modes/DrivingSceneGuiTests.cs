@@ -97,19 +97,53 @@ namespace Bruzel.Tests
         }
 
         [Fact]
-        public void The_settings_button_opens_the_settings_screen_unpaused_and_its_way_back_is_the_main_menu()
+        public void The_settings_button_opens_the_settings_over_the_paused_fight_and_closing_them_returns_to_it()
         {
             using var f = new MenuScene(HouseAdMode.NoFill);
-            f.Open(CarViewController.TestDriveScene, 1f);
+            f.Open(DerbyArenaScene.Name, 1f);
+            var car = MenuScene.Find<GameController>().PlayerCar1!;
             Click("buttonPause");
             Click("PauseMenu/buttonSettings");
             f.T.Frames(2);
-            Assert.Equal((StaticVars.Settings, 1f), (f.Scene, Time.timeScale));
-            var settings = MenuScene.Find<PopUpSettings>();
-            Assert.True(settings.gameObject.activeInHierarchy);
+            var at = car.transform.position;
+            var screen = MenuScene.Find<SettingsScreen>();
+            Assert.Equal((DerbyArenaScene.Name, 0, 0f), (f.Scene, f.Loads, Time.timeScale));
+            Assert.True(MenuScene.Find<PopUpSettings>().gameObject.activeInHierarchy);
+            Assert.False(MenuScene.Find<GameGUI>().pauseMenu!.activeSelf);
+            // the scene keys wait while the game is stopped: no car swapped, no time started behind the settings
+            Tap(f.T, KeyCode.N);
+            Tap(f.T, KeyCode.KeypadPlus);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.Same(car, MenuScene.Find<GameController>().PlayerCar1);
+
+            // a key bound here is the game's at once; Escape first ends the wait for a key, then leaves the settings
+            screen.ShowTab(2);
+            var panel = screen.rebind!;
+            panel.Click(panel.cells.Find(c => DrivingActions.All[c.action].Id == "Boost" && c.device == BindingDevice.Keyboard && c.slot == 0)!);
+            f.T.Frames(1);
+            Tap(f.T, KeyCode.B);
+            panel.Click(panel.cells[0]);
             Tap(f.T, KeyCode.Escape);
+            Assert.True(screen.gameObject.activeInHierarchy);
+            f.T.Seconds(1f);
+            Tap(f.T, KeyCode.Escape);
+            f.T.Frames(1);
+
+            Assert.False(screen.gameObject.activeInHierarchy);
+            Assert.True(MenuScene.Find<GameGUI>().pauseMenu!.activeSelf);
+            Assert.Equal((DerbyArenaScene.Name, 0, 0f), (f.Scene, f.Loads, Time.timeScale));
+            Assert.Same(car, MenuScene.Find<GameController>().PlayerCar1);
+            Assert.Equal(at, car.transform.position);   // nothing moved while the settings were open
+            var card = MenuScene.Find<GameGUI>().pauseMenu!.GetComponentInChildren<ControlsCard>()!;
+            Assert.Equal(("W / S", "B"), (card.keyTexts[0].text, card.keyTexts[3].text));   // the pause menu's card lists the new key
+
+            Click("PauseMenu/buttonContinue");
+            var input = InputState.Of(f.T.Engine)!;
+            input.QueueKey(KeyCode.B, true);
             f.T.Frames(2);
-            Assert.Equal((StaticVars.MainMenu, 1f), (f.Scene, Time.timeScale));
+            Assert.Equal(1f, Time.timeScale);
+            Assert.True(Input.GetButton("Boost"));
+            Assert.DoesNotContain(f.T.Log, e => e.Type is LogType.Error or LogType.Exception);
         }
 
         [Theory]

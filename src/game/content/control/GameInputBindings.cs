@@ -1,80 +1,73 @@
-using Bruzel.Game.Control;
+using Bruzel.Game.Menus;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Control
 {
     /// <summary>
-    /// The driving controls in the engine's input configuration: keyboard and game pads (either pad) for every named
-    /// axis and button the player input reads. docs/controls.md lists the same table for players.
+    /// The driving controls' defaults: keyboard and the same layout on each game pad, for every named axis and
+    /// button the player input reads. The player's own bindings (settings store) start from these.
+    /// docs/controls.md lists the same table for players.
     /// </summary>
     public static class GameInputBindings
     {
         // classic pad numbering (0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB, 6 Back, 7 Start, 8/9 stick clicks, 10..13 d-pad up, right, down, left)
-        const KeyCode PadA = KeyCode.JoystickButton0, PadB = KeyCode.JoystickButton1, PadX = KeyCode.JoystickButton2,
-            PadY = KeyCode.JoystickButton3, PadLB = KeyCode.JoystickButton4, PadRB = KeyCode.JoystickButton5,
-            PadBack = KeyCode.JoystickButton6, PadLeftStick = KeyCode.JoystickButton8, PadUp = KeyCode.JoystickButton10,
-            PadRight = KeyCode.JoystickButton11, PadDown = KeyCode.JoystickButton12, PadLeft = KeyCode.JoystickButton13;
+        const int PadA = 0, PadB = 1, PadX = 2, PadY = 3, PadLB = 4, PadRB = 5, PadBack = 6, PadLeftStick = 8,
+            PadUp = 10, PadRight = 11, PadDown = 12, PadLeft = 13;
 
         // pad axes as the desktop reports them: sticks 0..3 (y down is +1), triggers 4 and 5 at 0..1
         const int LeftStickX = 0, LeftStickY = 1, RightStickY = 3, LeftTrigger = 4, RightTrigger = 5;
 
-        public static readonly string[] Names =
+        public static readonly string[] Names = DrivingActions.InputNames;
+
+        static readonly (string action, KeyCode key, KeyCode alt, BoundControl pad, BoundControl padAlt)[] Layout =
         {
-            UserInput.VerticalAxis, UserInput.HorizontalAxis, UserInput.PitchAxis, UserInput.NextGearButton,
-            UserInput.PrevGearButton, UserInput.ConnectTrailerButton, UserInput.ResetCarButton, UserInput.ChangeViewButton,
-            UserInput.HandBrakeButton, UserInput.BoostButton, UserInput.SwitchLightsButton, UserInput.LeftTurnButton,
-            UserInput.RightTurnButton, UserInput.AlarmTurnButton,
+            ("Accelerate", KeyCode.W, KeyCode.UpArrow, BoundControl.Axis(RightTrigger, +1), BoundControl.Axis(LeftStickY, -1)),
+            ("Brake", KeyCode.S, KeyCode.DownArrow, BoundControl.Axis(LeftTrigger, +1), BoundControl.Axis(LeftStickY, +1)),
+            ("SteerLeft", KeyCode.A, KeyCode.LeftArrow, BoundControl.Axis(LeftStickX, -1), BoundControl.None),
+            ("SteerRight", KeyCode.D, KeyCode.RightArrow, BoundControl.Axis(LeftStickX, +1), BoundControl.None),
+            ("HandBrake", KeyCode.Space, KeyCode.None, BoundControl.Button(PadA), BoundControl.None),
+            ("Boost", KeyCode.LeftShift, KeyCode.RightShift, BoundControl.Button(PadX), BoundControl.None),
+            ("NextGear", KeyCode.E, KeyCode.None, BoundControl.Button(PadRB), BoundControl.None),
+            ("PrevGear", KeyCode.Q, KeyCode.None, BoundControl.Button(PadLB), BoundControl.None),
+            ("LeanForward", KeyCode.I, KeyCode.None, BoundControl.Axis(RightStickY, -1), BoundControl.None),
+            ("LeanBack", KeyCode.K, KeyCode.None, BoundControl.Axis(RightStickY, +1), BoundControl.None),
+            ("ChangeView", KeyCode.C, KeyCode.None, BoundControl.Button(PadY), BoundControl.None),
+            ("ResetCar", KeyCode.R, KeyCode.None, BoundControl.Button(PadB), BoundControl.None),
+            ("ConnectTrailer", KeyCode.T, KeyCode.None, BoundControl.Button(PadLeftStick), BoundControl.None),
+            ("SwitchLights", KeyCode.L, KeyCode.None, BoundControl.Button(PadUp), BoundControl.Button(PadBack)),
+            ("LeftTurn", KeyCode.Z, KeyCode.None, BoundControl.Button(PadLeft), BoundControl.None),
+            ("RightTurn", KeyCode.X, KeyCode.None, BoundControl.Button(PadRight), BoundControl.None),
+            ("AlarmTurn", KeyCode.H, KeyCode.None, BoundControl.Button(PadDown), BoundControl.None),
         };
 
-        public static InputAxis[] Entries() => new[]
+        /// <summary>A fresh copy of the defaults.</summary>
+        public static BindingTable Defaults()
         {
-            InputAxis.Keys(UserInput.VerticalAxis, KeyCode.S, KeyCode.W, KeyCode.DownArrow, KeyCode.UpArrow),
-            InputAxis.Pad(UserInput.VerticalAxis, RightTrigger),
-            InputAxis.Pad(UserInput.VerticalAxis, LeftTrigger, invert: true),
-            InputAxis.Pad(UserInput.VerticalAxis, LeftStickY, invert: true),
-            InputAxis.Keys(UserInput.HorizontalAxis, KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow),
-            InputAxis.Pad(UserInput.HorizontalAxis, LeftStickX),
-            InputAxis.Keys(UserInput.PitchAxis, KeyCode.K, KeyCode.I),
-            InputAxis.Pad(UserInput.PitchAxis, RightStickY, invert: true),
-            InputAxis.Button(UserInput.NextGearButton, KeyCode.E),
-            InputAxis.Button(UserInput.NextGearButton, PadRB),
-            InputAxis.Button(UserInput.PrevGearButton, KeyCode.Q),
-            InputAxis.Button(UserInput.PrevGearButton, PadLB),
-            InputAxis.Button(UserInput.ConnectTrailerButton, KeyCode.T),
-            InputAxis.Button(UserInput.ConnectTrailerButton, PadLeftStick),
-            InputAxis.Button(UserInput.ResetCarButton, KeyCode.R),
-            InputAxis.Button(UserInput.ResetCarButton, PadB),
-            InputAxis.Button(UserInput.ChangeViewButton, KeyCode.C),
-            InputAxis.Button(UserInput.ChangeViewButton, PadY),
-            InputAxis.Button(UserInput.HandBrakeButton, KeyCode.Space),
-            InputAxis.Button(UserInput.HandBrakeButton, PadA),
-            InputAxis.Button(UserInput.BoostButton, KeyCode.LeftShift, KeyCode.RightShift),
-            InputAxis.Button(UserInput.BoostButton, PadX),
-            InputAxis.Button(UserInput.SwitchLightsButton, KeyCode.L),
-            InputAxis.Button(UserInput.SwitchLightsButton, PadUp, PadBack),
-            InputAxis.Button(UserInput.LeftTurnButton, KeyCode.Z),
-            InputAxis.Button(UserInput.LeftTurnButton, PadLeft),
-            InputAxis.Button(UserInput.RightTurnButton, KeyCode.X),
-            InputAxis.Button(UserInput.RightTurnButton, PadRight),
-            InputAxis.Button(UserInput.AlarmTurnButton, KeyCode.H),
-            InputAxis.Button(UserInput.AlarmTurnButton, PadDown),
-        };
-
-        /// <summary>Replaces whatever the configuration held for the driving names with these bindings.</summary>
-        public static void Apply(InputState input)
-        {
-            foreach (var name in Names) input.Undefine(name);
-            foreach (var entry in Entries()) input.Define(entry);
+            var t = new BindingTable();
+            foreach (var (action, key, alt, pad, padAlt) in Layout)
+            {
+                t[action, BindingDevice.Keyboard, 0] = BoundControl.Key(key);
+                t[action, BindingDevice.Keyboard, 1] = alt == KeyCode.None ? BoundControl.None : BoundControl.Key(alt);
+                foreach (var device in new[] { BindingDevice.Pad1, BindingDevice.Pad2 })
+                {
+                    t[action, device, 0] = pad;
+                    t[action, device, 1] = padAlt;
+                }
+            }
+            return t;
         }
 
-        /// <summary>Installs the bindings unless every driving name is configured already (kept as the player set them).</summary>
+        /// <summary>Replaces whatever the configuration held for the driving names with the defaults.</summary>
+        public static void Apply(InputState input) => Defaults().ApplyTo(input);
+
+        /// <summary>Installs the player's bindings unless every driving name is configured already (kept as set).</summary>
         public static void EnsureDefined(InputState? input)
         {
             if (input == null) return;
             foreach (var name in Names)
             {
                 if (input.IsDefined(name)) continue;
-                Apply(input);
+                BindingStore.Install(input, Defaults());
                 return;
             }
         }

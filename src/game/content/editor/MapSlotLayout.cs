@@ -82,18 +82,7 @@ namespace Bruzel.Game.Content.Editor
             var body = UiKit.Window(root, "body", new Vector2(780f, 560f));
             title = UiKit.Label(body, "title", "", 34, UiKit.Rim, new Vector2(0f, 234f), new Vector2(560f, 56f), style: FontStyle.Bold);
             UiKit.CloseButton(body, close);
-            var view = UiKit.Box(body, "viewport", new Color(0f, 0f, 0f, 0.18f), new Vector2(0f, ListTop - ListSize.Y * 0.5f), ListSize);
-            view.gameObject.AddComponent<RectMask2D>();
-            var content = UiKit.Rect(view.transform, "content", Vector2.Zero, new Vector2(0f, 0f));
-            content.anchorMin = new Vector2(0f, 1f);
-            content.anchorMax = new Vector2(1f, 1f);
-            content.pivot = new Vector2(0.5f, 1f);
-            content.anchoredPosition = Vector2.Zero;
-            var scroll = view.gameObject.AddComponent<ScrollRect>();
-            scroll.content = content;
-            scroll.viewport = view.rectTransform;
-            scroll.horizontal = false;
-            scroll.scrollSensitivity = RowHeight;
+            var content = UiKit.ScrollList(body, new Vector2(0f, ListTop - ListSize.Y * 0.5f), ListSize, RowHeight);
             rows = content;
             return body;
         }

@@ -36,8 +36,10 @@ namespace Bruzel.Game.Content.Menus
             var popUps = UiKit.Canvas("PopUps", 100);
             menu.popUp = PopUpLayout.Create(popUps.transform);
             menu.rewardsPopUp = RewardsPopUpLayout.Create(popUps.transform, audio);
-            menu.popUpSettings = PopUpSettingsLayout.Create(popUps.transform, menu);
-            menu.popUpSocial = PopUpSocialLayout.Create(popUps.transform);
+            menu.popUpSettings = PopUpSettingsLayout.Create(popUps.transform, menu, () => SettingsScreen.Open(1));
+            var moreApps = MoreAppsLayout.Create(popUps.transform);
+            menu.popUpSocial = PopUpSocialLayout.Create(popUps.transform, moreApps);
+            moreApps.transform.SetAsLastSibling();
             menu.popUpCarTask = PopUpCarTaskLayout.Create(popUps.transform);
             menu.dailyRewardsController = DailyRewardsLayout.Create(popUps.transform, menu);
             // the reward pop-up (the day-7 chest) sits above the calendar
@@ -51,7 +53,8 @@ namespace Bruzel.Game.Content.Menus
             menu.notice?.transform.SetAsLastSibling();
             // Escape asks to quit, unless a pop-up is open (it has its own way out)
             BackOnEscape.Add(canvas.gameObject, menu.quitPopUp.Toggle, menu.popUp.gameObject, menu.rewardsPopUp.gameObject,
-                menu.popUpSettings.gameObject, menu.popUpSocial.gameObject, menu.popUpCarTask.gameObject, menu.dailyRewardsController.gameObject);
+                menu.popUpSettings.gameObject, menu.popUpSocial.gameObject, menu.popUpCarTask.gameObject, menu.dailyRewardsController.gameObject,
+                moreApps.window);
         }
     }
 }

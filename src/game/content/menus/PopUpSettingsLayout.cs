@@ -16,7 +16,8 @@ namespace Bruzel.Game.Content.Menus
         public static readonly string[] LanguageNames =
             { "English", "Deutsch", "Italiano", "Español", "Português", "Français", "Русский", "한국어", "中文", "日本語" };
 
-        public static PopUpSettings Create(Transform canvas, IMainMenuTranslation? mainMenu = null)
+        /// <param name="moreSettings">a button beside the quality opening the rest of the settings (display and sound, controls); none without</param>
+        public static PopUpSettings Create(Transform canvas, IMainMenuTranslation? mainMenu = null, System.Action? moreSettings = null)
         {
             var root = UiKit.Fill(canvas, "PopUpSettings");
             var popUp = root.gameObject.AddComponent<PopUpSettings>();
@@ -47,19 +48,26 @@ namespace Bruzel.Game.Content.Menus
             }
 
             // the graphics quality: shadows, edge smoothing and soft smoke cost frames on a slow machine
-            var quality = UiKit.Button(body, "quality", new Vector2(0f, -276f), new Vector2(360f, 44f), UiKit.Secondary, UiKit.SecondaryLip,
+            var quality = UiKit.Button(body, "quality", new Vector2(moreSettings == null ? 0f : -175f, -276f), new Vector2(moreSettings == null ? 360f : 330f, 44f),
+                UiKit.Secondary, UiKit.SecondaryLip,
                 () => { }, out var qualityText, "", 22, UiKit.Light);
             var qualitySwitch = quality.gameObject.AddComponent<QualitySwitch>();
             qualitySwitch.CurrentFpsText = qualityText;
             qualitySwitch.Caption = QualityCaption;
             popUp.languageChanged += qualitySwitch.ShowCaption;
+            if (moreSettings != null)
+            {
+                UiKit.Button(body, "buttonMoreSettings", new Vector2(175f, -276f), new Vector2(330f, 44f), UiKit.Accent, UiKit.AccentLip, moreSettings,
+                    out var moreText, "", 22);
+                UiKit.Translate(moreText, TextTranslations.moreSettings);
+            }
 
             root.gameObject.SetActive(false);
             return popUp;
         }
 
         /// <summary>The quality levels' names by level: low, medium, high.</summary>
-        static readonly Dictionary<string, string>[] QualityNames =
+        internal static readonly Dictionary<string, string>[] QualityNames =
             { TextTranslations.qualityLow, TextTranslations.qualityMedium, TextTranslations.qualityHigh };
 
         static string QualityCaption(int level) => string.Format(LanguageManager.GetString(TextTranslations.quality),

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Bruzel.Game.Content.Control;
 using Bruzel.Game.Content.UI;
+using Bruzel.Game.Menus;
 using Bruzel.Game.Modes;
 using Bruzel.Platform;
 
@@ -17,6 +19,7 @@ namespace Bruzel.Game.Content.Modes
             UiKit.Box(rt, "bg", UiKit.Panel.WithAlpha(0.92f), Vector2.Zero, rt.sizeDelta).raycastTarget = false;
             UiKit.Box(rt, "rim", UiKit.Rim, new Vector2(0f, height * 0.5f - 2f), new Vector2(Width, 4f)).raycastTarget = false;
             var card = rt.gameObject.AddComponent<ControlsCard>();
+            card.bindings = () => BindingStore.Stored(GameInputBindings.Defaults());
             card.titleText = UiKit.Label(rt, "titleText", "", 30, UiKit.Rim, new Vector2(0f, height * 0.5f - 32f), new Vector2(Width - 40f, 44f),
                 style: FontStyle.Bold);
             float top = height * 0.5f - 70f - RowHeight * 0.5f;

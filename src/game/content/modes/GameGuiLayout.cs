@@ -45,6 +45,8 @@ namespace Bruzel.Game.Content.Modes
 
             // over the touch panel and the HUD, in this order
             gui.pauseMenu = PauseMenuLayout.Create(root, gui);
+            // the settings over the paused game, made the first time they are opened
+            gui.buildSettings = () => SettingsPanelsLayout.Create(root, gui.CloseSettings).gameObject;
             gui.popUpMission = MissionPopUpLayout.Create(root);
             gui.popUpPortalToGame = PortalPopUpLayout.Create(root);
             gui.lossPanel = LossPanelLayout.Create(root);

@@ -91,5 +91,23 @@ namespace Bruzel.Game.Content.UI
             tag.raycastTarget = false;
             return Label(tag.transform, "label", "", fontSize, textColor, Vector2.Zero, size - new Vector2(8f, 2f), style: FontStyle.Bold);
         }
+
+        /// <summary>A masked viewport that scrolls vertically, <paramref name="step"/> a wheel notch; the rows go under the returned content, from its top.</summary>
+        public static RectTransform ScrollList(Transform parent, Vector2 position, Vector2 size, float step)
+        {
+            var view = Box(parent, "viewport", new Color(0f, 0f, 0f, 0.18f), position, size);
+            view.gameObject.AddComponent<RectMask2D>();
+            var content = Rect(view.transform, "content", Vector2.Zero, new Vector2(0f, 0f));
+            content.anchorMin = new Vector2(0f, 1f);
+            content.anchorMax = new Vector2(1f, 1f);
+            content.pivot = new Vector2(0.5f, 1f);
+            content.anchoredPosition = Vector2.Zero;
+            var scroll = view.gameObject.AddComponent<ScrollRect>();
+            scroll.content = content;
+            scroll.viewport = view.rectTransform;
+            scroll.horizontal = false;
+            scroll.scrollSensitivity = step;
+            return content;
+        }
     }
 }

@@ -86,6 +86,13 @@ namespace Bruzel.Game.Progression.Localization
             "countdownGo", "dropColour", "colorWhite", "colorBlack", "colorRed", "colorGreen", "colorBlue", "colorYellow", "colorMagenta", "lavaHint",
             // the online lobby's messages
             "lobbyRoomFull", "lobbyRoomGone", "lobbyRoomNameTaken", "lobbyServerLost",
+            // the desktop settings, the controls screen and the more-apps list
+            "actionAccelerate", "actionBrake", "actionSteerLeft", "actionSteerRight", "actionNextGear", "actionPrevGear",
+            "actionLeanForward", "actionLeanBack", "actionTrailer", "actionLights", "actionLeftTurn", "actionRightTurn",
+            "actionHazard", "settingsGeneral", "settingsDisplay", "windowMode", "windowed", "borderless",
+            "resolution", "vSync", "frameCap", "off", "on", "graphics",
+            "volume", "speedUnit", "keyboard", "gamePad", "pressKey", "usedTwice",
+            "resetDefaults", "notConnected", "moreApps", "inviteCopied", "shareFailed", "moreSettings",
         };
 
         /// <summary>How many keys the original table has; the desktop game's own keys come after them.</summary>
@@ -356,6 +363,42 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> lobbyRoomGone = table[nameof(lobbyRoomGone)];
         public static readonly Dictionary<string, string> lobbyRoomNameTaken = table[nameof(lobbyRoomNameTaken)];
         public static readonly Dictionary<string, string> lobbyServerLost = table[nameof(lobbyServerLost)];
+        public static readonly Dictionary<string, string> actionAccelerate = table[nameof(actionAccelerate)];
+        public static readonly Dictionary<string, string> actionBrake = table[nameof(actionBrake)];
+        public static readonly Dictionary<string, string> actionSteerLeft = table[nameof(actionSteerLeft)];
+        public static readonly Dictionary<string, string> actionSteerRight = table[nameof(actionSteerRight)];
+        public static readonly Dictionary<string, string> actionNextGear = table[nameof(actionNextGear)];
+        public static readonly Dictionary<string, string> actionPrevGear = table[nameof(actionPrevGear)];
+        public static readonly Dictionary<string, string> actionLeanForward = table[nameof(actionLeanForward)];
+        public static readonly Dictionary<string, string> actionLeanBack = table[nameof(actionLeanBack)];
+        public static readonly Dictionary<string, string> actionTrailer = table[nameof(actionTrailer)];
+        public static readonly Dictionary<string, string> actionLights = table[nameof(actionLights)];
+        public static readonly Dictionary<string, string> actionLeftTurn = table[nameof(actionLeftTurn)];
+        public static readonly Dictionary<string, string> actionRightTurn = table[nameof(actionRightTurn)];
+        public static readonly Dictionary<string, string> actionHazard = table[nameof(actionHazard)];
+        public static readonly Dictionary<string, string> settingsGeneral = table[nameof(settingsGeneral)];
+        public static readonly Dictionary<string, string> settingsDisplay = table[nameof(settingsDisplay)];
+        public static readonly Dictionary<string, string> windowMode = table[nameof(windowMode)];
+        public static readonly Dictionary<string, string> windowed = table[nameof(windowed)];
+        public static readonly Dictionary<string, string> borderless = table[nameof(borderless)];
+        public static readonly Dictionary<string, string> resolution = table[nameof(resolution)];
+        public static readonly Dictionary<string, string> vSync = table[nameof(vSync)];
+        public static readonly Dictionary<string, string> frameCap = table[nameof(frameCap)];
+        public static readonly Dictionary<string, string> off = table[nameof(off)];
+        public static readonly Dictionary<string, string> on = table[nameof(on)];
+        public static readonly Dictionary<string, string> graphics = table[nameof(graphics)];
+        public static readonly Dictionary<string, string> volume = table[nameof(volume)];
+        public static readonly Dictionary<string, string> speedUnit = table[nameof(speedUnit)];
+        public static readonly Dictionary<string, string> keyboard = table[nameof(keyboard)];
+        public static readonly Dictionary<string, string> gamePad = table[nameof(gamePad)];
+        public static readonly Dictionary<string, string> pressKey = table[nameof(pressKey)];
+        public static readonly Dictionary<string, string> usedTwice = table[nameof(usedTwice)];
+        public static readonly Dictionary<string, string> resetDefaults = table[nameof(resetDefaults)];
+        public static readonly Dictionary<string, string> notConnected = table[nameof(notConnected)];
+        public static readonly Dictionary<string, string> moreApps = table[nameof(moreApps)];
+        public static readonly Dictionary<string, string> inviteCopied = table[nameof(inviteCopied)];
+        public static readonly Dictionary<string, string> shareFailed = table[nameof(shareFailed)];
+        public static readonly Dictionary<string, string> moreSettings = table[nameof(moreSettings)];
 
         /// <summary>
         /// The text of <paramref name="key"/> (a field name) in language <paramref name="code"/>.
