@@ -81,6 +81,22 @@ namespace Bruzel.Tests
             Assert.Equal(("pad 1", "pad 2 (not connected)"), (headers[1]!.text, headers[2]!.text));
         }
 
+        [Fact]
+        public void Miles_chosen_in_the_settings_show_on_the_dashboard_of_the_next_drive()
+        {
+            using var f = new MenuScene(HouseAdMode.NoFill);
+            f.Open(StaticVars.Settings);
+            MenuScene.Find<SettingsScreen>().ShowTab(1);
+            f.T.Frames(1);
+            Press("speedUnit/next");
+            Assert.Equal("mph", HeadlessScene.Find<SettingsScreen>().transform.FindDeep("speedUnit")!.FindDeep("valueText")!.GetComponent<Text>()!.text);
+
+            f.Open(Bruzel.Game.Menus.Garage.CarViewController.TestDriveScene, 1f);
+            var dash = MenuScene.Find<Bruzel.Game.Control.CarStateUI>();
+            Assert.Equal(dash.MphText, dash.MeasurementUnits!.text);
+            Assert.Equal(Bruzel.Game.Vehicle.Kit.MeasurementSystem.Mile, Bruzel.Game.Vehicle.Kit.B.GameSettings.EnumMeasurementSystem);
+        }
+
         [Theory]
         [InlineData(77, 60)]    // not a cap the screen offers
         [InlineData(0, -1)]     // none
