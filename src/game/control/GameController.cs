@@ -26,6 +26,8 @@ namespace Bruzel.Game.Control
         public Text? TimeScaleText;
         public Transform[]? StartPositions;
         public List<CarController> AllCars = new();
+        /// <summary>The player's own car is made even when the scene holds cars of its own (parked ones to take with N).</summary>
+        public bool AlwaysSpawnPlayerCar;
 
         InitializePlayer? player1;
         CarController? playerCar1;
@@ -76,7 +78,7 @@ namespace Bruzel.Game.Control
             foreach (var v in AllVehicles)
                 if (v is CarController car && !AllCars.Contains(car)) AllCars.Add(car);
 
-            if (AllCars.Count > 0 || playerCar1 != null)
+            if ((AllCars.Count > 0 && !AlwaysSpawnPlayerCar) || playerCar1 != null)
             {
                 if (playerCar1 == null) playerCar1 = AllCars[0];
             }

@@ -35,8 +35,10 @@ namespace Bruzel.Tests
             ["progression/localization"] = Array.Empty<string>(),
             ["services"] = new[] { "progression", "progression/localization" },
             ["vehicle"] = new[] { "damage", "vehicle/kit" },
-            ["vehicle/car"] = new[] { "damage", "menus/garage", "vehicle/kit" },
+            ["vehicle/bike"] = new[] { "damage", "vehicle", "vehicle/car", "vehicle/kit" },
+            ["vehicle/car"] = new[] { "damage", "menus/garage", "vehicle/kit", "vehicle/trailer" },
             ["vehicle/kit"] = Array.Empty<string>(),
+            ["vehicle/trailer"] = new[] { "effects", "vehicle", "vehicle/car", "vehicle/kit" },
         };
 
         static readonly (string A, string B, string Why)[] Mutual =
@@ -47,6 +49,7 @@ namespace Bruzel.Tests
             ("menus", "progression", "menus show and spend the saved progress; the reward pop-ups animate and sound as menu pop-ups do"),
             ("menus/garage", "progression", "the garage sells with the balances; the first launch writes the garage's starting stock"),
             ("menus/garage", "vehicle/car", "the garage shows and tunes the car; a car takes its engine record from the garage's saved parameters"),
+            ("vehicle/car", "vehicle/trailer", "a car hitches and unhitches the trailer in reach; a hitched trailer brakes with its towing car"),
             ("progression", "services", "ads pay their rewards into the balances; the reward pop-ups offer ads and report analytics events"),
         };
 

@@ -4,6 +4,7 @@ using Bruzel.Game.Content.Control;
 using Bruzel.Game.Content.Vehicle;
 using Bruzel.Game.Control;
 using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Trailer;
 using Bruzel.Game.Vehicle;
 using Bruzel.Platform;
 using Xunit;

@@ -60,6 +60,7 @@ namespace Bruzel.Game.Content.Vehicle
             car.FirstPersonCameraPos = Child(root, CarParts.FirstPersonCamera);
             car.SteerWheel = Child(root, CarParts.SteeringWheel);
             car.TrailerConnectorPosition = Child(root, CarParts.TrailerHitch);
+            car.TrailerConnectorMask = 1 << TrailerBuilder.HitchLayer;
             car.Engine = EngineFor(t);
             car.Gearbox = GearboxFor(t, d);
             car.Steer = SteerFor(t);

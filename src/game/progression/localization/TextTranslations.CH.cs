@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "黄色"),
             ("colorMagenta",                  "品红"),
             ("lavaHint",                      "收集星星!岩浆来时,待在绿色地面上。"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "该房间已满。"),
+            ("lobbyRoomGone",                  "该房间已不存在。"),
+            ("lobbyRoomNameTaken",             "已有同名房间。"),
+            ("lobbyServerLost",                "与房间服务器的连接已断开。"),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "加速"),
             ("actionBrake",                 "刹车 / 倒车"),

@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "Gelb"),
             ("colorMagenta",                  "Magenta"),
             ("lavaHint",                      "Sammle die Sterne! Wenn die Lava kommt, bleib auf den grünen Böden."),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Dieser Raum ist voll."),
+            ("lobbyRoomGone",                  "Diesen Raum gibt es nicht mehr."),
+            ("lobbyRoomNameTaken",             "Ein Raum mit diesem Namen existiert bereits."),
+            ("lobbyServerLost",                "Die Verbindung zum Raumserver ist abgebrochen."),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "Gas geben"),
             ("actionBrake",                 "Bremse / rückwärts"),

@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "yellow"),
             ("colorMagenta",                  "magenta"),
             ("lavaHint",                      "Collect the stars! When the lava comes, stay on the green floors."),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "This room is full."),
+            ("lobbyRoomGone",                  "This room no longer exists."),
+            ("lobbyRoomNameTaken",             "A room with this name already exists."),
+            ("lobbyServerLost",                "The connection to the room server was lost."),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "accelerate"),
             ("actionBrake",                 "brake / reverse"),

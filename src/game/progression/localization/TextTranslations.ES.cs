@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "amarillo"),
             ("colorMagenta",                  "magenta"),
             ("lavaHint",                      "¡Recoge las estrellas! Cuando llegue la lava, quédate en los suelos verdes."),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Esta sala está llena."),
+            ("lobbyRoomGone",                  "Esta sala ya no existe."),
+            ("lobbyRoomNameTaken",             "Ya existe una sala con este nombre."),
+            ("lobbyServerLost",                "Se perdió la conexión con el servidor de salas."),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "acelerar"),
             ("actionBrake",                 "frenar / marcha atrás"),

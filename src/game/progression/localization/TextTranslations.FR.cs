@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "jaune"),
             ("colorMagenta",                  "magenta"),
             ("lavaHint",                      "Ramasse les étoiles ! Quand la lave arrive, reste sur les sols verts."),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Ce salon est plein."),
+            ("lobbyRoomGone",                  "Ce salon n'existe plus."),
+            ("lobbyRoomNameTaken",             "Un salon porte déjà ce nom."),
+            ("lobbyServerLost",                "La connexion au serveur de salons a été perdue."),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "accélérer"),
             ("actionBrake",                 "freiner / reculer"),

@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "giallo"),
             ("colorMagenta",                  "magenta"),
             ("lavaHint",                      "Raccogli le stelle! Quando arriva la lava, resta sui pavimenti verdi."),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Questa stanza è piena."),
+            ("lobbyRoomGone",                  "Questa stanza non esiste più."),
+            ("lobbyRoomNameTaken",             "Esiste già una stanza con questo nome."),
+            ("lobbyServerLost",                "La connessione al server delle stanze si è interrotta."),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "accelera"),
             ("actionBrake",                 "freno / retromarcia"),

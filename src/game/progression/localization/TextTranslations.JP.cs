@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "黄"),
             ("colorMagenta",                  "マゼンタ"),
             ("lavaHint",                      "星を集めよう!溶岩が来たら緑の床にいよう。"),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "このルームは満員です。"),
+            ("lobbyRoomGone",                  "このルームはもう存在しません。"),
+            ("lobbyRoomNameTaken",             "同じ名前のルームがすでにあります。"),
+            ("lobbyServerLost",                "ルームサーバーとの接続が切れました。"),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "アクセル"),
             ("actionBrake",                 "ブレーキ / バック"),

@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "노란색"),
             ("colorMagenta",                  "자홍색"),
             ("lavaHint",                      "별을 모으세요! 용암이 오면 초록색 바닥에 머무르세요."),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "이 방은 가득 찼습니다."),
+            ("lobbyRoomGone",                  "이 방은 더 이상 없습니다."),
+            ("lobbyRoomNameTaken",             "같은 이름의 방이 이미 있습니다."),
+            ("lobbyServerLost",                "방 서버와의 연결이 끊어졌습니다."),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "가속"),
             ("actionBrake",                 "브레이크 / 후진"),

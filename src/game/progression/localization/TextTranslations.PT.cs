@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "amarelo"),
             ("colorMagenta",                  "magenta"),
             ("lavaHint",                      "Apanhe as estrelas! Quando a lava vier, fique nos pisos verdes."),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Esta sala está cheia."),
+            ("lobbyRoomGone",                  "Esta sala já não existe."),
+            ("lobbyRoomNameTaken",             "Já existe uma sala com este nome."),
+            ("lobbyServerLost",                "A ligação ao servidor de salas foi perdida."),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "acelerar"),
             ("actionBrake",                 "travar / marcha atrás"),

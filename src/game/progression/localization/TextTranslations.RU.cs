@@ -187,6 +187,11 @@ namespace Bruzel.Game.Progression.Localization
             ("colorYellow",                   "жёлтый"),
             ("colorMagenta",                  "пурпурный"),
             ("lavaHint",                      "Собирай звёзды! Когда придёт лава, оставайся на зелёных платформах."),
+            // the online lobby's messages
+            ("lobbyRoomFull",                  "Эта комната заполнена."),
+            ("lobbyRoomGone",                  "Этой комнаты больше нет."),
+            ("lobbyRoomNameTaken",             "Комната с таким названием уже есть."),
+            ("lobbyServerLost",                "Связь с сервером комнат потеряна."),
             // the desktop settings, the controls screen and the more-apps list
             ("actionAccelerate",            "газ"),
             ("actionBrake",                 "тормоз / назад"),

@@ -84,6 +84,8 @@ namespace Bruzel.Game.Progression.Localization
             "mapMissing", "mapDamaged", "mapTooLarge", "mapUnknownObjects", "mapSaved", "mapSaveFailed", "editorHint", "editorGrid",
             // race starts and the colour game
             "countdownGo", "dropColour", "colorWhite", "colorBlack", "colorRed", "colorGreen", "colorBlue", "colorYellow", "colorMagenta", "lavaHint",
+            // the online lobby's messages
+            "lobbyRoomFull", "lobbyRoomGone", "lobbyRoomNameTaken", "lobbyServerLost",
             // the desktop settings, the controls screen and the more-apps list
             "actionAccelerate", "actionBrake", "actionSteerLeft", "actionSteerRight", "actionNextGear", "actionPrevGear",
             "actionLeanForward", "actionLeanBack", "actionTrailer", "actionLights", "actionLeftTurn", "actionRightTurn",
@@ -359,6 +361,10 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> colorYellow = table[nameof(colorYellow)];
         public static readonly Dictionary<string, string> colorMagenta = table[nameof(colorMagenta)];
         public static readonly Dictionary<string, string> lavaHint = table[nameof(lavaHint)];
+        public static readonly Dictionary<string, string> lobbyRoomFull = table[nameof(lobbyRoomFull)];
+        public static readonly Dictionary<string, string> lobbyRoomGone = table[nameof(lobbyRoomGone)];
+        public static readonly Dictionary<string, string> lobbyRoomNameTaken = table[nameof(lobbyRoomNameTaken)];
+        public static readonly Dictionary<string, string> lobbyServerLost = table[nameof(lobbyServerLost)];
         public static readonly Dictionary<string, string> actionAccelerate = table[nameof(actionAccelerate)];
         public static readonly Dictionary<string, string> actionBrake = table[nameof(actionBrake)];
         public static readonly Dictionary<string, string> actionSteerLeft = table[nameof(actionSteerLeft)];

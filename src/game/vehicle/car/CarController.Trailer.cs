@@ -1,4 +1,5 @@
 using Bruzel.Game.Vehicle.Kit;
+using Bruzel.Game.Vehicle.Trailer;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Vehicle.Car

@@ -1,6 +1,7 @@
 using System;
 using Bruzel.Game.Damage;
 using Bruzel.Game.Vehicle.Kit;
+using Bruzel.Game.Vehicle.Trailer;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Vehicle.Car

@@ -1,4 +1,5 @@
 using Bruzel.Game.Vehicle.Car;
+using Bruzel.Game.Vehicle.Trailer;
 using Bruzel.Platform;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bruzel.Game.Content.Effects;
+using Bruzel.Game.Content.Vehicle;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Modes.Free
@@ -8,7 +9,7 @@ namespace Bruzel.Game.Content.Modes.Free
     /// "Game8", the sandbox: an island high above the plain. Ahead of the start a platform shuttles across a gap to a
     /// small island; north a loop, north-west a long ramp up to a deck, south a slalom of sliding blocks under a
     /// swinging hammer, a garage whose doors open, fans that lift the car to coins in the air, portals home and to
-    /// other levels. Falling off the island restarts the scene.
+    /// other levels, two trailers behind the start and a bike beside it. Falling off the island restarts the scene.
     /// </summary>
     public static class SandboxScene
     {
@@ -43,6 +44,13 @@ namespace Bruzel.Game.Content.Modes.Free
             FreeProps.CoinLine(p, new Vector3(Half + 38f, 0f, -8f), new Vector3(Half + 52f, 0f, -8f), 5);
             var home = kit.Place("Start", new Vector3(0f, 0f, -8f), 90f);
             FreeProps.Portal(w, new Vector3(Half + 55f, 0f, 0f), 90f, home.target, home.lookAt);
+
+            // behind the start: the box trailer in line to back onto (T hitches it), the flat one beside it
+            TrailerBuilder.Spawn(true, new Vector3(-7.6f, 0.05f, 0f), 90f);
+            TrailerBuilder.Spawn(false, new Vector3(-7.6f, 0.05f, 6f), 90f);
+            // the bike parked beside the start, taken with N
+            BikeBuilder.Spawn(new Vector3(3f, 0.05f, 5f), 90f);
+            kit.Kit.Controller.AlwaysSpawnPlayerCar = true;
 
             // north: the loop, a boost pad before it
             FreeProps.Loop(w, g, new Vector3(-20f, 0f, 45f), 90f);
