@@ -196,5 +196,36 @@ namespace Bruzel.Tests
             Assert.True(CarViewController.isCarFree(CarChest.TankCarId));
             Assert.Equal("tank unlocked", c.Message);
         }
+
+        /// <summary>The car rolls at the doorway along the hall for two seconds: where it ends up.</summary>
+        static float RollAtDoor(Course c)
+        {
+            c.S.Place(new Vector3(CourseLayout.DoorX - 14f, 1.5f, CourseLayout.DoorPassZ(0)));
+            c.S.Steps(1);
+            c.S.Player.RB.velocity = new Vector3(12f, 0f, 0f);
+            c.S.Seconds(2f);
+            return c.Car.X;
+        }
+
+        [Fact]
+        public void A_closed_door_stops_the_car_and_the_opened_door_lets_it_through()
+        {
+            using var c = new Course();
+            Assert.True(RollAtDoor(c) < CourseLayout.DoorX, "the closed door let the car through");
+            c.DriveInto(CourseLayout.Key(0));
+            float x = RollAtDoor(c);
+            Assert.True(x > CourseLayout.DoorX + 3f, $"the opened door still blocks the car: {x} yaw {Course.DoorYaw(0)} v {c.S.Player.RB.velocity}");
+        }
+
+        [Fact]
+        public void The_locked_car_pop_up_of_the_garage_opens_the_course()
+        {
+            using var s = new ModeScene("MainMenu");
+            var popUp = ModeScene.Find<PopUpCarTask>();
+            popUp.Show();
+            Assert.True(popUp.playButton!.interactable);
+            popUp.Play();
+            Assert.True(s.Until(() => SceneManager.GetActiveScene().name == CourseScene.Name, 10f), "still in " + SceneManager.GetActiveScene().name);
+        }
     }
 }

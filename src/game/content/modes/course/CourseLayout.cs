@@ -10,7 +10,7 @@ namespace Bruzel.Game.Content.Modes.Course
     {
         public const int Halls = 3, CheckPointsPerHall = 3, Chests = 5;
         public const float HallGap = 60f, HallWidth = 20f, WallHeight = 5f, Start = -15f, End = 150f;
-        public const float DoorX = 95f, DoorWidth = 8f, KeyX = 70f, PortalX = 140f, ReturnX = -10f;
+        public const float DoorX = 95f, DoorWidth = 12f, KeyX = 70f, PortalX = 140f, ReturnX = -10f;
         static readonly float[] CheckPointX = { 0f, 50f, 112f };
 
         public static int CheckPointCount => Halls * CheckPointsPerHall;
@@ -25,6 +25,12 @@ namespace Bruzel.Game.Content.Modes.Course
 
         /// <summary>Where the car meets the door's trigger, in front of the leaf.</summary>
         public static Vector3 DoorFront(int hall) => new(DoorX - 6f, 1f, HallZ(hall));
+
+        /// <summary>
+        /// The line past an opened door: a leaf swung by 45 degrees still covers most of the doorway, so the way
+        /// through runs along the far jamb, under the leaf's tip.
+        /// </summary>
+        public static float DoorPassZ(int hall) => HallZ(hall) - DoorWidth * 0.5f + 1.8f;
 
         public static Vector3 ChapterPortal(int hall) => new(PortalX, 0f, HallZ(hall));
 
