@@ -39,6 +39,6 @@ namespace Bruzel.Game.Content.Modes.Course
         /// <summary>Chest <paramref name="pos"/> (1 to <see cref="Chests"/>): two a chapter, the last at the end of the house.</summary>
         public static Vector3 Chest(int pos) => pos == Chests
             ? new(128f, 1f, HallZ(Halls - 1))
-            : new((pos % 2 == 1) ? 30f : 124f, 1f, HallZ((pos - 1) / 2));
+            : new((pos % 2 == 1) ? 30f : 124f, 1f, HallZ((pos - 1) / 2) - 6f);
     }
 }

@@ -13,7 +13,7 @@ namespace Bruzel.Game.Content.Modes.Course
     public static class CourseProps
     {
         public static readonly Color CheckPointGreen = new(0.2f, 1f, 0.35f), KeyGold = new(1f, 0.82f, 0.15f), DoorRed = new(0.9f, 0.12f, 0.1f),
-            ReturnOrange = new(1f, 0.55f, 0.1f), TankGreen = new(0.35f, 0.5f, 0.25f);
+            ReturnOrange = new(1f, 0.55f, 0.1f), ChestSky = new(0.55f, 0.8f, 1f), TankGreen = new(0.35f, 0.5f, 0.25f);
         public const float BeamHeight = 14f;
 
         static readonly Material CheckPointMaterial = Glow(CheckPointGreen, "checkPoint");
@@ -21,9 +21,12 @@ namespace Bruzel.Game.Content.Modes.Course
         static readonly Material DoorMaterial = Glow(DoorRed, "door");
         static readonly Material ReturnMaterial = Glow(ReturnOrange, "returnPortal");
         static readonly Material ChestMaterial = Material.Create(Color.white, name: "chest");
+        static readonly Material ChestBeamMaterial = Glow(ChestSky, "chestBeam");
         static readonly Mesh Post = ArenaMeshes.Box(new Vector3(0.8f, 7f, 0.8f), Color.white);
         static readonly Mesh Lintel = ArenaMeshes.Box(new Vector3(0.8f, 0.8f, CourseLayout.HallWidth), Color.white);
         static readonly Mesh Beam = ArenaMeshes.Box(new Vector3(0.5f, BeamHeight, 0.5f), Color.white);
+        // the key is the smallest thing to find: its beam is the widest
+        static readonly Mesh KeyBeam = ArenaMeshes.Box(new Vector3(1f, BeamHeight, 1f), Color.white);
         static readonly Mesh Line = ArenaMeshes.Box(new Vector3(1.2f, 0.05f, CourseLayout.HallWidth), Color.white);
         static readonly Mesh KeyRing = FreeMeshes.Ring(0.6f, 0.25f, 16, Color.white);
         static readonly Mesh KeyShaft = ArenaMeshes.Box(new Vector3(0.25f, 1.4f, 0.25f), Color.white);
@@ -54,11 +57,8 @@ namespace Bruzel.Game.Content.Modes.Course
             box.center = centre;
         }
 
-        static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 local, Quaternion? rotation = null)
-        {
-            var go = FreeProps.Piece(parent, name, mesh, material, local, rotation ?? Quaternion.Identity);
-            return go;
-        }
+        static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 local, Quaternion? rotation = null) =>
+            FreeProps.Piece(parent, name, mesh, material, local, rotation ?? Quaternion.Identity);
 
         /// <summary>A checkpoint across the hall at <paramref name="at"/> (the car's standing point), facing +x.</summary>
         public static CheckPointGame9 CheckPoint(Transform parent, int id, Vector3 at)
@@ -84,7 +84,7 @@ namespace Bruzel.Game.Content.Modes.Course
             key.keyId = id;
             Part(go.transform, "ring", KeyRing, KeyMaterial, new Vector3(0f, 1.4f, 0f), Quaternion.AngleAxis(90f, Vector3.UnitX));
             Part(go.transform, "shaft", KeyShaft, KeyMaterial, new Vector3(0f, 0.2f, 0f));
-            Part(go.transform, "beam", Beam, KeyMaterial, new Vector3(0f, BeamHeight * 0.5f, 0f));
+            Part(go.transform, "beam", KeyBeam, KeyMaterial, new Vector3(0f, BeamHeight * 0.5f, 0f));
             Trigger(go, new Vector3(3f, 3f, 3f), Vector3.Zero);
             return key;
         }
@@ -130,12 +130,12 @@ namespace Bruzel.Game.Content.Modes.Course
             return portal;
         }
 
-        /// <summary>Tank chest <paramref name="pos"/> of <paramref name="last"/>, with a gold beam over it.</summary>
+        /// <summary>Tank chest <paramref name="pos"/> of <paramref name="last"/>, with a sky-blue beam over it.</summary>
         public static CarChest Chest(Transform parent, int pos, int last, Vector3 at)
         {
             var go = Holder(parent, "CarChest" + pos, at);
             Part(go.transform, "chest", ChestBody, ChestMaterial, new Vector3(0f, -0.4f, 0f));
-            Part(go.transform, "beam", Beam, KeyMaterial, new Vector3(0f, BeamHeight * 0.5f, 0f));
+            Part(go.transform, "beam", Beam, ChestBeamMaterial, new Vector3(0f, BeamHeight * 0.5f, 0f));
             Trigger(go, new Vector3(3f, 3f, 3f), Vector3.Zero);
             var chest = go.AddComponent<CarChest>();
             chest.pos = pos;
