@@ -42,50 +42,35 @@ namespace Bruzel.Game.Content.Modes.Course
             return m;
         }
 
-        static GameObject Holder(Transform parent, string name, Vector3 at)
-        {
-            var go = new GameObject(name, parent);
-            go.transform.position = at;
-            return go;
-        }
-
-        static void Trigger(GameObject go, Vector3 size, Vector3 centre)
-        {
-            var box = go.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = size;
-            box.center = centre;
-        }
-
         static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 local, Quaternion? rotation = null) =>
             FreeProps.Piece(parent, name, mesh, material, local, rotation ?? Quaternion.Identity);
 
         /// <summary>A checkpoint across the hall at <paramref name="at"/> (the car's standing point), facing +x.</summary>
         public static CheckPointGame9 CheckPoint(Transform parent, int id, Vector3 at)
         {
-            var go = Holder(parent, "CheckPoint" + id, at);
+            var go = FreeProps.Holder(parent, "CheckPoint" + id, at);
             var point = go.AddComponent<CheckPointGame9>();
             point.id = id;
-            point.lookAt = Holder(parent, "CheckPoint" + id + "Ahead", at + new Vector3(30f, 0f, 0f)).transform;
+            point.lookAt = FreeProps.Holder(parent, "CheckPoint" + id + "Ahead", at + new Vector3(30f, 0f, 0f)).transform;
             float half = CourseLayout.HallWidth * 0.5f - 0.5f, floor = -at.Y;
             Part(go.transform, "postLeft", Post, CheckPointMaterial, new Vector3(0f, floor + 3.5f, -half));
             Part(go.transform, "postRight", Post, CheckPointMaterial, new Vector3(0f, floor + 3.5f, half));
             Part(go.transform, "lintel", Lintel, CheckPointMaterial, new Vector3(0f, floor + 7f, 0f));
             Part(go.transform, "beam", Beam, CheckPointMaterial, new Vector3(0f, floor + 7f + BeamHeight * 0.5f, 0f));
             point.fxCircle = Part(go.transform, "line", Line, CheckPointMaterial, new Vector3(0f, floor + 0.03f, 0f));
-            Trigger(go, new Vector3(4f, 4f, CourseLayout.HallWidth), new Vector3(0f, floor + 2f, 0f));
+            FreeProps.Trigger(go, new Vector3(4f, 4f, CourseLayout.HallWidth), new Vector3(0f, floor + 2f, 0f));
             return point;
         }
 
         public static Key Key(Transform parent, int id, Vector3 at)
         {
-            var go = Holder(parent, "Key" + id, at);
+            var go = FreeProps.Holder(parent, "Key" + id, at);
             var key = go.AddComponent<Key>();
             key.keyId = id;
             Part(go.transform, "ring", KeyRing, KeyMaterial, new Vector3(0f, 1.4f, 0f), Quaternion.AngleAxis(90f, Vector3.UnitX));
             Part(go.transform, "shaft", KeyShaft, KeyMaterial, new Vector3(0f, 0.2f, 0f));
             Part(go.transform, "beam", KeyBeam, KeyMaterial, new Vector3(0f, BeamHeight * 0.5f, 0f));
-            Trigger(go, new Vector3(3f, 3f, 3f), Vector3.Zero);
+            FreeProps.Trigger(go, new Vector3(3f, 3f, 3f), Vector3.Zero);
             return key;
         }
 
@@ -96,15 +81,15 @@ namespace Bruzel.Game.Content.Modes.Course
         public static Door Door(Transform parent, int id, float wallX, float hallZ)
         {
             float half = CourseLayout.DoorWidth * 0.5f, h = CourseLayout.WallHeight;
-            var hinge = Holder(parent, "DoorHinge" + id, new Vector3(wallX, 0f, hallZ + half));
+            var hinge = FreeProps.Holder(parent, "DoorHinge" + id, new Vector3(wallX, 0f, hallZ + half));
             var leaf = Part(hinge.transform, "leaf", Leaf, DoorMaterial, new Vector3(0f, h * 0.5f, -half));
             leaf.AddComponent<BoxCollider>().size = new Vector3(0.4f, h, CourseLayout.DoorWidth);
             Part(parent, "DoorLamp" + id, Lamp, DoorMaterial, new Vector3(wallX, h + 1.2f, hallZ));
 
-            var go = Holder(parent, "Door" + id, new Vector3(wallX - 5f, 0f, hallZ));
+            var go = FreeProps.Holder(parent, "Door" + id, new Vector3(wallX - 5f, 0f, hallZ));
             var door = go.AddComponent<Door>();
             door.doorObject = hinge;
-            Trigger(go, new Vector3(6f, 4f, CourseLayout.HallWidth), new Vector3(0f, 2f, 0f));
+            FreeProps.Trigger(go, new Vector3(6f, 4f, CourseLayout.HallWidth), new Vector3(0f, 2f, 0f));
             return door;
         }
 
@@ -121,10 +106,9 @@ namespace Bruzel.Game.Content.Modes.Course
         /// <summary>An orange ring back to the saved checkpoint.</summary>
         public static PortalToPoint ReturnPortal(Transform parent, Vector3 at, GameController9 course)
         {
-            var go = Holder(parent, "PortalToPoint", at);
-            go.transform.rotation = Quaternion.AngleAxis(90f, Vector3.UnitY);
+            var go = FreeProps.Holder(parent, "PortalToPoint", at, 90f);
             Part(go.transform, "ring", ReturnRing, ReturnMaterial, new Vector3(0f, 3.5f, 0f));
-            Trigger(go, new Vector3(5f, 5f, 2f), new Vector3(0f, 3f, 0f));
+            FreeProps.Trigger(go, new Vector3(5f, 5f, 2f), new Vector3(0f, 3f, 0f));
             var portal = go.AddComponent<PortalToPoint>();
             portal.gameController = course;
             return portal;
@@ -133,10 +117,10 @@ namespace Bruzel.Game.Content.Modes.Course
         /// <summary>Tank chest <paramref name="pos"/> of <paramref name="last"/>, with a sky-blue beam over it.</summary>
         public static CarChest Chest(Transform parent, int pos, int last, Vector3 at)
         {
-            var go = Holder(parent, "CarChest" + pos, at);
+            var go = FreeProps.Holder(parent, "CarChest" + pos, at);
             Part(go.transform, "chest", ChestBody, ChestMaterial, new Vector3(0f, -0.4f, 0f));
             Part(go.transform, "beam", Beam, ChestBeamMaterial, new Vector3(0f, BeamHeight * 0.5f, 0f));
-            Trigger(go, new Vector3(3f, 3f, 3f), Vector3.Zero);
+            FreeProps.Trigger(go, new Vector3(3f, 3f, 3f), Vector3.Zero);
             var chest = go.AddComponent<CarChest>();
             chest.pos = pos;
             chest.maxValue = last;
