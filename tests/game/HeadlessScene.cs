@@ -15,7 +15,8 @@ namespace Bruzel.Tests
         public readonly TestEngine T;
 
         /// <param name="catalog">the scenes this engine can open; <see cref="GameCatalog"/> for the game's own</param>
-        protected HeadlessScene(SceneCatalog? catalog = null) => T = new TestEngine(catalog);
+        /// <param name="prefs">the saved settings this engine opens; a fresh store when null</param>
+        protected HeadlessScene(SceneCatalog? catalog = null, ISettingsStore? prefs = null) => T = new TestEngine(catalog, prefs);
 
         /// <summary>The game's catalogue, with the game's content registered first, as the program builds it.</summary>
         public static SceneCatalog GameCatalog()

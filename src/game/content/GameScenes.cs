@@ -5,6 +5,7 @@ using Bruzel.Game.Content.Editor;
 using Bruzel.Game.Content.Menus;
 using Bruzel.Game.Content.Modes;
 using Bruzel.Game.Content.Modes.City;
+using Bruzel.Game.Content.Modes.Course;
 using Bruzel.Game.Content.Modes.Derby;
 using Bruzel.Game.Content.Modes.Track;
 using Bruzel.Game.Content.Modes.Free;
@@ -36,7 +37,7 @@ namespace Bruzel.Game.Content
             (StaticVars.Creative, CreativeScene.Build),
             (SkyPortScene.Name, SkyPortScene.Build), (MegaRampTrackScene.Name, MegaRampTrackScene.Build), (CityStuntScene.Name, CityStuntScene.Build), (CityScene.Name, CityScene.Build),
             (DerbyArenaScene.Name, DerbyArenaScene.Build),
-            (CustomMapsScene.Name, CustomMapsScene.Build), (DropPlatformsScene.Name, DropPlatformsScene.Build), (SandboxScene.Name, SandboxScene.Build), ("Game9", null), (MegaTowerScene.Name, MegaTowerScene.Build), (MegaRampScene.Name, MegaRampScene.Build),
+            (CustomMapsScene.Name, CustomMapsScene.Build), (DropPlatformsScene.Name, DropPlatformsScene.Build), (SandboxScene.Name, SandboxScene.Build), (CourseScene.Name, CourseScene.Build), (MegaTowerScene.Name, MegaTowerScene.Build), (MegaRampScene.Name, MegaRampScene.Build),
             (LavaScene.Name, LavaScene.Build),
             (SphericalArenaScene.Name, SphericalArenaScene.Build),
             (CubeScene.Name, CubeScene.Build), (WindTunnelScene.Name, WindTunnelScene.Build),

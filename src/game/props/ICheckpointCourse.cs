@@ -5,5 +5,7 @@ namespace Bruzel.Game.Props
     {
         int currentPos { get; set; }
         void SaveCheckPointPos();
+        /// <summary>A chapter portal leading to <paramref name="target"/> was passed; true when this chapter pays.</summary>
+        bool PassChapter(System.Numerics.Vector3 target);
     }
 }

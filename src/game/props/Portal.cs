@@ -38,9 +38,8 @@ namespace Bruzel.Game.Props
                 Debug.LogError($"[{name}] Portal without a checkpoint course: set disableFinishPanel");
                 return;
             }
-            gameController9.currentPos++;
-            gameController9.SaveCheckPointPos();
-            gameGUI?.missionFinishPanel?.ShowPanel(ChapterRewards, 0);
+            if (gameController9.PassChapter(target != null ? target.position : transform.position))
+                gameGUI?.missionFinishPanel?.ShowPanel(ChapterRewards, 0);
         }
     }
 }

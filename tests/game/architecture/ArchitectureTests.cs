@@ -22,6 +22,7 @@ namespace Bruzel.Tests
             ["menus"] = new[] { "menus/garage", "progression", "progression/localization", "services" },
             ["menus/garage"] = new[] { "progression", "progression/localization", "services", "vehicle/car", "vehicle/kit" },
             ["modes"] = new[] { "ai", "control", "menus", "modes/derby", "progression", "progression/localization", "services", "vehicle/car" },
+            ["modes/course"] = new[] { "control", "modes", "props", "progression", "progression/localization", "services" },
             ["modes/derby"] = new[] { "ai", "control", "damage", "progression", "progression/localization", "services", "vehicle/car" },
             ["modes/drop"] = new[] { "ai", "control", "modes", "progression", "progression/localization", "vehicle/car" },
             ["modes/lava"] = new[] { "modes", "props", "progression", "progression/localization" },

@@ -15,7 +15,8 @@ namespace Bruzel.Tests
     {
         public readonly string Scene;
 
-        public ModeScene(string scene, System.Action? beforeLoad = null) : base(GameCatalog())
+        /// <param name="store">the saved settings to open, for a program started again over the same data</param>
+        public ModeScene(string scene, System.Action? beforeLoad = null, ISettingsStore? store = null) : base(GameCatalog(), store)
         {
             Scene = scene;
             const int carId = 0;

@@ -90,7 +90,7 @@ namespace Bruzel.Tests
         [Theory]
         [InlineData(16, true)]
         [InlineData(99, false)]
-        [InlineData(9, false)]   // listed in the build order but not built
+        [InlineData(9, true)]   // the checkpoint course
         public void A_level_portal_offers_its_level_only_when_that_scene_exists(int level, bool offered)
         {
             using var s = new SandboxAt();

@@ -58,14 +58,14 @@ namespace Bruzel.Game.Content.Modes.Free
             return go;
         }
 
-        static GameObject Holder(Transform parent, string name, Vector3 at, float yaw = 0f)
+        internal static GameObject Holder(Transform parent, string name, Vector3 at, float yaw = 0f)
         {
             var go = new GameObject(name, parent);
             go.transform.SetLocalPositionAndRotation(at, Quaternion.AngleAxis(yaw, Vector3.UnitY));
             return go;
         }
 
-        static BoxCollider Trigger(GameObject go, Vector3 size, Vector3 centre)
+        internal static BoxCollider Trigger(GameObject go, Vector3 size, Vector3 centre)
         {
             var box = go.AddComponent<BoxCollider>();
             box.isTrigger = true;
