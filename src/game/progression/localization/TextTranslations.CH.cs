@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "邀请已复制到剪贴板"),
             ("shareFailed",                 "没有剪贴板：邀请已写入日志"),
             ("moreSettings",                "更多设置"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "该房间已满。"),
-            ("lobbyRoomGone",                  "该房间已不存在。"),
-            ("lobbyRoomNameTaken",             "已有同名房间。"),
-            ("lobbyServerLost",                "与房间服务器的连接已断开。"),
         };
     }
 }

@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "Die Einladung ist in der Zwischenablage"),
             ("shareFailed",                 "Keine Zwischenablage: die Einladung steht im Protokoll"),
             ("moreSettings",                "weitere Einstellungen"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "Dieser Raum ist voll."),
-            ("lobbyRoomGone",                  "Diesen Raum gibt es nicht mehr."),
-            ("lobbyRoomNameTaken",             "Ein Raum mit diesem Namen existiert bereits."),
-            ("lobbyServerLost",                "Die Verbindung zum Raumserver ist abgebrochen."),
         };
     }
 }

@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "The invitation was copied to the clipboard"),
             ("shareFailed",                 "No clipboard here: the invitation is in the log"),
             ("moreSettings",                "more settings"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "This room is full."),
-            ("lobbyRoomGone",                  "This room no longer exists."),
-            ("lobbyRoomNameTaken",             "A room with this name already exists."),
-            ("lobbyServerLost",                "The connection to the room server was lost."),
         };
     }
 }

@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "La invitación se copió al portapapeles"),
             ("shareFailed",                 "Sin portapapeles: la invitación está en el registro"),
             ("moreSettings",                "más ajustes"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "Esta sala está llena."),
-            ("lobbyRoomGone",                  "Esta sala ya no existe."),
-            ("lobbyRoomNameTaken",             "Ya existe una sala con este nombre."),
-            ("lobbyServerLost",                "Se perdió la conexión con el servidor de salas."),
         };
     }
 }

@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "L'invitation a été copiée dans le presse-papiers"),
             ("shareFailed",                 "Pas de presse-papiers : l'invitation est dans le journal"),
             ("moreSettings",                "plus de réglages"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "Ce salon est plein."),
-            ("lobbyRoomGone",                  "Ce salon n'existe plus."),
-            ("lobbyRoomNameTaken",             "Un salon porte déjà ce nom."),
-            ("lobbyServerLost",                "La connexion au serveur de salons a été perdue."),
         };
     }
 }

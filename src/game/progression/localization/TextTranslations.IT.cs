@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "L'invito è stato copiato negli appunti"),
             ("shareFailed",                 "Nessun appunti: l'invito è nel registro"),
             ("moreSettings",                "altre impostazioni"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "Questa stanza è piena."),
-            ("lobbyRoomGone",                  "Questa stanza non esiste più."),
-            ("lobbyRoomNameTaken",             "Esiste già una stanza con questo nome."),
-            ("lobbyServerLost",                "La connessione al server delle stanze si è interrotta."),
         };
     }
 }

@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "招待文をクリップボードにコピーしました"),
             ("shareFailed",                 "クリップボードがありません：招待文はログにあります"),
             ("moreSettings",                "その他の設定"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "このルームは満員です。"),
-            ("lobbyRoomGone",                  "このルームはもう存在しません。"),
-            ("lobbyRoomNameTaken",             "同じ名前のルームがすでにあります。"),
-            ("lobbyServerLost",                "ルームサーバーとの接続が切れました。"),
         };
     }
 }

@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "초대 문구를 클립보드에 복사했습니다"),
             ("shareFailed",                 "클립보드가 없습니다: 초대 문구는 로그에 있습니다"),
             ("moreSettings",                "추가 설정"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "이 방은 가득 찼습니다."),
-            ("lobbyRoomGone",                  "이 방은 더 이상 없습니다."),
-            ("lobbyRoomNameTaken",             "같은 이름의 방이 이미 있습니다."),
-            ("lobbyServerLost",                "방 서버와의 연결이 끊어졌습니다."),
         };
     }
 }

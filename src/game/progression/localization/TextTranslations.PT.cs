@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "O convite foi copiado para a área de transferência"),
             ("shareFailed",                 "Sem área de transferência: o convite está no registo"),
             ("moreSettings",                "mais definições"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "Esta sala está cheia."),
-            ("lobbyRoomGone",                  "Esta sala já não existe."),
-            ("lobbyRoomNameTaken",             "Já existe uma sala com este nome."),
-            ("lobbyServerLost",                "A ligação ao servidor de salas foi perdida."),
         };
     }
 }

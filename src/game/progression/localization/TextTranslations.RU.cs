@@ -229,11 +229,6 @@ namespace Bruzel.Game.Progression.Localization
             ("inviteCopied",                "Приглашение скопировано в буфер обмена"),
             ("shareFailed",                 "Нет буфера обмена: приглашение записано в журнал"),
             ("moreSettings",                "ещё настройки"),
-            // the online lobby's messages
-            ("lobbyRoomFull",                  "Эта комната заполнена."),
-            ("lobbyRoomGone",                  "Этой комнаты больше нет."),
-            ("lobbyRoomNameTaken",             "Комната с таким названием уже есть."),
-            ("lobbyServerLost",                "Связь с сервером комнат потеряна."),
         };
     }
 }

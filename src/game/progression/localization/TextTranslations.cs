@@ -93,8 +93,6 @@ namespace Bruzel.Game.Progression.Localization
             "resolution", "vSync", "frameCap", "off", "on", "graphics",
             "volume", "speedUnit", "keyboard", "gamePad", "pressKey", "usedTwice",
             "resetDefaults", "notConnected", "moreApps", "inviteCopied", "shareFailed", "moreSettings",
-            // the online lobby's messages
-            "lobbyRoomFull", "lobbyRoomGone", "lobbyRoomNameTaken", "lobbyServerLost",
         };
 
         /// <summary>How many keys the original table has; the desktop game's own keys come after them.</summary>
@@ -401,10 +399,6 @@ namespace Bruzel.Game.Progression.Localization
         public static readonly Dictionary<string, string> inviteCopied = table[nameof(inviteCopied)];
         public static readonly Dictionary<string, string> shareFailed = table[nameof(shareFailed)];
         public static readonly Dictionary<string, string> moreSettings = table[nameof(moreSettings)];
-        public static readonly Dictionary<string, string> lobbyRoomFull = table[nameof(lobbyRoomFull)];
-        public static readonly Dictionary<string, string> lobbyRoomGone = table[nameof(lobbyRoomGone)];
-        public static readonly Dictionary<string, string> lobbyRoomNameTaken = table[nameof(lobbyRoomNameTaken)];
-        public static readonly Dictionary<string, string> lobbyServerLost = table[nameof(lobbyServerLost)];
 
         /// <summary>
         /// The text of <paramref name="key"/> (a field name) in language <paramref name="code"/>.
