@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Modes.Track;
+using Bruzel.Game.Props;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Modes.Track
@@ -227,6 +228,25 @@ namespace Bruzel.Game.Content.Modes.Track
             go.AddComponent<BoxCollider>().size = size;
             AddBox(solid, centre, rotation, size, colour, FaceMeshBuilder.Shade(colour, 1.1f));
             return go;
+        }
+
+        /// <summary>A block in the cursor's frame (as <see cref="Block"/>) that slides along an axis of the piece.</summary>
+        public MovableObject Slider(string name, float along, float right, Vector3 size, Color colour, char axis, float limit, float speed, bool reverse)
+        {
+            var block = TrackMovers.Block(Root.transform, name, Ahead(along, size.Y * 0.5f, right), Yaw(heading), size, colour);
+            return TrackMovers.Slide(block, axis, limit, speed, reverse);
+        }
+
+        /// <summary>
+        /// A gate hinged at the edge of the deck ahead (<paramref name="side"/> +1 right, -1 left) that swings from lying
+        /// along the rail to standing across the lane, up to the clear middle.
+        /// </summary>
+        public RotationObject Gate(string name, float along, int side, float height, float thickness, Color colour, float speed, bool reverse)
+        {
+            const float inset = 0.5f;
+            float length = width * 0.5f - inset - TrackMovers.ClearHalfWidth;
+            var hinge = Ahead(along, 0f, side * (width * 0.5f - inset));
+            return TrackMovers.Swing(Root.transform, name, hinge, heading, side, new Vector3(length, height, thickness), colour, speed, reverse);
         }
 
         /// <summary>
