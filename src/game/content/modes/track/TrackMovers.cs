@@ -32,13 +32,7 @@ namespace Bruzel.Game.Content.Modes.Track
         /// </summary>
         public static MovableObject Slide(GameObject block, char axis, float limit, float speed, bool reverse)
         {
-            var mover = block.AddComponent<MovableObject>();
-            mover.x = axis == 'x';
-            mover.y = axis == 'y';
-            mover.z = axis == 'z';
-            mover.limit = limit;
-            mover.speed = speed;
-            mover.pauseTime = SliderPause;
+            var mover = MovableObject.AddTo(block, axis, limit, speed, SliderPause);
             mover.direction = reverse ? -1f : 1f;
             return mover;
         }
