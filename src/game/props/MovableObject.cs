@@ -20,6 +20,19 @@ namespace Bruzel.Game.Props
         public float minValue, maxValue, zeroValue;
         public bool pauseMode;
 
+        /// <summary>Adds a mover to <paramref name="go"/> sliding along its parent's <paramref name="axis"/> ('x', 'y' or 'z').</summary>
+        public static MovableObject AddTo(GameObject go, char axis, float limit, float speed, float pauseTime)
+        {
+            var mover = go.AddComponent<MovableObject>();
+            mover.x = axis == 'x';
+            mover.y = axis == 'y';
+            mover.z = axis == 'z';
+            mover.limit = limit;
+            mover.speed = speed;
+            mover.pauseTime = pauseTime;
+            return mover;
+        }
+
         public override void Start()
         {
             var p = transform.localPosition;

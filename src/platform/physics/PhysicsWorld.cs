@@ -290,6 +290,9 @@ namespace Bruzel.Platform
                 for (int i = 0; i < bodies.Count; i++)
                 {
                     var b = bodies[i];
+                    // a static collider placed after it was added takes its pose before its shapes are built, so that
+                    // they enter the broadphase once, in place, rather than at the old pose and then again
+                    if (b.rigidbody == null && b.shapesDirty && b.transform.poseVersion != b.seenVersion) Teleport(b);
                     if (b.shapesDirty) BodyShapes.Rebuild(this, b);
                     if (b.transform.poseVersion != b.seenVersion) Teleport(b);
                 }

@@ -216,5 +216,29 @@ namespace Bruzel.Tests
             Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 20f));
             Assert.InRange(hit.distance, 14.49f, 14.51f);
         }
+
+        [Fact]
+        public void StaticCollidersPlacedBeforeTheFirstSyncAreFoundOnlyWhereTheyWerePlaced()
+        {
+            // a built piece is laid out at the origin, then moved and turned into place in the same frame
+            using var te = new TestEngine();
+            var piece = new GameObject("Piece");
+            for (int i = 0; i < 3; i++)
+            {
+                var slab = new GameObject("slab", piece.transform);
+                slab.transform.localPosition = new Vector3(i * 2f, 0f, 0f);
+                slab.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 2f);
+            }
+            piece.transform.SetPositionAndRotation(new Vector3(0f, 0f, 40f), Quaternion.AngleAxis(90f, Vector3.UnitY));
+            te.Frames(1);
+            Assert.False(Physics.Raycast(new Vector3(2f, 10f, 0f), -Vector3.UnitY, out _, 20f));
+            // turned a quarter about y, the slabs run along -z from the piece's origin
+            foreach (float z in new[] { 40f, 38f, 36f })
+            {
+                Assert.True(Physics.Raycast(new Vector3(0f, 10f, z), -Vector3.UnitY, out var hit, 20f));
+                Assert.InRange(hit.distance, 9.49f, 9.51f);
+            }
+            Assert.False(Physics.Raycast(new Vector3(0f, 10f, 44f), -Vector3.UnitY, out _, 20f));
+        }
     }
 }

@@ -228,14 +228,7 @@ namespace Bruzel.Game.Content.Modes.Free
         public static MovableObject Slider(Transform parent, Vector3 centre, Vector3 size, float yaw, char axis, float limit, float speed, float pause, Color colour)
         {
             var block = Block(parent, "MovableObject", centre, size, yaw, colour, null, Plain);
-            var mover = block.AddComponent<MovableObject>();
-            mover.x = axis == 'x';
-            mover.y = axis == 'y';
-            mover.z = axis == 'z';
-            mover.limit = limit;
-            mover.speed = speed;
-            mover.pauseTime = pause;
-            return mover;
+            return MovableObject.AddTo(block, axis, limit, speed, pause);
         }
 
         /// <summary>A hammer swinging to and fro across the way on a gantry; the head hits what it meets.</summary>

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Bruzel.Game.Content.Effects;
 using Bruzel.Game.Modes.Track;
+using Bruzel.Game.Props;
 using Bruzel.Platform;
 
 namespace Bruzel.Game.Content.Modes.Track
@@ -110,6 +111,9 @@ namespace Bruzel.Game.Content.Modes.Track
             // the inside of a right turn is on the right: the deck leans that way
             float lean = -MathF.Sign(turn) * bank;
             var prev = Frame(0f);
+            // rails collide over two stretches at a time: a barrier needs no finer shape, and a piece builds faster
+            var railFrom = prev;
+            float railFromT = 0f;
             for (int i = 1; i <= n; i++)
             {
                 float t = i / (float)n, tMid = (i - 0.5f) / n;
@@ -119,7 +123,13 @@ namespace Bruzel.Game.Content.Modes.Track
                 float s = linear ? t : t * t * (3f - 2f * t);
                 at.Y = y0 + rise * s;
                 var next = Frame(lean * MathF.Sin(MathF.PI * t));
-                Collide(prev, next, lean * MathF.Sin(MathF.PI * tMid));
+                Collide(prev, next, lean * MathF.Sin(MathF.PI * tMid), withRails: false);
+                if (i % 2 == 0 || i == n)
+                {
+                    RailBoxes(railFrom, next, lean * MathF.Sin(MathF.PI * (railFromT + t) * 0.5f));
+                    railFrom = next;
+                    railFromT = t;
+                }
                 Draw(prev, next);
                 prev = next;
                 path.Add(at);
@@ -141,26 +151,42 @@ namespace Bruzel.Game.Content.Modes.Track
         static Section Lerp(Section a, Section b, float t) =>
             new(Vector3.Lerp(a.Centre, b.Centre, t), a.Right, a.Up, a.Width + (b.Width - a.Width) * t);
 
-        void Collide(Section a, Section b, float bank)
+        void Collide(Section a, Section b, float bank, bool withRails = true)
+        {
+            if (!Stretch(a, b, bank, out var mid, out var rotation, out float w, out float length)) return;
+            Box("deck", mid - rotation * Vector3.UnitY * (theme.Thickness * 0.5f), rotation, new Vector3(w, theme.Thickness, length));
+            if (withRails) RailBoxes(a, b, bank);
+        }
+
+        /// <summary>
+        /// The box frame of a stretch from <paramref name="a"/> to <paramref name="b"/>: its middle, its turn (z along
+        /// it, y up with the bank), its width and its length, a little longer so that bends close at the outer edge.
+        /// </summary>
+        static bool Stretch(Section a, Section b, float bank, out Vector3 mid, out Quaternion rotation, out float w, out float length)
         {
             var along = b.Centre - a.Centre;
-            float length = along.Length();
-            if (length < 1e-3f) return;
+            length = along.Length();
+            mid = (a.Centre + b.Centre) * 0.5f;
+            w = MathF.Max(a.Width, b.Width);
+            rotation = Quaternion.Identity;
+            if (length < 1e-3f) return false;
             var fwd = along / length;
             var up = Quaternion.AngleAxis(bank, Vector3.Normalize(new Vector3(fwd.X, 0f, fwd.Z))) * Vector3.UnitY;
             up = Vector3.Normalize(up - fwd * Vector3.Dot(up, fwd));
-            var rotation = Quaternion.LookRotation(fwd, up);
+            rotation = Quaternion.LookRotation(fwd, up);
+            length += w * MathF.Sqrt(MathF.Max(0f, 1f - Vector3.Dot(a.Right, b.Right))) + 0.1f;
+            return true;
+        }
+
+        void RailBoxes(Section a, Section b, float bank)
+        {
+            if (!rails || !Stretch(a, b, bank, out var mid, out var rotation, out float w, out float length)) return;
             var right = rotation * Vector3.UnitX;
-            var mid = (a.Centre + b.Centre) * 0.5f;
-            float w = MathF.Max(a.Width, b.Width);
-            // a little longer than the stretch so that bends close at the outer edge
-            float extra = w * MathF.Sqrt(MathF.Max(0f, 1f - Vector3.Dot(a.Right, b.Right))) + 0.1f;
-            Box("deck", mid - up * (theme.Thickness * 0.5f), rotation, new Vector3(w, theme.Thickness, length + extra));
-            if (!rails) return;
+            var up = rotation * Vector3.UnitY;
             for (int side = -1; side <= 1; side += 2)
             {
                 var c = mid + right * (side * (w * 0.5f + theme.RailWidth * 0.5f)) + up * (theme.RailHeight * 0.5f);
-                Box("rail", c, rotation, new Vector3(theme.RailWidth, theme.RailHeight, length + extra));
+                Box("rail", c, rotation, new Vector3(theme.RailWidth, theme.RailHeight, length));
             }
         }
 
@@ -227,6 +253,25 @@ namespace Bruzel.Game.Content.Modes.Track
             go.AddComponent<BoxCollider>().size = size;
             AddBox(solid, centre, rotation, size, colour, FaceMeshBuilder.Shade(colour, 1.1f));
             return go;
+        }
+
+        /// <summary>A block in the cursor's frame (as <see cref="Block"/>) that slides along an axis of the piece.</summary>
+        public MovableObject Slider(string name, float along, float right, Vector3 size, Color colour, char axis, float limit, float speed, bool reverse)
+        {
+            var block = TrackMovers.Block(Root.transform, name, Ahead(along, size.Y * 0.5f, right), Yaw(heading), size, colour);
+            return TrackMovers.Slide(block, axis, limit, speed, reverse);
+        }
+
+        /// <summary>
+        /// A gate hinged at the edge of the deck ahead (<paramref name="side"/> +1 right, -1 left) that swings from lying
+        /// along the rail to standing across the lane, up to the clear middle.
+        /// </summary>
+        public RotationObject Gate(string name, float along, int side, float height, float thickness, Color colour, float speed, bool reverse)
+        {
+            const float inset = 0.5f;
+            float length = width * 0.5f - inset - TrackMovers.ClearHalfWidth;
+            var hinge = Ahead(along, 0f, side * (width * 0.5f - inset));
+            return TrackMovers.Swing(Root.transform, name, hinge, heading, side, new Vector3(length, height, thickness), colour, speed, reverse);
         }
 
         /// <summary>

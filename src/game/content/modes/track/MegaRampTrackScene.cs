@@ -51,9 +51,10 @@ namespace Bruzel.Game.Content.Modes.Track
                     ("RampBlocks", b =>
                     {
                         b.Slots(6f, -18f);
-                        // moving: the blocks should rise and sink in turn (MovableObject on y)
+                        // blocks beside the lane rising and sinking in turn
                         for (int i = 0; i < 4; i++)
-                            b.Block("block", 20f + i * 10f, (i % 2 == 0 ? 1f : -1f) * 4.4f, new Vector3(3f, 2f, 3.6f), i % 2 == 0 ? theme.Obstacle : theme.Accent);
+                            b.Slider("block", 20f + i * 10f, (i % 2 == 0 ? 1f : -1f) * 4.4f, new Vector3(3f, 2f, 3.6f), i % 2 == 0 ? theme.Obstacle : theme.Accent,
+                                'y', 0.9f, 0.025f, reverse: i % 2 == 1);
                         b.Straight(34f).Support();
                         b.Straight(34f).Support();
                     }),

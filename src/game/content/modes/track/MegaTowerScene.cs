@@ -61,8 +61,9 @@ namespace Bruzel.Game.Content.Modes.Track
                     {
                         b.Straight(6f);
                         b.Slots(3f, -15f);
-                        // moving: the pillars should slide across the lane in turn (MovableObject on z)
-                        for (int i = 0; i < 3; i++) b.Block("pillar", 18f + i * 9f, (i % 2 == 0 ? 1f : -1f) * 4f, new Vector3(1.6f, 3f, 2f), theme.Obstacle);
+                        // pillars sliding in from the edges in turn
+                        for (int i = 0; i < 3; i++)
+                            b.Slider("pillar", 18f + i * 9f, (i % 2 == 0 ? 1f : -1f) * 4.3f, new Vector3(1.6f, 3f, 1.6f), theme.Obstacle, 'z', 1.1f, 0.035f, reverse: i % 2 == 1);
                         b.Straight(46f).Support();
                     }),
                 },
@@ -75,9 +76,9 @@ namespace Bruzel.Game.Content.Modes.Track
                     {
                         b.Straight(6f);
                         b.Slots(3f, 15f);
-                        // moving: the gates should swing (RotationObject about y)
-                        b.Block("gate0", 18f, 3.4f, new Vector3(2f, 1.6f, 5f), theme.Accent);
-                        b.Block("gate1", 32f, -3.4f, new Vector3(2f, 1.6f, 5f), theme.Accent);
+                        // gates swinging out from the edges
+                        b.Gate("gate0", 18f, 1, 1.6f, 1f, theme.Accent, 1f, reverse: false);
+                        b.Gate("gate1", 32f, -1, 1.6f, 1f, theme.Accent, 1f, reverse: true);
                         b.Straight(44f).Support();
                     }),
                     ("TowerRollers", b => { b.Straight(6f); b.Slots(3f, -15f); b.Straight(14f).Hill(12f, 1.5f).Hill(12f, -1.5f).Hill(12f, 1.5f).Hill(12f, -1.5f).Support(); b.Straight(4f); }),

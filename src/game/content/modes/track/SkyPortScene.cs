@@ -37,9 +37,9 @@ namespace Bruzel.Game.Content.Modes.Track
                     ("SkyChicane", b =>
                     {
                         b.Slots(6f, 15f);
-                        // moving: these blocks should slide in and out across the lane (MovableObject on z)
-                        b.Block("chicane0", 22f, 3.6f, new Vector3(3f, 1.4f, 4f), theme.Obstacle);
-                        b.Block("chicane1", 36f, -3.6f, new Vector3(3f, 1.4f, 4f), theme.Obstacle);
+                        // blocks sliding in and out from the edges, in turn
+                        b.Slider("chicane0", 22f, 4.2f, new Vector3(3f, 1.4f, 2f), theme.Obstacle, 'z', 1f, 0.03f, reverse: false);
+                        b.Slider("chicane1", 36f, -4.2f, new Vector3(3f, 1.4f, 2f), theme.Obstacle, 'z', 1f, 0.03f, reverse: true);
                         b.Straight(52f);
                     }),
                     ("SkyDoubleKick", b => { b.Slots(6f, -15f); b.Kicker(18f, 6f, 1.2f, 7f); b.Kicker(46f, 6f, 1.2f, 7f); b.Cruise(15f).Straight(72f); }),
@@ -48,10 +48,10 @@ namespace Bruzel.Game.Content.Modes.Track
                     ("SkyPylons", b =>
                     {
                         b.Slots(6f, 15f);
-                        // moving: the pylons should swing across the edges of the lane (RotationObject about y)
+                        // arms swinging out from both edges, each pair against the one before
                         for (int i = 0; i < 3; i++)
                             for (int s = -1; s <= 1; s += 2)
-                                b.Block("pylon", 22f + i * 12f, s * 4.2f, new Vector3(1.4f, 3.5f, 1.4f), i % 2 == 0 ? theme.RailA : theme.Obstacle);
+                                b.Gate("pylon", 22f + i * 12f, s, 3.5f, 1f, i % 2 == 0 ? theme.RailA : theme.Obstacle, 1.2f, reverse: i % 2 == 1);
                         b.Straight(62f);
                     }),
                     ("SkyZigBridge", b => { b.Slots(6f, 14f); b.Straight(14f).Narrow(7.5f).Cruise(12f).Bend(18f, 20f).Bend(24f, -40f).Bend(18f, 20f).Narrow(12f).Straight(6f); }),

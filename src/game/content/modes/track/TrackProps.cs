@@ -71,15 +71,15 @@ namespace Bruzel.Game.Content.Modes.Track
                 {
                     for (int s = -1; s <= 1; s += 2) TrackShapes.Solid(root, new Vector3(0f, 3f, s * (edge - 0.6f)), new Vector3(1f, 6f, 1f));
                 }),
-                // moving: these two blocks should slide across the lane (MovableObject on z)
-                TrackShapes.Drawn("PartSlalom", Plain, b =>
+                // two blocks sliding in and out from the edges in turn, the middle of the lane kept clear
+                Prefab.Create("PartSlalom", root =>
                 {
-                    TrackShapes.Box(b, new Vector3(-6f, 0.8f, edge - 2f), new Vector3(2.4f, 1.6f, 3f), theme.Obstacle);
-                    TrackShapes.Box(b, new Vector3(6f, 0.8f, -(edge - 2f)), new Vector3(2.4f, 1.6f, 3f), theme.Obstacle);
-                }, root =>
-                {
-                    TrackShapes.Solid(root, new Vector3(-6f, 0.8f, edge - 2f), new Vector3(2.4f, 1.6f, 3f));
-                    TrackShapes.Solid(root, new Vector3(6f, 0.8f, -(edge - 2f)), new Vector3(2.4f, 1.6f, 3f));
+                    for (int s = -1; s <= 1; s += 2)
+                    {
+                        var block = TrackMovers.Block(root.transform, "slalom", new Vector3(s * 6f, 0.8f, -s * (edge - 1.8f)), Quaternion.Identity,
+                            new Vector3(2.4f, 1.6f, 2f), theme.Obstacle);
+                        TrackMovers.Slide(block, 'z', 1f, 0.03f, reverse: s > 0);
+                    }
                 }),
                 Prefab.Create("PartBoxPair", root =>
                 {
