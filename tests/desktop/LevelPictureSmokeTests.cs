@@ -24,19 +24,19 @@ namespace Bruzel.Tests
             var result = GameProcess.Run(new[] { "--scene", "LevelPick", "--windowed", "--size", $"{W}x{H}", "--frames", "20",
                 "--screenshot", png, "--data-dir", data });
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
-            foreach (var scene in new[] { "Game3", "Game4", "Game5", "Game8", "Game13", "Game14", "Game15", "Game16" })
+            foreach (var scene in new[] { "Game3", "Game4", "Game5", "Game8", "Game13", "Game9", "Game14", "Game15", "Game16" })
                 Assert.Single(Directory.GetFiles(Path.Combine(data, "pictures"), scene + "-*.rgba"));
             Assert.Empty(Directory.GetDirectories(Path.Combine(data, "pictures")));   // the scratch folder is gone
             Assert.DoesNotContain("ended at", File.ReadAllText(Path.Combine(data, "bruzel.log")));   // picture scenes stay out of the log
 
             var px = Screenshot.Pixels(png, W, H);
             // cards sit 290 x 88 on a 1:1 canvas here; derby arena (stage 5) is the second free card, city (stage 4) the first
-            // on the right and the sandbox (stage 8) under it; the big house (stage 9, locked) heads the story column
+            // on the right and the sandbox (stage 8) under it; the big house (stage 9) heads the story column
             int derby = Colours(px, 485, 290), city = Colours(px, 795, 190), sandbox = Colours(px, 795, 290), house = Colours(px, 1105, 190);
             Assert.True(derby > 30, $"the derby card has {derby} colours");
             Assert.True(city > 30, $"the city card has {city} colours");
             Assert.True(sandbox > 30, $"the sandbox card has {sandbox} colours");
-            Assert.True(house < 12, $"the locked big house card has {house} colours");
+            Assert.True(house > 30, $"the big house card has {house} colours");
         }
     }
 }

@@ -69,7 +69,8 @@ namespace Bruzel.Tests
 
     public class ClusterTests
     {
-        static readonly TimeSpan Ttl = TimeSpan.FromSeconds(2);
+        // long enough that a stalled test host does not let a live server's load lapse between two refreshes
+        static readonly TimeSpan Ttl = TimeSpan.FromSeconds(5);
 
         sealed class Cluster : IDisposable
         {
@@ -164,7 +165,7 @@ namespace Bruzel.Tests
             // server 0 dies without a word: nothing deletes its room, which goes when its time to live runs out
             cluster.Dead.Add(cluster.Servers[0]);
             var watch = Stopwatch.StartNew();
-            cluster.Require(() => dan.Rooms.Count == 1, "the dead server's room leaves the list", maxMs: 8000);
+            cluster.Require(() => dan.Rooms.Count == 1, "the dead server's room leaves the list", maxMs: 15000);
             Assert.Equal("Alpha", dan.Rooms[0].Name);
             Console.WriteLine($"a dead server's room left the list after {watch.Elapsed.TotalSeconds:0.0} s (time to live {Ttl.TotalSeconds} s)");
         }

@@ -15,7 +15,15 @@ namespace Bruzel.Tests
         [DllImport("libc", SetLastError = true)]
         static extern int kill(int pid, int signal);
 
-        const int SIGINT = 2;
+        const int SIGINT = 2, SIGTERM = 15;
+
+        static bool IgnoresInterrupt(int pid)
+        {
+            foreach (var line in File.ReadAllLines($"/proc/{pid}/status"))
+                if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                    return (Convert.ToUInt64(line.Substring(7).Trim(), 16) & (1UL << (SIGINT - 1))) != 0;
+            return false;
+        }
 
         [Fact]
         public void The_dedicated_server_logs_joins_rooms_and_leaves_and_stops_cleanly_on_ctrl_c()
@@ -60,7 +68,9 @@ namespace Bruzel.Tests
                 }
                 Assert.True(SpinWait.SpinUntil(() => { lock (lines) return lines.Exists(l => l.Contains("leave: player 1")); }, 10_000),
                     string.Join("\n", lines));
-                Assert.Equal(0, kill(p.Id, SIGINT));
+                // a shell starts background jobs with Ctrl+C ignored, and the server inherits that from a test run
+                // started in the background; the stop signal of a service manager takes the same way out then
+                Assert.Equal(0, kill(p.Id, IgnoresInterrupt(p.Id) ? SIGTERM : SIGINT));
                 // a loaded machine may keep a process waiting a while; the stop itself takes milliseconds
                 if (!SpinWait.SpinUntil(() => p.HasExited, 60_000))
                 {
