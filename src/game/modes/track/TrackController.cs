@@ -81,12 +81,12 @@ namespace Bruzel.Game.Modes.Track
 
         public void GenerateChunk()
         {
-            bool spec = chunkCounter % 2 == 1;
-            var pool = spec ? chunkPrefabsSpec : chunkPrefabs;
+            bool odd = chunkCounter % 2 == 1;
+            var pool = odd ? chunkPrefabsSpec : chunkPrefabs;
             // an empty pool is left out: the other pool fills its places
-            if (pool.Count == 0) { pool = spec ? chunkPrefabs : chunkPrefabsSpec; spec = !spec; }
+            if (pool.Count == 0) { pool = odd ? chunkPrefabs : chunkPrefabsSpec; odd = !odd; }
             if (pool.Count == 0) return;
-            int index = spec ? Draw(pool.Count, ref prevChunkSpecId) : Draw(pool.Count, ref prevChunkId);
+            int index = odd ? Draw(pool.Count, ref prevChunkSpecId) : Draw(pool.Count, ref prevChunkId);
             var template = pool[index];
             if (template == null) return;
             var chunk = Instantiate(template);

@@ -29,12 +29,12 @@ namespace Bruzel.Tests
             Assert.Equal(expected, track.chunkCounter);
 
             var pool = Names(track.chunkPrefabs);
-            var spec = Names(track.chunkPrefabsSpec);
+            var odd = Names(track.chunkPrefabsSpec);
             var generated = s.Generated;
             for (int i = 0; i < generated.Count; i++)
             {
                 string name = TrackScene.TemplateOf(generated[i]);
-                Assert.Contains(name, i % 2 == 0 ? pool : spec);
+                Assert.Contains(name, i % 2 == 0 ? pool : odd);
                 if (i >= 2) Assert.NotEqual(TrackScene.TemplateOf(generated[i - 2]), name);
                 // every generated piece leans by the scene's angle about its own forward axis, nothing else
                 AssertTurn(generated[i].transform.rotation, track.angel);
