@@ -17,7 +17,7 @@ namespace Bruzel.Game.Modes.Megaramp
         public const string EnvironmentVariable = "BRUZEL_MEGARAMP_PILOT";
 
         public AIPath? path;
-        public float speed = 19f;
+        public float speed = 30f;
         /// <summary>Metres ahead along the path the pilot steers at.</summary>
         public float lookAhead = 14f;
         /// <summary>The pilot's line beside the path: its lane.</summary>
